@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace MudHaul.Engine.Input;
+
+/// <summary>
+/// The frame's input as named actions. Devices and held on-screen buttons add into it;
+/// components only read it. Axes sum their sources and are clamped to -1..1.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Dictionary<string, float> _now = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _previous = new(StringComparer.Ordinal);
+    private readonly List<string> _keys = [];
+
+    /// <summary>Pointer position in reference-resolution units (1280 x 720).</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Pointer movement this frame, in reference units.</summary>
+    public Vector2 PointerDelta { get; set; }
+
+    public bool PointerHeld { get; set; }
+
+    public bool PointerPressed { get; set; }
+
+    public bool PointerReleased { get; set; }
+
+    /// <summary>Mouse wheel this frame (positive away from the player).</summary>
+    public float Scroll { get; set; }
+
+    /// <summary>Right button or second finger held, for orbiting cameras.</summary>
+    public bool SecondaryHeld { get; set; }
+
+    /// <summary>Adds a source's value to an action for this frame.</summary>
+    public void Add(string action, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            return;
+        }
+
+        if (_now.TryGetValue(action, out var current))
+        {
+            _now[action] = Math.Clamp(current + value, -1f, 1f);
+        }
+        else
+        {
+            _keys.Add(action);
+            _now[action] = Math.Clamp(value, -1f, 1f);
+        }
+    }
+
+    public void Press(string action) => Add(action, 1f);
+
+    public float GetAxis(string action) => _now.TryGetValue(action, out var v) ? v : 0f;
+
+    public bool GetButton(string action) => _now.TryGetValue(action, out var v) && MathF.Abs(v) > 0.5f;
+
+    /// <summary>Pressed this frame and not the one before.</summary>
+    public bool GetButtonDown(string action) => GetButton(action) && !(_previous.TryGetValue(action, out var p) && MathF.Abs(p) > 0.5f);
+
+    public bool GetButtonUp(string action) => !GetButton(action) && _previous.TryGetValue(action, out var p) && MathF.Abs(p) > 0.5f;
+
+    /// <summary>End of a frame: this frame's values become the previous ones and sources start again from 0.</summary>
+    public void EndFrame()
+    {
+        foreach (var key in _keys)
+        {
+            _previous[key] = _now[key];
+            _now[key] = 0f;
+        }
+
+        PointerDelta = Vector2.Zero;
+        PointerPressed = false;
+        PointerReleased = false;
+        Scroll = 0f;
+    }
+}

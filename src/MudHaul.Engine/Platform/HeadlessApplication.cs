@@ -1,0 +1,59 @@
+namespace MudHaul.Engine.Platform;
+
+/// <summary>Application services that only record what was asked: the headless loop and tests.</summary>
+public class HeadlessApplication : IApplicationServices
+{
+    private readonly Log _log;
+    private readonly List<string> _opened = [];
+
+    public HeadlessApplication(Log log) => _log = log;
+
+    public int TargetFrameRate { get; set; } = -1;
+
+    public int VSyncCount { get; set; } = 1;
+
+    public int QualityLevel { get; private set; } = 1;
+
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalArea;
+
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Linux;
+
+    public bool IsDevelopmentBuild { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public int VibrateCount { get; private set; }
+
+    public IReadOnlyList<string> OpenedAddresses => _opened;
+
+    /// <summary>Raised on each vibration (the desktop shakes its camera).</summary>
+    public event Action? Vibrated;
+
+    public void SetQualityLevel(int level, bool applyExpensiveChanges) => QualityLevel = Math.Clamp(level, 0, 2);
+
+    public void Quit() => QuitRequested = true;
+
+    public bool OpenUrl(string address)
+    {
+        if (!UrlPolicy.IsOpenable(address, out var uri))
+        {
+            _log.Warning("Refused to open \"" + address + "\": only http and https addresses are opened");
+            return false;
+        }
+
+        _opened.Add(uri!.AbsoluteUri);
+        Launch(uri);
+        return true;
+    }
+
+    public void Vibrate()
+    {
+        VibrateCount++;
+        Vibrated?.Invoke();
+    }
+
+    /// <summary>Hands the address to the system; the headless host only records it.</summary>
+    protected virtual void Launch(Uri address)
+    {
+    }
+}

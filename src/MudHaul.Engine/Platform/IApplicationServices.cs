@@ -1,0 +1,32 @@
+namespace MudHaul.Engine.Platform;
+
+/// <summary>What the game asks of the application and the device.</summary>
+public interface IApplicationServices
+{
+    /// <summary>The frame rate the host aims for; 0 or less means as fast as vertical sync allows.</summary>
+    int TargetFrameRate { get; set; }
+
+    /// <summary>0 = no waiting for the display, 1 = every vertical blank.</summary>
+    int VSyncCount { get; set; }
+
+    /// <summary>0 low, 1 medium, 2 high.</summary>
+    int QualityLevel { get; }
+
+    NetworkReachability Reachability { get; }
+
+    RuntimePlatform Platform { get; }
+
+    bool IsDevelopmentBuild { get; }
+
+    bool QuitRequested { get; }
+
+    void SetQualityLevel(int level, bool applyExpensiveChanges);
+
+    void Quit();
+
+    /// <summary>Opens an http or https address in the system browser; anything else is refused.</summary>
+    bool OpenUrl(string address);
+
+    /// <summary>A short buzz of the device (the desktop shakes the camera instead).</summary>
+    void Vibrate();
+}

@@ -1,0 +1,8 @@
+namespace MudHaul.Engine.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

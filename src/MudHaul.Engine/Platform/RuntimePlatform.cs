@@ -1,0 +1,10 @@
+namespace MudHaul.Engine.Platform;
+
+public enum RuntimePlatform
+{
+    Linux,
+    Windows,
+    MacOS,
+    Android,
+    IPhone,
+}

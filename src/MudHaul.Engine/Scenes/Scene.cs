@@ -1,0 +1,574 @@
+namespace MudHaul.Engine.Scenes;
+
+/// <summary>
+/// The loaded world: its objects, the behaviours the frame loop drives and the systems
+/// (physics, tweens, UI) that step with it.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<Behaviour> _updaters = [];
+    private readonly List<Behaviour> _lateUpdaters = [];
+    private readonly List<Behaviour> _overlayDrawers = [];
+    private readonly List<Behaviour> _allBehaviours = [];
+    private readonly List<Behaviour> _pendingStart = [];
+    private readonly List<Behaviour> _pendingAdd = [];
+    private readonly List<SceneObject> _pendingDestroyObjects = [];
+    private readonly List<Component> _pendingDestroyComponents = [];
+    private readonly List<ISceneSystem> _systems = [];
+    private readonly List<Behaviour> _startBuffer = [];
+
+    internal Scene(Runtime runtime, string name, int buildIndex)
+    {
+        Runtime = runtime;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>False while the builder fills the scene; lifecycle calls start when it goes live.</summary>
+    public bool IsLive { get; private set; }
+
+    public bool IsUnloaded { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public IReadOnlyList<ISceneSystem> Systems => _systems;
+
+    /// <summary>Creates an object at the top of the scene, or under <paramref name="parent"/> (local placement zero).</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name, this);
+        if (parent is null)
+        {
+            _roots.Add(obj);
+            obj.RefreshActive();
+        }
+        else
+        {
+            obj.Transform.SetParent(parent, keepWorld: false);
+        }
+
+        return obj;
+    }
+
+    /// <summary>The scene's system of that type, made on first use.</summary>
+    public T GetSystem<T>()
+        where T : class, ISceneSystem, new()
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i] is T found)
+            {
+                return found;
+            }
+        }
+
+        var system = new T();
+        _systems.Add(system);
+        system.Attach(this);
+        return system;
+    }
+
+    public T? FindSystem<T>()
+        where T : class, ISceneSystem
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i] is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object with exactly this name.</summary>
+    public SceneObject? Find(string name)
+    {
+        SceneObject? found = null;
+        Walk(o =>
+        {
+            if (found is null && o.ActiveInHierarchy && o.Name == name)
+            {
+                found = o;
+            }
+        });
+        return found;
+    }
+
+    /// <summary>The first active object with exactly this tag.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        SceneObject? found = null;
+        Walk(o =>
+        {
+            if (found is null && o.ActiveInHierarchy && o.CompareTag(tag))
+            {
+                found = o;
+            }
+        });
+        return found;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        Walk(o =>
+        {
+            if (o.ActiveInHierarchy && o.CompareTag(tag))
+            {
+                found.Add(o);
+            }
+        });
+        return found;
+    }
+
+    /// <summary>The first component of that type on an active object.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        T? found = null;
+        Walk(o =>
+        {
+            if (found is null && (includeInactive || o.ActiveInHierarchy))
+            {
+                found = o.GetComponent<T>();
+            }
+        });
+        return found;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        Walk(o =>
+        {
+            if (includeInactive || o.ActiveInHierarchy)
+            {
+                o.GetComponents(found);
+            }
+        });
+        return found;
+    }
+
+    /// <summary>Copies a template (or any object) into this scene; references inside it point into the copy.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null, bool keepTemplatePlacementAsLocal = true) =>
+        Instantiation.Copy(this, template, parent, keepTemplatePlacementAsLocal);
+
+    /// <summary>Copies a template to a world placement.</summary>
+    public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        var copy = Instantiation.Copy(this, template, parent, true);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
+    /// <summary>Destroys an object and everything under it at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.Scene != this)
+        {
+            return;
+        }
+
+        obj.ForEachInTree(o => o.IsDestroyed = true);
+        obj.RefreshActive();
+        _pendingDestroyObjects.Add(obj);
+    }
+
+    /// <summary>Destroys one component at the end of the frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (component is Behaviour b)
+        {
+            DeactivateBehaviour(b);
+        }
+
+        component.IsDestroyed = true;
+        _pendingDestroyComponents.Add(component);
+    }
+
+    public void Walk(Action<SceneObject> visit)
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            _roots[i].ForEachInTree(visit);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj))
+        {
+            _roots.Add(obj);
+        }
+    }
+
+    /// <summary>Ends the building phase: every active component gets its create and enable calls.</summary>
+    internal void GoLive()
+    {
+        IsLive = true;
+        var roots = _roots.ToArray();
+        foreach (var root in roots)
+        {
+            root.RefreshActive();
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is Behaviour b)
+        {
+            _allBehaviours.Add(b);
+            _pendingAdd.Add(b);
+        }
+
+        if (component is ISceneAware aware)
+        {
+            aware.OnAddedToScene(this);
+        }
+
+        if (component.SceneObject.ActiveInHierarchy)
+        {
+            OnComponentActivated(component);
+        }
+    }
+
+    internal void OnComponentActivated(Component component)
+    {
+        if (component is not Behaviour b || b.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!b.IsCreated)
+        {
+            b.IsCreated = true;
+            Runtime.Guard(b, "OnCreate", static x => x.OnCreate());
+        }
+
+        ActivateIfEnabled(b);
+    }
+
+    internal void OnComponentDeactivated(Component component)
+    {
+        if (component is Behaviour b)
+        {
+            DeactivateBehaviour(b);
+            Runtime.Scheduler.StopRoutinesOf(b);
+        }
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.SceneObject.ActiveInHierarchy || b.IsDestroyed)
+        {
+            return;
+        }
+
+        if (b.Enabled)
+        {
+            ActivateIfEnabled(b);
+        }
+        else
+        {
+            DeactivateBehaviour(b);
+        }
+    }
+
+    /// <summary>Frame boundary: new behaviours join the per-frame lists, destroyed ones leave.</summary>
+    internal void FlushChanges()
+    {
+        if (_pendingAdd.Count > 0)
+        {
+            for (var i = 0; i < _pendingAdd.Count; i++)
+            {
+                var b = _pendingAdd[i];
+                if (b.IsDestroyed)
+                {
+                    continue;
+                }
+
+                var traits = b.Traits;
+                if (traits.HasUpdate)
+                {
+                    _updaters.Add(b);
+                }
+
+                if (traits.HasLateUpdate)
+                {
+                    _lateUpdaters.Add(b);
+                }
+
+                if (traits.HasOverlay)
+                {
+                    _overlayDrawers.Add(b);
+                }
+            }
+
+            _pendingAdd.Clear();
+        }
+
+        if (_pendingDestroyComponents.Count > 0 || _pendingDestroyObjects.Count > 0)
+        {
+            FlushDestroyed();
+        }
+    }
+
+    internal void RunStarts()
+    {
+        if (_pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        // Starts may enable more behaviours; those start next frame, like anything added mid-frame.
+        _startBuffer.Clear();
+        _startBuffer.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        for (var i = 0; i < _startBuffer.Count; i++)
+        {
+            var b = _startBuffer[i];
+            b.QueuedForStart = false;
+            if (b.IsStarted || b.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (!b.IsLive)
+            {
+                continue;
+            }
+
+            b.IsStarted = true;
+            Runtime.Guard(b, "OnStart", static x => x.OnStart());
+        }
+
+        _startBuffer.Clear();
+    }
+
+    internal void RunUpdates()
+    {
+        var list = _updaters;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.IsLive && b.IsStarted)
+            {
+                try
+                {
+                    b.OnUpdate();
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Runtime.ReportFault(b, "OnUpdate", e);
+                }
+            }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        var list = _lateUpdaters;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.IsLive && b.IsStarted)
+            {
+                try
+                {
+                    b.OnLateUpdate();
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Runtime.ReportFault(b, "OnLateUpdate", e);
+                }
+            }
+        }
+    }
+
+    internal void RunSystems(SystemPhase phase, float deltaTime)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            if (system.Phase != phase)
+            {
+                continue;
+            }
+
+            try
+            {
+                system.Step(deltaTime);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Runtime.Log.Error($"{system.GetType().Name} failed: {e.Message}");
+            }
+        }
+    }
+
+    internal void DrawOverlay(UI.Overlay overlay)
+    {
+        var list = _overlayDrawers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.IsLive && b.IsStarted)
+            {
+                try
+                {
+                    b.OnOverlay(overlay);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Runtime.ReportFault(b, "OnOverlay", e);
+                }
+            }
+        }
+    }
+
+    internal void SendQuit()
+    {
+        foreach (var b in _allBehaviours.ToArray())
+        {
+            if (b.IsCreated && !b.IsDestroyed)
+            {
+                Runtime.Guard(b, "OnQuit", static x => x.OnQuit());
+            }
+        }
+    }
+
+    /// <summary>Tears the scene down: disable and destroy calls for everything, then the systems go.</summary>
+    internal void Unload()
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            root.ForEachInTree(o => o.IsDestroyed = true);
+            root.RefreshActive();
+        }
+
+        foreach (var b in _allBehaviours.ToArray())
+        {
+            if (b.IsCreated && !b.IsDestroyed)
+            {
+                b.IsDestroyed = true;
+                Runtime.Guard(b, "OnDestroy", static x => x.OnDestroy());
+            }
+        }
+
+        foreach (var system in _systems)
+        {
+            system.Detach();
+        }
+
+        IsLive = false;
+        IsUnloaded = true;
+        _roots.Clear();
+        _systems.Clear();
+        _allBehaviours.Clear();
+        _updaters.Clear();
+        _lateUpdaters.Clear();
+        _overlayDrawers.Clear();
+        _pendingStart.Clear();
+        _pendingAdd.Clear();
+    }
+
+    private void ActivateIfEnabled(Behaviour b)
+    {
+        if (!b.Enabled || b.IsLive)
+        {
+            return;
+        }
+
+        b.IsLive = true;
+        if (!b.IsStarted && !b.QueuedForStart)
+        {
+            b.QueuedForStart = true;
+            _pendingStart.Add(b);
+        }
+
+        Runtime.Guard(b, "OnEnable", static x => x.OnEnable());
+    }
+
+    private void DeactivateBehaviour(Behaviour b)
+    {
+        if (!b.IsLive)
+        {
+            return;
+        }
+
+        b.IsLive = false;
+        Runtime.Guard(b, "OnDisable", static x => x.OnDisable());
+    }
+
+    private void FlushDestroyed()
+    {
+        foreach (var component in _pendingDestroyComponents)
+        {
+            FinishDestroy(component);
+            component.SceneObject.RemoveComponent(component);
+        }
+
+        _pendingDestroyComponents.Clear();
+        foreach (var obj in _pendingDestroyObjects)
+        {
+            obj.ForEachInTree(o =>
+            {
+                foreach (var c in o.Components)
+                {
+                    FinishDestroy(c);
+                }
+            });
+            var parent = obj.Transform.Parent;
+            if (parent is null)
+            {
+                _roots.Remove(obj);
+            }
+            else
+            {
+                parent.DetachChildForDestroy(obj.Transform);
+            }
+        }
+
+        _pendingDestroyObjects.Clear();
+    }
+
+    private void FinishDestroy(Component component)
+    {
+        component.IsDestroyed = true;
+        if (component is ISceneAware aware)
+        {
+            aware.OnRemovedFromScene(this);
+        }
+
+        if (component is Behaviour b)
+        {
+            Runtime.Scheduler.Forget(b);
+            if (b.IsCreated)
+            {
+                Runtime.Guard(b, "OnDestroy", static x => x.OnDestroy());
+            }
+
+            _allBehaviours.Remove(b);
+            _updaters.Remove(b);
+            _lateUpdaters.Remove(b);
+            _overlayDrawers.Remove(b);
+        }
+    }
+}

@@ -1,0 +1,238 @@
+namespace MudHaul.Engine.Scenes;
+
+/// <summary>
+/// A thing in a scene: a name, a tag, a layer, an active flag, a transform and its components.
+/// An object that belongs to no scene is a template: it is only ever copied by Instantiate.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    /// <summary>Creates a template object (in no scene).</summary>
+    public SceneObject(string name)
+    {
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    internal SceneObject(string name, Scene scene)
+        : this(name)
+    {
+        Scene = scene;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Compared exactly: "Player", "Truck", "Mud", ...</summary>
+    public string Tag { get; set; } = "Untagged";
+
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene that owns this object, or null for a template.</summary>
+    public Scene? Scene { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself and under active parents, in a loaded scene.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    public bool IsDestroyed { get; internal set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active)
+        {
+            return;
+        }
+
+        _activeSelf = active;
+        RefreshActive();
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var component = new T();
+        AttachComponent(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match && !_components[i].IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match && !_components[i].IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>This object's component, else the first one found among its descendants (depth first).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && Scene is not null && !_activeInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && Scene is not null && !_activeInHierarchy)
+        {
+            return;
+        }
+
+        GetComponents(results);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>This object's component, else the nearest parent's.</summary>
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public override string ToString() => Name;
+
+    internal void AttachComponent(Component component)
+    {
+        component.Attach(this);
+        _components.Add(component);
+        if (Scene is not null)
+        {
+            Scene.OnComponentAdded(component);
+        }
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal void OnParentChanged()
+    {
+        if (Scene is not null)
+        {
+            if (Transform.Parent is null)
+            {
+                Scene.AddRoot(this);
+            }
+            else
+            {
+                Scene.RemoveRoot(this);
+            }
+        }
+
+        RefreshActive();
+    }
+
+    /// <summary>Recomputes the hierarchy flag here and below, sending enable/disable calls as it changes.</summary>
+    internal void RefreshActive()
+    {
+        var parent = Transform.Parent;
+        var now = Scene is not null && Scene.IsLive && !IsDestroyed && _activeSelf
+            && (parent is null || parent.SceneObject._activeInHierarchy);
+        if (now == _activeInHierarchy)
+        {
+            // Children follow this object's flag only, so nothing below changes either.
+            return;
+        }
+
+        {
+            _activeInHierarchy = now;
+            if (now)
+            {
+                for (var i = 0; i < _components.Count; i++)
+                {
+                    Scene!.OnComponentActivated(_components[i]);
+                }
+            }
+            else
+            {
+                for (var i = 0; i < _components.Count; i++)
+                {
+                    Scene?.OnComponentDeactivated(_components[i]);
+                }
+            }
+        }
+
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.RefreshActive();
+        }
+    }
+
+    internal void ForEachInTree(Action<SceneObject> action)
+    {
+        action(this);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.ForEachInTree(action);
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace MudHaul.Engine.Storage;
+
+/// <summary>
+/// Where stored values live. Reads are served from memory by <see cref="Prefs"/>; the backend
+/// only loads everything once and persists each change.
+/// </summary>
+public interface IPrefsBackend : IDisposable
+{
+    /// <summary>Every stored key with its value, read once when the store opens.</summary>
+    IReadOnlyDictionary<string, PrefValue> LoadAll();
+
+    /// <summary>Stores a value; outside a batch it is committed when the call returns.</summary>
+    void Write(string key, PrefValue value);
+
+    void Delete(string key);
+
+    /// <summary>Starts a group of writes that is committed as one transaction.</summary>
+    void BeginBatch();
+
+    void CommitBatch();
+
+    void RollbackBatch();
+}

@@ -1,0 +1,143 @@
+using MudHaul.Engine.Platform;
+
+namespace MudHaul.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store: ints, floats and strings under case-sensitive keys.
+/// Reads come from memory; every write reaches the backend before the call returns.
+/// </summary>
+public sealed class Prefs : IDisposable
+{
+    private readonly Dictionary<string, PrefValue> _values;
+    private readonly IPrefsBackend _backend;
+    private readonly Log _log;
+    private PrefsTransaction? _transaction;
+
+    public Prefs(IPrefsBackend backend, Log log)
+    {
+        _backend = backend;
+        _log = log;
+        _values = new Dictionary<string, PrefValue>(backend.LoadAll(), StringComparer.Ordinal);
+    }
+
+    /// <summary>A store that forgets everything at the end of the run.</summary>
+    public static Prefs InMemory(Log log) => new(new MemoryPrefsBackend(), log);
+
+    public IPrefsBackend Backend => _backend;
+
+    /// <summary>Every key and value, for reports and tests.</summary>
+    public IReadOnlyDictionary<string, PrefValue> Values => _values;
+
+    public int read_int(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Type == PrefType.Int ? v.Int : defaultValue;
+
+    public float read_float(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Type == PrefType.Float ? v.Float : defaultValue;
+
+    public string read_string(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.Type == PrefType.String ? v.String ?? defaultValue : defaultValue;
+
+    public bool has_key(string key) => _values.ContainsKey(key);
+
+    public void write_int(string key, int value) => Store(key, PrefValue.FromInt(value));
+
+    public void write_float(string key, float value) => Store(key, PrefValue.FromFloat(value));
+
+    public void write_string(string key, string value) => Store(key, PrefValue.FromString(value ?? ""));
+
+    public void delete_key(string key)
+    {
+        if (!_values.TryGetValue(key, out var old))
+        {
+            return;
+        }
+
+        _transaction?.Remember(key, old);
+        _values.Remove(key);
+        try
+        {
+            _backend.Delete(key);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            ReportLostWrite(key, e);
+        }
+    }
+
+    /// <summary>
+    /// Groups the writes that follow into one transaction: all of them reach the store, or none.
+    /// Dispose without <see cref="PrefsTransaction.Commit"/> rolls back memory and store alike.
+    /// </summary>
+    public PrefsTransaction BeginTransaction()
+    {
+        if (_transaction is not null)
+        {
+            throw new InvalidOperationException("A store transaction is already open.");
+        }
+
+        _backend.BeginBatch();
+        _transaction = new PrefsTransaction(this);
+        return _transaction;
+    }
+
+    public void Dispose() => _backend.Dispose();
+
+    internal void EndTransaction(PrefsTransaction transaction, bool commit)
+    {
+        if (!ReferenceEquals(transaction, _transaction))
+        {
+            return;
+        }
+
+        _transaction = null;
+        if (commit)
+        {
+            try
+            {
+                _backend.CommitBatch();
+                return;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                _log.Error("Could not save a group of changes, nothing of it was kept: " + e.Message);
+            }
+        }
+        else
+        {
+            _backend.RollbackBatch();
+        }
+
+        foreach (var (key, old) in transaction.Previous)
+        {
+            if (old is { } v)
+            {
+                _values[key] = v;
+            }
+            else
+            {
+                _values.Remove(key);
+            }
+        }
+    }
+
+    private void Store(string key, PrefValue value)
+    {
+        if (_transaction is not null)
+        {
+            _transaction.Remember(key, _values.TryGetValue(key, out var old) ? old : null);
+        }
+
+        _values[key] = value;
+        try
+        {
+            _backend.Write(key, value);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            ReportLostWrite(key, e);
+        }
+    }
+
+    // The value stays in memory for this run; say loudly that it may not survive a restart.
+    private void ReportLostWrite(string key, Exception e) => _log.Error("Could not save \"" + key + "\": " + e.Message);
+}

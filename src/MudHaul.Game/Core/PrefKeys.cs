@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace MudHaul.Game.Core;
+
+/// <summary>Every stored key of the game, in one place. The names are the saved format: never rename one.</summary>
+public static class PrefKeys
+{
+    // Level selection and progress.
+    public const string CurrentLevel = "CurrentLevel";
+    public const string LevelsCleared = "levelscleared";
+    public const string MissionSelected = "MissionSelected";
+    public const string FreeMode = "freeMode";
+    public const string GunSelected = "GunSelected";
+    public const string MenuAds = "adss_menu";
+    public const string TruckSelected = "Truck_selected";
+    public const string TrailerSelected = "Trailer_selected";
+
+    // Coins and purchases.
+    public const string Coins = "Coins";
+    public const string Truck1 = "Truck1";
+    public const string Truck2 = "Truck2";
+    public const string Trailer1 = "Trailer1";
+    public const string Trailer2 = "Trailer2";
+    public const string Money = "Money";
+
+    // Player data.
+    public const string WatchVideoPrefix = "GetWatchVideo";
+    public const string Tutorial = "Toturial";
+    public const string ClaimAchievement = "claimAchivement";
+    public const string CarId = "CarID";
+    public const string Player = "Player";
+    public const string OneTimeMoney = "OneTimeMoney";
+    public const string FirstTimeRun = "isFirstTimeRun";
+    public const string AchievementPointPrefix = "pointAchivement";
+    public const string PurchasePlayer = "PurchasePlayer";
+    public const string PurchasedItem = "PurchasedItem";
+    public const string PurchasedCar = "PurchasedCar";
+    public const string UnlockMission = "UnlockMission";
+    public const string Guns = "Guns";
+    public const string Ammo = "Ammo";
+    public const string AchievementClaimedPrefix = "is";
+
+    // Settings and display options.
+    public const string FirstTimeOpening = "FIRSTTIMEOPENING";
+    public const string TargetFrameRate = "TargetFrameRate";
+    public const string TargetGraphicsQuality = "TargetGraphicsQuality";
+    public const string VolumeSliderValue = "VolumeSliderValue";
+    public const string Music = "Music";
+    public const string Sound = "vol";
+    public const string AmbientSound = "AmbientSound";
+    public const string Shaft = "Shaft";
+    public const string AmplifyColor = "amplifyColor";
+    public const string Bloom = "Bloom";
+    public const string ShowFps = "ShowFPS";
+
+    // Items, times and spawning.
+    public const string LevelId = "LevelID";
+    public const string SelectedItem = "SelectedItem";
+    public const string TruckId = "TruckID";
+
+    /// <summary>Display options and unlock marks store 3 for on.</summary>
+    public const int On = 3;
+
+    public static string WatchVideo(int offer) => WatchVideoPrefix + offer.ToString(CultureInfo.InvariantCulture);
+
+    public static string AchievementPoint(int name) => AchievementPointPrefix + name.ToString(CultureInfo.InvariantCulture);
+
+    public static string BestTimeFlag(int levelId) => "First" + levelId.ToString(CultureInfo.InvariantCulture);
+
+    public static string BestMinutes(int levelId) => "Minutes" + levelId.ToString(CultureInfo.InvariantCulture);
+
+    public static string BestSeconds(int levelId) => "Seconds" + levelId.ToString(CultureInfo.InvariantCulture);
+
+    public static string CarColorId(int car) => car.ToString(CultureInfo.InvariantCulture) + "ColorID";
+
+    public static string CarNeonId(int car) => car.ToString(CultureInfo.InvariantCulture) + "NeonID";
+
+    public static string AppliedCarColor(int carId) => "CarColor" + carId.ToString(CultureInfo.InvariantCulture);
+
+    public static string AppliedNeonColor(int carId) => "NeonColor" + carId.ToString(CultureInfo.InvariantCulture);
+
+    public static string OwnedPaint(int car, int paint) =>
+        car.ToString(CultureInfo.InvariantCulture) + "CarColor" + paint.ToString(CultureInfo.InvariantCulture);
+
+    public static string OwnedNeon(int car, int neon) =>
+        car.ToString(CultureInfo.InvariantCulture) + "NeonColor" + neon.ToString(CultureInfo.InvariantCulture);
+}

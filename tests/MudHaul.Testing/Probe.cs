@@ -1,0 +1,35 @@
+using MudHaul.Engine.Scenes;
+
+namespace MudHaul.Testing;
+
+/// <summary>A behaviour that records its lifecycle calls into a shared journal, for order tests.</summary>
+public class Probe : Behaviour
+{
+    public List<string>? Journal { get; set; }
+
+    public string Label { get; set; } = "";
+
+    public int Updates { get; private set; }
+
+    protected internal override void OnCreate() => Journal?.Add(Label + ".create");
+
+    protected internal override void OnEnable() => Journal?.Add(Label + ".enable");
+
+    protected internal override void OnDisable() => Journal?.Add(Label + ".disable");
+
+    protected internal override void OnStart() => Journal?.Add(Label + ".start");
+
+    protected internal override void OnUpdate()
+    {
+        Updates++;
+        Journal?.Add(Label + ".update");
+    }
+
+    protected internal override void OnLateUpdate() => Journal?.Add(Label + ".late");
+
+    protected internal override void OnDestroy() => Journal?.Add(Label + ".destroy");
+
+    protected internal override void OnTriggerEnter(Engine.Physics.Collider other) => Journal?.Add(Label + ".enter:" + other.SceneObject.Name);
+
+    protected internal override void OnTriggerExit(Engine.Physics.Collider other) => Journal?.Add(Label + ".exit:" + other.SceneObject.Name);
+}
