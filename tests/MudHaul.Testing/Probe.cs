@@ -11,25 +11,25 @@ public class Probe : Behaviour
 
     public int Updates { get; private set; }
 
-    protected internal override void OnCreate() => Journal?.Add(Label + ".create");
+    protected override void OnCreate() => Journal?.Add(Label + ".create");
 
-    protected internal override void OnEnable() => Journal?.Add(Label + ".enable");
+    protected override void OnEnable() => Journal?.Add(Label + ".enable");
 
-    protected internal override void OnDisable() => Journal?.Add(Label + ".disable");
+    protected override void OnDisable() => Journal?.Add(Label + ".disable");
 
-    protected internal override void OnStart() => Journal?.Add(Label + ".start");
+    protected override void OnStart() => Journal?.Add(Label + ".start");
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Updates++;
         Journal?.Add(Label + ".update");
     }
 
-    protected internal override void OnLateUpdate() => Journal?.Add(Label + ".late");
+    protected override void OnLateUpdate() => Journal?.Add(Label + ".late");
 
-    protected internal override void OnDestroy() => Journal?.Add(Label + ".destroy");
+    protected override void OnDestroy() => Journal?.Add(Label + ".destroy");
 
-    protected internal override void OnTriggerEnter(Engine.Physics.Collider other) => Journal?.Add(Label + ".enter:" + other.SceneObject.Name);
+    protected override void OnTriggerEnter(Engine.Physics.Collider other) => Journal?.Add(Label + ".enter:" + other.SceneObject.Name);
 
-    protected internal override void OnTriggerExit(Engine.Physics.Collider other) => Journal?.Add(Label + ".exit:" + other.SceneObject.Name);
+    protected override void OnTriggerExit(Engine.Physics.Collider other) => Journal?.Add(Label + ".exit:" + other.SceneObject.Name);
 }

@@ -53,6 +53,14 @@ public sealed class Runtime
 
     public Scene? ActiveScene => SceneLoader.ActiveScene;
 
+    public LaunchOptions Launch { get; } = new();
+
+    /// <summary>
+    /// Raised at the very start of each frame, between frames as far as components are concerned:
+    /// platform services (the ads SDK) deliver their callbacks here.
+    /// </summary>
+    public event Action<Runtime>? BeforeFrame;
+
     /// <summary>Raised when a new scene is about to go live (after its builder ran).</summary>
     public event Action<Scene>? SceneSwitched;
 
@@ -62,6 +70,7 @@ public sealed class Runtime
     /// <summary>One frame: load, clock, physics, start-ups, updates, due calls and routines, late updates.</summary>
     public void Step(float realDeltaSeconds)
     {
+        BeforeFrame?.Invoke(this);
         SceneLoader.ProcessPending();
         var scene = SceneLoader.ActiveScene;
         scene?.FlushChanges();

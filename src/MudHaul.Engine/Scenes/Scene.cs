@@ -259,7 +259,7 @@ public sealed class Scene
         if (!b.IsCreated)
         {
             b.IsCreated = true;
-            Runtime.Guard(b, "OnCreate", static x => x.OnCreate());
+            Runtime.Guard(b, "OnCreate", static x => x.CallCreate());
         }
 
         ActivateIfEnabled(b);
@@ -356,7 +356,7 @@ public sealed class Scene
             }
 
             b.IsStarted = true;
-            Runtime.Guard(b, "OnStart", static x => x.OnStart());
+            Runtime.Guard(b, "OnStart", static x => x.CallStart());
         }
 
         _startBuffer.Clear();
@@ -372,7 +372,7 @@ public sealed class Scene
             {
                 try
                 {
-                    b.OnUpdate();
+                    b.CallUpdate();
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
@@ -392,7 +392,7 @@ public sealed class Scene
             {
                 try
                 {
-                    b.OnLateUpdate();
+                    b.CallLateUpdate();
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
@@ -433,7 +433,7 @@ public sealed class Scene
             {
                 try
                 {
-                    b.OnOverlay(overlay);
+                    b.CallOverlay(overlay);
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
@@ -449,7 +449,7 @@ public sealed class Scene
         {
             if (b.IsCreated && !b.IsDestroyed)
             {
-                Runtime.Guard(b, "OnQuit", static x => x.OnQuit());
+                Runtime.Guard(b, "OnQuit", static x => x.CallQuit());
             }
         }
     }
@@ -468,7 +468,7 @@ public sealed class Scene
             if (b.IsCreated && !b.IsDestroyed)
             {
                 b.IsDestroyed = true;
-                Runtime.Guard(b, "OnDestroy", static x => x.OnDestroy());
+                Runtime.Guard(b, "OnDestroy", static x => x.CallDestroy());
             }
         }
 
@@ -503,7 +503,7 @@ public sealed class Scene
             _pendingStart.Add(b);
         }
 
-        Runtime.Guard(b, "OnEnable", static x => x.OnEnable());
+        Runtime.Guard(b, "OnEnable", static x => x.CallEnable());
     }
 
     private void DeactivateBehaviour(Behaviour b)
@@ -514,7 +514,7 @@ public sealed class Scene
         }
 
         b.IsLive = false;
-        Runtime.Guard(b, "OnDisable", static x => x.OnDisable());
+        Runtime.Guard(b, "OnDisable", static x => x.CallDisable());
     }
 
     private void FlushDestroyed()
@@ -562,7 +562,7 @@ public sealed class Scene
             Runtime.Scheduler.Forget(b);
             if (b.IsCreated)
             {
-                Runtime.Guard(b, "OnDestroy", static x => x.OnDestroy());
+                Runtime.Guard(b, "OnDestroy", static x => x.CallDestroy());
             }
 
             _allBehaviours.Remove(b);

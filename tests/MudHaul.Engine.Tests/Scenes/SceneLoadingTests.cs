@@ -10,7 +10,7 @@ public class SceneLoadingTests
     {
         public static int Survives;
 
-        protected internal override void OnCreate() => Survives++;
+        protected override void OnCreate() => Survives++;
     }
 
     private static BuildList TwoScenes() => new BuildList()

@@ -1,0 +1,25 @@
+using MudHaul.Content.Gameplay;
+using MudHaul.Content.Menu;
+using MudHaul.Content.Splash;
+using MudHaul.Engine.Scenes;
+
+namespace MudHaul.Content;
+
+/// <summary>The game's scenes by build index and name. Indices 1 and 2 are fixed by the game's flow.</summary>
+public static class GameBuildList
+{
+    public const int SplashIndex = 0;
+    public const int MenuIndex = 1;
+    public const int GameplayIndex = 2;
+    public const int TestBedIndex = 99;
+
+    public const string SplashName = "Splash";
+    public const string MenuName = "MainMenu";
+    public const string GameplayName = "Gameplay";
+    public const string TestBedName = "TestBed";
+
+    public static BuildList Create() => new BuildList()
+        .Add(SplashIndex, SplashName, SplashScene.Build)
+        .Add(MenuIndex, MenuName, MenuScene.Build)
+        .Add(GameplayIndex, GameplayName, GameplayScene.Build);
+}
