@@ -73,7 +73,6 @@ public sealed class MemoryPrefsBackend : IPrefsBackend
 
     public void RollbackBatch() => _batch = null;
 
-    public void Dispose()
-    {
-    }
+    // An open group dies with the store, as it would on disk.
+    public void Dispose() => _batch = null;
 }

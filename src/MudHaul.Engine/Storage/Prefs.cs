@@ -80,6 +80,12 @@ public sealed class Prefs : IDisposable
         return _transaction;
     }
 
+    /// <summary>
+    /// Folds the store's journal into its main file, for quiet moments such as scene loads.
+    /// Returns false when there was nothing to do or it could not finish now.
+    /// </summary>
+    public bool Checkpoint() => _transaction is null && _backend is SqlitePrefsBackend sqlite && sqlite.Checkpoint();
+
     public void Dispose() => _backend.Dispose();
 
     internal void EndTransaction(PrefsTransaction transaction, bool commit)

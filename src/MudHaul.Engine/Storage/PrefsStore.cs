@@ -1,0 +1,222 @@
+using System.Buffers.Binary;
+using MudHaul.Engine.Platform;
+
+namespace MudHaul.Engine.Storage;
+
+/// <summary>
+/// Opens the save store: one game per store, a damaged file moved aside (never deleted) for a
+/// fresh one, and a store in memory when nothing can be written, so the game always starts.
+/// </summary>
+public static class PrefsStore
+{
+    /// <summary>The path that asks for a store kept in memory only.</summary>
+    public const string MemoryPath = ":memory:";
+
+    public const string FileName = "prefs.db";
+
+    public static string DefaultPath => Path.Combine(UserDirectories.Data, FileName);
+
+    public static PrefsOpenResult Open(string path, Log log)
+    {
+        if (string.Equals(path, MemoryPath, StringComparison.Ordinal))
+        {
+            return new PrefsOpenResult(PrefsOpenStatus.Opened, Prefs.InMemory(log), path, "The save store is kept in memory for this run");
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            return InMemory(path, "its folder cannot be made: " + e.Message, null, log);
+        }
+
+        StoreLock? storeLock;
+        try
+        {
+            if (!StoreLock.TryAcquire(full + ".lock", out storeLock))
+            {
+                var message = "Another MudHaul is already running with this save (" + full + ")";
+                log.Error(message);
+                return new PrefsOpenResult(PrefsOpenStatus.InUse, null, full, message);
+            }
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            return InMemory(full, "its lock file cannot be made: " + e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log);
+        }
+
+        ReportLeftovers(full, log);
+        string damage;
+        try
+        {
+            var backend = SqlitePrefsBackend.Open(full, log, storeLock);
+            return new PrefsOpenResult(PrefsOpenStatus.Opened, new Prefs(backend, log), full, "Save store " + full + " opened");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (!SqlitePrefsBackend.IsDamage(e))
+            {
+                storeLock?.Dispose();
+                return InMemory(full, e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log);
+            }
+
+            damage = e.Message;
+        }
+
+        string aside;
+        try
+        {
+            aside = MoveAside(full);
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            storeLock?.Dispose();
+            return InMemory(full, "it is damaged (" + damage + ") and could not be moved aside (" + e.Message + "), so it was left as it is", null, log);
+        }
+
+        var movedMessage = "Save store " + full + " is damaged (" + damage + "); moved it aside to " + aside + " and started a new store";
+        log.Error(movedMessage);
+        try
+        {
+            var backend = SqlitePrefsBackend.Open(full, log, storeLock);
+            return new PrefsOpenResult(PrefsOpenStatus.MovedAside, new Prefs(backend, log), full, movedMessage, aside);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            storeLock?.Dispose();
+            return InMemory(full, "a new store could not be made: " + e.Message, null, log);
+        }
+    }
+
+    private static PrefsOpenResult InMemory(string path, string reason, Dictionary<string, PrefValue>? readable, Log log)
+    {
+        var message = readable is { Count: > 0 }
+            ? "Cannot write save store " + path + " (" + reason + "); its " + readable.Count + " saved values are loaded, but progress from now on will not be kept"
+            : "Cannot use save store " + path + " (" + reason + "); playing on without saving: progress will not be kept";
+        log.Error(message);
+        var backend = new MemoryPrefsBackend(readable ?? []);
+        return new PrefsOpenResult(PrefsOpenStatus.InMemory, new Prefs(backend, log), path, message);
+    }
+
+    /// <summary>Renames the store and its journal files to <c>name.corrupt-STAMP</c>, keeping them usable together.</summary>
+    private static string MoveAside(string full)
+    {
+        string[] companions = ["-wal", "-shm", "-journal"];
+        var stamp = WallClock.FileStamp();
+        var aside = full + ".corrupt-" + stamp;
+        for (var n = 2; Taken(aside, companions); n++)
+        {
+            aside = full + ".corrupt-" + stamp + "-" + n;
+        }
+
+        if (File.Exists(full))
+        {
+            File.Move(full, aside);
+        }
+
+        // A journal left beside a new store would be replayed into it: it has to go too, or
+        // the move fails and no new store is made.
+        foreach (var suffix in companions)
+        {
+            if (File.Exists(full + suffix))
+            {
+                File.Move(full + suffix, aside + suffix);
+            }
+        }
+
+        return aside;
+    }
+
+    private static bool Taken(string aside, string[] companions)
+    {
+        if (Path.Exists(aside))
+        {
+            return true;
+        }
+
+        foreach (var suffix in companions)
+        {
+            if (Path.Exists(aside + suffix))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Says what the last run left behind, before SQLite quietly tidies it.</summary>
+    private static void ReportLeftovers(string full, Log log)
+    {
+        try
+        {
+            var wal = full + "-wal";
+            var hasWal = File.Exists(wal);
+            if (Directory.Exists(full))
+            {
+                return;
+            }
+
+            if (!File.Exists(full))
+            {
+                log.Info("Starting a new save store at " + full);
+                return;
+            }
+
+            if (new FileInfo(full).Length == 0 && !hasWal)
+            {
+                // A file made but never written (a crash right at the first start): nothing to keep.
+                log.Warning("Save store " + full + " was an empty file; starting a new store in it");
+                return;
+            }
+
+            if (!hasWal && !File.Exists(full + "-shm"))
+            {
+                return;
+            }
+
+            log.Warning("Save store " + full + " was not closed cleanly last time; keeping every change that was completed");
+            if (hasWal)
+            {
+                ReportJournal(wal, log);
+            }
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            log.Warning("Could not look at save store " + full + " before opening it: " + e.Message);
+        }
+    }
+
+    private static void ReportJournal(string wal, Log log)
+    {
+        const int headerSize = 32;
+        const int frameHeaderSize = 24;
+        using var stream = new FileStream(wal, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var length = stream.Length;
+        if (length == 0)
+        {
+            return;
+        }
+
+        Span<byte> header = stackalloc byte[headerSize];
+        var read = stream.ReadAtLeast(header, headerSize, throwOnEndOfStream: false);
+        var magic = read == headerSize ? BinaryPrimitives.ReadUInt32BigEndian(header) : 0;
+        var pageSize = read == headerSize ? BinaryPrimitives.ReadUInt32BigEndian(header[8..]) : 0;
+        var validPage = pageSize is >= 512 and <= 65536 && (pageSize & (pageSize - 1)) == 0;
+        if ((magic & 0xFFFFFFFE) != 0x377F0682 || !validPage)
+        {
+            log.Warning("Its journal " + wal + " is unreadable and is ignored; changes made after the last save to the main file are lost");
+        }
+        else if ((length - headerSize) % (frameHeaderSize + pageSize) != 0)
+        {
+            log.Warning("Its journal " + wal + " ends part-way through a change; that unfinished change is dropped");
+        }
+    }
+
+    private static bool IsFileProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
+}

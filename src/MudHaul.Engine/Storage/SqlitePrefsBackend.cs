@@ -1,0 +1,538 @@
+using System.Buffers.Binary;
+using Microsoft.Data.Sqlite;
+using MudHaul.Engine.Platform;
+using SQLitePCL;
+
+namespace MudHaul.Engine.Storage;
+
+/// <summary>
+/// The save store on disk: one SQLite table of name, type and value. Every write outside a batch is
+/// its own committed transaction, so a killed game keeps everything a call already returned from.
+/// The journal is folded back into the main file on another thread, never inside a write.
+/// Open it through <see cref="PrefsStore.Open"/>, which also handles damaged files.
+/// </summary>
+public sealed class SqlitePrefsBackend : IPrefsBackend
+{
+    /// <summary>"MUDH" in the file header, so a save is told apart from any other database.</summary>
+    internal const int ApplicationId = 0x4D554448;
+
+    // Committed writes between background checkpoints; keeps the journal to a few hundred KiB.
+    private const int CommitsPerCheckpoint = 64;
+
+    private const string TableName = "prefs";
+
+    private readonly SqliteConnection _connection;
+    private readonly Log _log;
+    private readonly StoreLock? _lock;
+    private readonly WalCheckpointer _checkpointer;
+    // Prepared once and bound straight from the key's characters: a write allocates nothing.
+    private readonly sqlite3_stmt _writeInt;
+    private readonly sqlite3_stmt _writeFloat;
+    private readonly sqlite3_stmt _writeString;
+    private readonly sqlite3_stmt _delete;
+    private readonly sqlite3_stmt _begin;
+    private readonly sqlite3_stmt _commit;
+    private readonly sqlite3_stmt _rollback;
+    private readonly sqlite3_stmt _checkpoint;
+    private Dictionary<string, PrefValue>? _loaded;
+    private int _commitsSinceCheckpoint;
+    private bool _inBatch;
+    private bool _batchFailed;
+    private bool _disposed;
+
+    private SqlitePrefsBackend(string path, SqliteConnection connection, Dictionary<string, PrefValue> loaded, Log log, StoreLock? storeLock)
+    {
+        Path = path;
+        _connection = connection;
+        _loaded = loaded;
+        _log = log;
+        _lock = storeLock;
+        _writeInt = Prepare("REPLACE INTO prefs (name, type, value) VALUES (?1, 1, ?2)");
+        _writeFloat = Prepare("REPLACE INTO prefs (name, type, value) VALUES (?1, 2, ?2)");
+        _writeString = Prepare("REPLACE INTO prefs (name, type, value) VALUES (?1, 3, ?2)");
+        _delete = Prepare("DELETE FROM prefs WHERE name = ?1");
+        _begin = Prepare("BEGIN IMMEDIATE");
+        _commit = Prepare("COMMIT");
+        _rollback = Prepare("ROLLBACK");
+        _checkpoint = Prepare("PRAGMA wal_checkpoint(PASSIVE)");
+        _checkpointer = new WalCheckpointer(ConnectionString(path, SqliteOpenMode.ReadWrite));
+    }
+
+    /// <summary>The database file.</summary>
+    public string Path { get; }
+
+    /// <summary>Background checkpoints finished so far.</summary>
+    internal int BackgroundCheckpoints => _checkpointer.Completed;
+
+    public IReadOnlyDictionary<string, PrefValue> LoadAll()
+    {
+        // The values read (and checked) at open serve the first call; later calls read again.
+        var loaded = _loaded ?? ReadAll(_connection, Path, _log);
+        _loaded = null;
+        return loaded;
+    }
+
+    public void Write(string key, PrefValue value)
+    {
+        CheckWritable();
+        sqlite3_stmt statement;
+        switch (value.Type)
+        {
+            case PrefType.Int:
+                statement = _writeInt;
+                raw.sqlite3_bind_int(statement, 2, value.Int);
+                break;
+            case PrefType.Float when float.IsNaN(value.Float):
+                // SQLite keeps no NaN: a float row holding NULL reads back as NaN.
+                statement = _writeFloat;
+                raw.sqlite3_bind_null(statement, 2);
+                break;
+            case PrefType.Float:
+                statement = _writeFloat;
+                raw.sqlite3_bind_double(statement, 2, value.Float);
+                break;
+            default:
+                statement = _writeString;
+                BindString(statement, value.String ?? "");
+                break;
+        }
+
+        raw.sqlite3_bind_text16(statement, 1, key.AsSpan());
+        Change(statement);
+    }
+
+    public void Delete(string key)
+    {
+        CheckWritable();
+        raw.sqlite3_bind_text16(_delete, 1, key.AsSpan());
+        Change(_delete);
+    }
+
+    public void BeginBatch()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_inBatch)
+        {
+            return;
+        }
+
+        _inBatch = true;
+        _batchFailed = false;
+        try
+        {
+            Step(_begin);
+        }
+        catch (SqliteException e)
+        {
+            // Nothing of the group may reach the file now; the commit reports the failure.
+            _batchFailed = true;
+            _log.Error("Could not start a group of changes in the save store: " + e.Message);
+        }
+    }
+
+    public void CommitBatch()
+    {
+        if (!_inBatch)
+        {
+            return;
+        }
+
+        _inBatch = false;
+        if (_batchFailed)
+        {
+            _batchFailed = false;
+            RollbackQuietly();
+            throw new IOException("part of the group could not be written");
+        }
+
+        try
+        {
+            Step(_commit);
+        }
+        catch (SqliteException)
+        {
+            RollbackQuietly();
+            throw;
+        }
+
+        Committed();
+    }
+
+    public void RollbackBatch()
+    {
+        if (!_inBatch)
+        {
+            return;
+        }
+
+        _inBatch = false;
+        _batchFailed = false;
+        RollbackQuietly();
+    }
+
+    /// <summary>
+    /// Folds the journal into the main file now, on the calling thread (scene loads and other
+    /// quiet moments). Never waits for the background checkpoint; false if it could not finish.
+    /// </summary>
+    public bool Checkpoint()
+    {
+        if (_disposed || _inBatch)
+        {
+            return false;
+        }
+
+        var rc = raw.sqlite3_step(_checkpoint);
+        var busy = rc == raw.SQLITE_ROW ? raw.sqlite3_column_int(_checkpoint, 0) : 1;
+        raw.sqlite3_reset(_checkpoint);
+        _commitsSinceCheckpoint = 0;
+        if (rc != raw.SQLITE_ROW)
+        {
+            _log.Warning("Could not fold the save journal into " + Path + ": " + raw.sqlite3_errmsg(_connection.Handle).utf8_to_string());
+            return false;
+        }
+
+        return busy == 0;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _checkpointer.Dispose();
+        if (_inBatch)
+        {
+            _inBatch = false;
+            RollbackQuietly();
+        }
+
+        // Statements go first: a connection with live statements cannot really close.
+        foreach (var statement in new[] { _writeInt, _writeFloat, _writeString, _delete, _begin, _commit, _rollback, _checkpoint })
+        {
+            statement.Dispose();
+        }
+
+        // The last connection to close folds the journal in and removes it.
+        _connection.Dispose();
+        _lock?.Dispose();
+    }
+
+    /// <summary>
+    /// Opens, checks and loads a store file, creating it if missing. Throws
+    /// <see cref="StoreDamagedException"/> (or a SQLite corruption error) for a damaged file and
+    /// other exceptions when the file cannot be used at all.
+    /// </summary>
+    internal static SqlitePrefsBackend Open(string path, Log log, StoreLock? storeLock)
+    {
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            // Only this game touches the file (the lock sees to that), so waits are rare and short.
+            raw.sqlite3_busy_timeout(connection.Handle, 5000);
+            // Until the file has passed its checks, closing must not fold the journal into it:
+            // a damaged store is moved aside exactly as it was found.
+            raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+
+            // Cheap enough for start-up: checks every page's structure, not every index entry.
+            var check = Scalar(connection, "PRAGMA quick_check")?.ToString();
+            if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            {
+                throw new StoreDamagedException("integrity check failed: " + check);
+            }
+
+            var created = CheckSchema(connection);
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new IOException("the file can only be read");
+            }
+
+            var journal = Scalar(connection, "PRAGMA journal_mode = WAL")?.ToString();
+            if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+            {
+                log.Warning("Save store " + path + " could not use its journal file (mode " + journal + "); writes may be slower");
+            }
+
+            // NORMAL in WAL mode: a commit survives the game being killed; only a power cut may
+            // take the last few. Checkpoints are ours to run, off the frame thread.
+            Execute(connection, "PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 4194304");
+            if (created)
+            {
+                Execute(connection, "CREATE TABLE prefs (name TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID; PRAGMA application_id = " + ApplicationId);
+            }
+
+            var loaded = ReadAll(connection, path, log);
+            raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 0, out _);
+            return new SqlitePrefsBackend(path, connection, loaded, log, storeLock);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Whatever can be read from a store without writing to it; null if nothing can.</summary>
+    internal static Dictionary<string, PrefValue>? TryReadOnly(string path, Log log)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            return HasTable(connection) ? ReadAll(connection, path, log) : null;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    internal static bool IsDamage(Exception e) =>
+        e is StoreDamagedException
+        || e is SqliteException { SqliteErrorCode: raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_FORMAT };
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        Cache = SqliteCacheMode.Private,
+        // A closed store must really be closed: the file may be moved aside right after.
+        Pooling = false,
+        DefaultTimeout = 5,
+    }.ToString();
+
+    /// <summary>True when the table has to be made; throws when the file holds something else.</summary>
+    private static bool CheckSchema(SqliteConnection connection)
+    {
+        var applicationId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id"), System.Globalization.CultureInfo.InvariantCulture);
+        if (applicationId != 0 && applicationId != ApplicationId)
+        {
+            throw new StoreDamagedException("it is not a MudHaul save");
+        }
+
+        var columns = new List<(string Name, long PrimaryKey)>();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "PRAGMA table_info(" + TableName + ")";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                columns.Add((reader.GetString(1), reader.GetInt64(5)));
+            }
+        }
+
+        if (columns.Count == 0)
+        {
+            var tables = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema"), System.Globalization.CultureInfo.InvariantCulture);
+            if (tables != 0)
+            {
+                throw new StoreDamagedException("it holds no saved values but other tables");
+            }
+
+            return true;
+        }
+
+        var shapeOk = columns.Count == 3
+            && columns[0] == ("name", 1)
+            && columns[1] == ("type", 0)
+            && columns[2] == ("value", 0);
+        if (!shapeOk)
+        {
+            throw new StoreDamagedException("its table has an unknown layout");
+        }
+
+        return false;
+    }
+
+    private static bool HasTable(SqliteConnection connection) =>
+        Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'"), System.Globalization.CultureInfo.InvariantCulture) == 1;
+
+    private static Dictionary<string, PrefValue> ReadAll(SqliteConnection connection, string path, Log log)
+    {
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        using var command = connection.CreateCommand();
+        // The storage class as a small number, so each row is checked without a string per row.
+        command.CommandText = "SELECT name, type, value, CASE typeof(value) WHEN 'integer' THEN 1 WHEN 'real' THEN 2 WHEN 'text' THEN 3 WHEN 'null' THEN 0 ELSE 4 END FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var name = reader.GetString(0);
+            var type = reader.GetInt64(1);
+            var storage = reader.GetInt32(3);
+            PrefValue? value = (type, storage) switch
+            {
+                ((long)PrefType.Int, 1) when reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue => PrefValue.FromInt(reader.GetInt32(2)),
+                ((long)PrefType.Float, 1 or 2) => PrefValue.FromFloat((float)reader.GetDouble(2)),
+                ((long)PrefType.Float, 0) => PrefValue.FromFloat(float.NaN),
+                ((long)PrefType.String, 3) => PrefValue.FromString(reader.GetString(2)),
+                ((long)PrefType.String, 4) => PrefValue.FromString(FromUtf16Blob(reader.GetFieldValue<byte[]>(2))),
+                _ => null,
+            };
+            if (value is { } v)
+            {
+                values[name] = v;
+            }
+            else
+            {
+                // One bad row costs that key, never the rest of the save.
+                log.Error("Save store " + path + ": ignored \"" + name + "\", its stored value is not a valid int, float or string");
+            }
+        }
+
+        return values;
+    }
+
+    /// <summary>
+    /// Text goes in as UTF-8, which has no form for half a surrogate pair; such a string is kept as
+    /// its exact UTF-16 code units (little-endian) instead, so it comes back unchanged.
+    /// </summary>
+    private static void BindString(sqlite3_stmt statement, string text)
+    {
+        if (IsWellFormed(text))
+        {
+            raw.sqlite3_bind_text16(statement, 2, text.AsSpan());
+            return;
+        }
+
+        var bytes = new byte[text.Length * 2];
+        for (var i = 0; i < text.Length; i++)
+        {
+            BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(i * 2), text[i]);
+        }
+
+        raw.sqlite3_bind_blob(statement, 2, bytes);
+    }
+
+    private static string FromUtf16Blob(byte[] bytes)
+    {
+        var chars = new char[bytes.Length / 2];
+        for (var i = 0; i < chars.Length; i++)
+        {
+            chars[i] = (char)BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(i * 2));
+        }
+
+        return new string(chars);
+    }
+
+    private static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private sqlite3_stmt Prepare(string sql)
+    {
+        var rc = raw.sqlite3_prepare_v2(_connection.Handle, sql, out var statement);
+        if (rc != raw.SQLITE_OK)
+        {
+            throw new SqliteException(raw.sqlite3_errmsg(_connection.Handle).utf8_to_string(), rc);
+        }
+
+        return statement;
+    }
+
+    private void CheckWritable()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_batchFailed)
+        {
+            throw new IOException("an earlier change of this group could not be written");
+        }
+    }
+
+    /// <summary>Runs one write; outside a batch it is committed when this returns.</summary>
+    private void Change(sqlite3_stmt statement)
+    {
+        try
+        {
+            Step(statement);
+        }
+        catch (SqliteException)
+        {
+            if (_inBatch)
+            {
+                _batchFailed = true;
+            }
+
+            throw;
+        }
+
+        if (!_inBatch)
+        {
+            Committed();
+        }
+    }
+
+    private void Step(sqlite3_stmt statement)
+    {
+        var rc = raw.sqlite3_step(statement);
+        // Reset releases the statement's hold on the database; the bound values stay until rebound.
+        raw.sqlite3_reset(statement);
+        if (rc != raw.SQLITE_DONE)
+        {
+            throw new SqliteException(raw.sqlite3_errmsg(_connection.Handle).utf8_to_string(), rc, raw.sqlite3_extended_errcode(_connection.Handle));
+        }
+    }
+
+    private void Committed()
+    {
+        if (_checkpointer.TakeFailure() is { } failure)
+        {
+            _log.Warning("Could not fold the save journal into " + Path + " in the background: " + failure);
+        }
+
+        if (++_commitsSinceCheckpoint >= CommitsPerCheckpoint)
+        {
+            _commitsSinceCheckpoint = 0;
+            _checkpointer.Request();
+        }
+    }
+
+    private void RollbackQuietly()
+    {
+        try
+        {
+            if (raw.sqlite3_get_autocommit(_connection.Handle) == 0)
+            {
+                Step(_rollback);
+            }
+        }
+        catch (SqliteException e)
+        {
+            _log.Error("Could not undo a group of changes in the save store " + Path + ": " + e.Message);
+        }
+    }
+}

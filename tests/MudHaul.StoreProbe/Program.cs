@@ -1,0 +1,41 @@
+using System.Globalization;
+using MudHaul.Engine.Platform;
+using MudHaul.Engine.Storage;
+
+// Usage: MudHaul.StoreProbe <store path> <first number>
+// Writes "k<n>" = n for n = first, first + 1, ... and prints "<n>" once each write has returned.
+// Every tenth number also writes "a<n>" and "b<n>" as one group and prints "t<n>" after the commit.
+// Runs until killed; the durability test kills it with SIGKILL at a random moment.
+if (args.Length != 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var first))
+{
+    Console.Error.WriteLine("usage: MudHaul.StoreProbe <store path> <first number>");
+    return 64;
+}
+
+var log = new Log();
+log.AddSink(new CollapsingTextSink(Console.Error));
+Console.Out.WriteLine("opening");
+var opened = PrefsStore.Open(args[0], log);
+if (opened.Status != PrefsOpenStatus.Opened || opened.Prefs is null)
+{
+    Console.Out.WriteLine("status " + opened.Status);
+    return 2;
+}
+
+var prefs = opened.Prefs;
+Console.Out.WriteLine("open");
+for (var n = first; n < int.MaxValue; n++)
+{
+    prefs.write_int("k" + n.ToString(CultureInfo.InvariantCulture), n);
+    Console.Out.WriteLine(n.ToString(CultureInfo.InvariantCulture));
+    if (n % 10 == 0)
+    {
+        using var group = prefs.BeginTransaction();
+        prefs.write_int("a" + n.ToString(CultureInfo.InvariantCulture), n);
+        prefs.write_int("b" + n.ToString(CultureInfo.InvariantCulture), n);
+        group.Commit();
+        Console.Out.WriteLine("t" + n.ToString(CultureInfo.InvariantCulture));
+    }
+}
+
+return 0;
