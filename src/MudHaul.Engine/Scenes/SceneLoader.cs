@@ -75,7 +75,8 @@ public sealed class SceneLoader
         load.FramesDone++;
         if (load.FramesDone < load.FramesNeeded)
         {
-            load.Progress = 0.9f * load.FramesDone / load.FramesNeeded;
+            // Reaches 0.9 (loaded, waiting to switch) on the frame before the switch.
+            load.Progress = load.FramesNeeded <= 1 ? 0.9f : Math.Min(0.9f, 0.9f * load.FramesDone / (load.FramesNeeded - 1));
             return;
         }
 
@@ -132,6 +133,9 @@ public sealed class SceneLoader
         }
 
         _runtime.Scheduler.Clear();
+
+        // A scene switch is a quiet moment: fold the store's journal into its file now.
+        _runtime.Prefs.Checkpoint();
         var scene = new Scene(_runtime, definition.Name, definition.BuildIndex);
         ActiveScene = scene;
         try

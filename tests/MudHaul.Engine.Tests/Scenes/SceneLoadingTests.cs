@@ -38,6 +38,7 @@ public class SceneLoadingTests
         Assert.True(seen.Count > 5);
         Assert.Equal(seen.OrderBy(p => p), seen);
         Assert.Equal(0f, seen[0]);
+        Assert.Equal(0.9f, seen[^1]);
         Assert.Equal(1f, load.Progress);
         Assert.Equal("Gameplay", t.Scene.Name);
         Assert.Equal(2, t.Scene.BuildIndex);
