@@ -1,0 +1,18 @@
+namespace MudHaul.Engine.Audio;
+
+/// <summary>The voices the built-in music is played on.</summary>
+internal enum Instrument
+{
+    Pluck,
+    Bass,
+    Pad,
+    Lead,
+    Keys,
+    Chip,
+    Power,
+    Kick,
+    Snare,
+    Hat,
+    OpenHat,
+    Clap,
+}

@@ -1,0 +1,377 @@
+using System.Numerics;
+using MudHaul.Engine.Scenes;
+
+namespace MudHaul.Engine.UI;
+
+/// <summary>
+/// The scene's UI: its canvases in draw order, the pointer routing and the draw list the host renders.
+/// <para>
+/// Routing runs each frame after the updates (so a control that a component made non-interactable
+/// in this frame's update already ignores this frame's click), from the runtime's pointer fields
+/// (reference units). A held button's input action is fed at the start of each frame, before the
+/// updates read the input. A press goes to the topmost object under the pointer that catches it, an object with an
+/// enabled control or an enabled graphic marked as raycast target, under canvas groups that all
+/// block input (a group with <see cref="CanvasGroup.BlocksInput"/> false makes its subtree
+/// transparent). If that object (or its nearest parent with a control) holds an interactable
+/// control, the control takes the press; otherwise the press is swallowed, so a visible panel keeps
+/// clicks off what is behind it even while it is not interactable. Inactive objects catch nothing.
+/// Releasing over the same control clicks it; a control that stops being interactable while held
+/// is let go without a click.
+/// </para>
+/// </summary>
+public sealed class UISystem : ISceneSystem
+{
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _sorted = [];
+    private readonly List<UINode> _nodes = [];
+    private readonly List<UIDrawItem> _draw = [];
+    private Scene? _scene;
+    private Selectable? _pressed;
+    private int _screenWidth = (int)UIScreen.ReferenceWidth;
+    private int _screenHeight = (int)UIScreen.ReferenceHeight;
+
+    public SystemPhase Phase => SystemPhase.AfterUpdate;
+
+    /// <summary>Screen size in pixels that rectangles are laid out for; the host sets it every frame.</summary>
+    public int ScreenWidth => _screenWidth;
+
+    public int ScreenHeight => _screenHeight;
+
+    /// <summary>Pixels per reference unit.</summary>
+    public float Scale => UIScreen.ScaleFor(_screenWidth, _screenHeight);
+
+    /// <summary>The screen in reference units.</summary>
+    public Vector2 CanvasSize => UIScreen.CanvasSize(_screenWidth, _screenHeight);
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>What <see cref="RefreshDrawList"/> found, back to front.</summary>
+    public IReadOnlyList<UIDrawItem> DrawList => _draw;
+
+    /// <summary>The control the pointer is holding down, if any.</summary>
+    public Selectable? Pressed => _pressed;
+
+    public void SetScreenSize(int width, int height)
+    {
+        if (width > 0 && height > 0)
+        {
+            _screenWidth = width;
+            _screenHeight = height;
+        }
+    }
+
+    public void Attach(Scene scene)
+    {
+        _scene = scene;
+        scene.GetSystem<HeldControlFeed>().Owner = this;
+    }
+
+    public void Detach()
+    {
+        _scene = null;
+        _pressed = null;
+        _canvases.Clear();
+        _sorted.Clear();
+        _nodes.Clear();
+        _draw.Clear();
+    }
+
+    /// <summary>Routes this frame's pointer to the controls.</summary>
+    public void Step(float deltaTime)
+    {
+        var input = _scene?.Runtime.Input;
+        if (input is null)
+        {
+            return;
+        }
+
+        var pressed = input.PointerPressed;
+        var released = input.PointerReleased;
+        if (!pressed && !released && _pressed is null)
+        {
+            return;
+        }
+
+        BuildNodes();
+        var point = input.PointerPosition;
+        if (pressed)
+        {
+            LetGo();
+            var target = Hit(point, out _);
+            if (target is not null)
+            {
+                _pressed = target;
+                target.PointerDown(point);
+            }
+        }
+
+        var held = _pressed;
+        if (held is null)
+        {
+            return;
+        }
+
+        if (!held.IsInteractableInHierarchy)
+        {
+            LetGo();
+        }
+        else if (released)
+        {
+            var over = ReferenceEquals(Hit(point, out _), held);
+            held.PointerDrag(point, over);
+            LetGo();
+            if (over)
+            {
+                held.PointerClick();
+            }
+        }
+        else if (!input.PointerHeld && !pressed)
+        {
+            // The release was lost (focus change): let go without a click.
+            LetGo();
+        }
+        else
+        {
+            var over = ReferenceEquals(Hit(point, out _), held);
+            held.PointerDrag(point, over);
+        }
+    }
+
+    /// <summary>The control a press at this point (reference units) would reach; null if none or swallowed.</summary>
+    public Selectable? HitTest(Vector2 point)
+    {
+        BuildNodes();
+        return Hit(point, out _);
+    }
+
+    /// <summary>The topmost object that catches a press at this point, whether or not it does anything with it.</summary>
+    public SceneObject? RaycastObject(Vector2 point)
+    {
+        BuildNodes();
+        Hit(point, out var receiver);
+        return receiver;
+    }
+
+    /// <summary>
+    /// Presses the topmost active button with this object name, as a click would (it must be
+    /// interactable; what covers it does not matter). False when there is none or it did nothing.
+    /// </summary>
+    public bool Press(string buttonName)
+    {
+        BuildNodes();
+        for (var i = _nodes.Count - 1; i >= 0; i--)
+        {
+            var obj = _nodes[i].Object;
+            if (obj.Name == buttonName && obj.GetComponent<Button>() is { IsActiveAndEnabled: true } button)
+            {
+                return button.Press();
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Lays out every visible graphic, back to front, into <see cref="DrawList"/> (pixels).</summary>
+    public void RefreshDrawList()
+    {
+        BuildNodes();
+        _draw.Clear();
+        var scale = Scale;
+        for (var i = 0; i < _nodes.Count; i++)
+        {
+            var node = _nodes[i];
+            var components = node.Object.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not Graphic { IsActiveAndEnabled: true } graphic)
+                {
+                    continue;
+                }
+
+                var color = graphic.Color;
+                var control = node.Object.GetComponent<Selectable>();
+                if (control is not null)
+                {
+                    var tint = control.CurrentTint;
+                    color = new Rendering.Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
+                }
+
+                var alpha = color.A * graphic.Alpha * node.Alpha;
+                if (alpha <= 0f)
+                {
+                    continue;
+                }
+
+                var fontSize = graphic is TextLabel label ? label.FontSize * node.Scale * scale : 0f;
+                _draw.Add(new UIDrawItem(graphic, node.Rect.Scaled(scale), color with { A = alpha }, fontSize));
+            }
+        }
+    }
+
+    /// <summary>Start of a frame: the held button's action goes into the input the updates read.</summary>
+    internal void FeedHeldAction()
+    {
+        var input = _scene?.Runtime.Input;
+        if (input is not null && input.PointerHeld && !input.PointerReleased
+            && _pressed is Button { IsHeld: true, HeldAction: { } action } button && button.IsInteractableInHierarchy)
+        {
+            input.Add(action, button.HeldValue);
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    private static bool CatchesPointer(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Selectable { IsActiveAndEnabled: true }:
+                case Graphic { IsActiveAndEnabled: true, RaycastTarget: true }:
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Selectable? ControlOf(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Selectable { IsActiveAndEnabled: true } control)
+                {
+                    return control;
+                }
+            }
+
+            if (t.SceneObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    private Selectable? Hit(Vector2 point, out SceneObject? receiver)
+    {
+        for (var i = _nodes.Count - 1; i >= 0; i--)
+        {
+            var node = _nodes[i];
+            if (!node.BlocksInput || !node.Rect.Contains(point) || !CatchesPointer(node.Object))
+            {
+                continue;
+            }
+
+            receiver = node.Object;
+            var control = ControlOf(node.Object);
+            return control is not null && control.IsInteractableInHierarchy ? control : null;
+        }
+
+        receiver = null;
+        return null;
+    }
+
+    private void LetGo()
+    {
+        var held = _pressed;
+        _pressed = null;
+        held?.PointerUp();
+    }
+
+    private void BuildNodes()
+    {
+        _nodes.Clear();
+        SortCanvases();
+        var size = CanvasSize;
+        var screen = new Rect(0f, 0f, size.X, size.Y);
+        for (var i = 0; i < _sorted.Count; i++)
+        {
+            var canvas = _sorted[i];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var obj = canvas.SceneObject;
+            var alpha = 1f;
+            var interactable = true;
+            var blocks = true;
+            var parent = obj.Transform.Parent;
+            if (parent is not null)
+            {
+                alpha = UILayout.GroupsOf(parent.SceneObject, out interactable, out blocks);
+            }
+
+            Visit(obj, screen, 1f, alpha, interactable, blocks, root: true);
+        }
+    }
+
+    private void Visit(SceneObject obj, Rect parentRect, float scale, float alpha, bool interactable, bool blocks, bool root)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var rect = parentRect;
+        if (!root)
+        {
+            var own = obj.GetComponent<UIRect>();
+            if (own is not null)
+            {
+                rect = own.Layout(parentRect, ref scale);
+            }
+        }
+
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group is not null)
+        {
+            alpha *= group.Alpha;
+            interactable &= group.Interactable;
+            blocks &= group.BlocksInput;
+        }
+
+        _nodes.Add(new UINode(obj, rect, scale, alpha, interactable, blocks));
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.GetComponent<Canvas>() is null)
+            {
+                Visit(child, rect, scale, alpha, interactable, blocks, root: false);
+            }
+        }
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable by sort order, then registration order; no allocation.
+        _sorted.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var at = _sorted.Count;
+            while (at > 0 && _sorted[at - 1].SortOrder > canvas.SortOrder)
+            {
+                at--;
+            }
+
+            _sorted.Insert(at, canvas);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using MudHaul.Engine.Audio;
+using MudHaul.Testing;
+
+namespace MudHaul.Engine.Tests.Audio;
+
+public class ClipLibraryTests
+{
+    public static TheoryData<string> BuiltIns => [.. BuiltInSounds.Names];
+
+    [Theory]
+    [InlineData("zebra")]
+    [InlineData("Elephant")]
+    [InlineData("Goat")]
+    [InlineData("destination")]
+    public void The_goal_sounds_load_by_their_exact_names(string name)
+    {
+        using var t = new TestRuntime();
+
+        var clip = t.Runtime.Audio.Clips.Load(name);
+
+        Assert.NotNull(clip);
+        Assert.Equal(name, clip.Name);
+        Assert.InRange(clip.Length, 0.3f, 3f);
+    }
+
+    [Theory]
+    [InlineData("Zebra")]
+    [InlineData("goat")]
+    [InlineData("")]
+    [InlineData("nothing")]
+    public void A_name_that_is_not_there_loads_nothing(string name)
+    {
+        using var t = new TestRuntime();
+
+        Assert.Null(t.Runtime.Audio.Clips.Load(name));
+        Assert.Contains(t.Captured.Messages, m => m.Contains("No audio clip named", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_registered_clip_comes_before_the_built_in_one()
+    {
+        using var t = new TestRuntime();
+        var own = new AudioClip("zebra", new float[100]);
+
+        t.Runtime.Audio.Clips.Register(own);
+
+        Assert.Same(own, t.Runtime.Audio.Clips.Load("zebra"));
+        Assert.NotSame(own, new TestRuntime().Runtime.Audio.Clips.Load("zebra"));
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltIns))]
+    public void Every_built_in_sound_is_audible_unclipped_and_settles(string name)
+    {
+        var clip = BuiltInSounds.Get(name)!;
+        var samples = clip.Samples;
+        var peak = 0f;
+        var energy = 0d;
+        foreach (var s in samples)
+        {
+            Assert.True(float.IsFinite(s));
+            peak = MathF.Max(peak, MathF.Abs(s));
+            energy += s * s;
+        }
+
+        var rms = Math.Sqrt(energy / samples.Length);
+        Assert.InRange(peak, 0.3f, 0.95f);
+        Assert.InRange(rms, 0.02, 0.7);
+        Assert.Equal(AudioClip.DefaultSampleRate, clip.SampleRate);
+        Assert.InRange(clip.Length, 0.05f, 12f);
+        if (!name.StartsWith("music", StringComparison.Ordinal) && name != BuiltInSounds.Engine && name != BuiltInSounds.Breath)
+        {
+            // One-shots start and end at silence, so they never click.
+            Assert.InRange(MathF.Abs(samples[0]), 0f, 0.01f);
+            Assert.InRange(MathF.Abs(samples[^1]), 0f, 0.01f);
+        }
+    }
+
+    [Fact]
+    public void The_engine_hum_joins_itself_when_it_loops()
+    {
+        var samples = BuiltInSounds.Get(BuiltInSounds.Engine)!.Samples;
+        var jump = MathF.Abs(samples[0] - samples[^1]);
+        var typicalStep = 0f;
+        for (var i = 1; i < samples.Length; i++)
+        {
+            typicalStep = MathF.Max(typicalStep, MathF.Abs(samples[i] - samples[i - 1]));
+        }
+
+        Assert.True(jump <= typicalStep, $"loop seam jumps {jump}, largest step inside {typicalStep}");
+        Assert.Equal(1f, BuiltInSounds.Get(BuiltInSounds.Engine)!.Length, 3);
+    }
+}
