@@ -4,7 +4,7 @@ using MudHaul.Engine.Scenes;
 namespace MudHaul.Engine.Rendering;
 
 /// <summary>Draws a unit primitive with the object's placement and its own material.</summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Behaviour, ISceneAware
 {
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
@@ -46,4 +46,8 @@ public sealed class MeshRenderer : Behaviour
             return new Bounds((min + max) * 0.5f, max - min);
         }
     }
+
+    void ISceneAware.OnAddedToScene(Scene scene) => scene.GetSystem<RenderWorld>().Add(this);
+
+    void ISceneAware.OnRemovedFromScene(Scene scene) => scene.GetSystem<RenderWorld>().Remove(this);
 }
