@@ -1,0 +1,8 @@
+namespace MudHaul.Engine.Ads;
+
+/// <summary>Why the ads service could not start.</summary>
+public enum AdInitializationError
+{
+    InternalError,
+    InvalidArgument,
+}

@@ -1,0 +1,372 @@
+using System.Numerics;
+using MudHaul.Engine.Scenes;
+
+namespace MudHaul.Engine.Ads;
+
+/// <summary>
+/// The advertising service, simulated in the window: start-up that completes a moment later, loads
+/// that succeed, full-screen shows that last a few real seconds and can be closed, and a banner strip.
+/// It is process-wide, like the service it stands for. Every callback is delivered between frames,
+/// at the start of the next <see cref="Runtime.Step"/> of the runtime it is attached to, never inside
+/// the call that asked for it. Waits run on real time, so a show ends even while game time is stopped.
+/// </summary>
+public static class Advertisement
+{
+    /// <summary>Reference-resolution size the panel covers (the whole screen).</summary>
+    public static readonly Vector2 ScreenSize = new(1280f, 720f);
+
+    /// <summary>Top-left corner of the panel's close button, in reference units.</summary>
+    public static readonly Vector2 CloseButtonMin = new(1280f - 96f, 16f);
+
+    /// <summary>Bottom-right corner of the panel's close button, in reference units.</summary>
+    public static readonly Vector2 CloseButtonMax = new(1280f - 16f, 96f);
+
+    private static readonly List<PendingAdEvent> Pending = [];
+    private static readonly HashSet<string> Loaded = new(StringComparer.Ordinal);
+    private static readonly Action<Runtime> PumpHandler = OnBeforeFrame;
+    private static Runtime? attached;
+    private static double now;
+    private static IAdShowListener? showListener;
+
+    /// <summary>Real seconds from Initialize to its callback.</summary>
+    public static float InitializeSeconds { get; set; } = 0.5f;
+
+    /// <summary>Real seconds from Load to its callback.</summary>
+    public static float LoadSeconds { get; set; } = 0.25f;
+
+    /// <summary>Real seconds a full-screen advertisement stays up unless closed.</summary>
+    public static float ShowSeconds { get; set; } = 5f;
+
+    /// <summary>Requests to turn down, for tests of the failure paths.</summary>
+    public static AdFailureMode Failures { get; set; }
+
+    public static bool IsInitialized { get; private set; }
+
+    /// <summary>Started with the test flag: every advertisement is marked as a test one.</summary>
+    public static bool IsTestMode { get; private set; }
+
+    /// <summary>The game id of the successful start-up, or empty.</summary>
+    public static string GameId { get; private set; } = "";
+
+    /// <summary>A full-screen advertisement covers the screen.</summary>
+    public static bool IsShowing { get; private set; }
+
+    /// <summary>The placement on screen, or empty.</summary>
+    public static string ShowingPlacement { get; private set; } = "";
+
+    /// <summary>Real seconds until the advertisement on screen ends by itself.</summary>
+    public static float ShowSecondsLeft { get; private set; }
+
+    /// <summary>Full-screen shows started since the process began (or since the last reset).</summary>
+    public static int ShowsStarted { get; private set; }
+
+    public static AdBanner Banner { get; } = new();
+
+    /// <summary>Callbacks not yet delivered.</summary>
+    public static int PendingCallbacks => Pending.Count;
+
+    /// <summary>Delivers callbacks at the start of each frame of this runtime (done on first use otherwise).</summary>
+    public static void Attach(Runtime runtime)
+    {
+        if (ReferenceEquals(attached, runtime))
+        {
+            return;
+        }
+
+        if (attached is not null)
+        {
+            attached.BeforeFrame -= PumpHandler;
+        }
+
+        attached = runtime;
+        runtime.BeforeFrame += PumpHandler;
+    }
+
+    public static void Initialize(string gameId, bool testMode, IAdInitializationListener? listener)
+    {
+        AttachCurrent();
+        var due = now + InitializeSeconds;
+        if (IsInitialized)
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.InitializationComplete, now, listener, "", 0, "", GameId: GameId, TestMode: IsTestMode));
+        }
+        else if (string.IsNullOrWhiteSpace(gameId))
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.InitializationFailed, due, listener, "", (int)AdInitializationError.InvalidArgument, "The game id is empty"));
+        }
+        else if ((Failures & AdFailureMode.Initialize) != 0)
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.InitializationFailed, due, listener, "", (int)AdInitializationError.InternalError, "The ads service could not start (simulated failure)"));
+        }
+        else
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.InitializationComplete, due, listener, "", 0, "", GameId: gameId, TestMode: testMode));
+        }
+    }
+
+    public static bool IsLoaded(string placementId) => Loaded.Contains(placementId);
+
+    public static void Load(string placementId, IAdLoadListener? listener)
+    {
+        AttachCurrent();
+        if (string.IsNullOrEmpty(placementId))
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.FailedToLoad, now, listener, "", (int)AdLoadError.InvalidArgument, "The placement id is empty"));
+        }
+        else if (!IsInitialized)
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.FailedToLoad, now, listener, placementId, (int)AdLoadError.NotInitialized, "The ads service is not initialised"));
+        }
+        else if ((Failures & AdFailureMode.Load) != 0)
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.FailedToLoad, now + LoadSeconds, listener, placementId, (int)AdLoadError.NoFill, "No advertisement to load (simulated failure)"));
+        }
+        else
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.Loaded, now + LoadSeconds, listener, placementId, 0, ""));
+        }
+    }
+
+    /// <summary>
+    /// Opens a full-screen advertisement. A placement that was not loaded is fetched on the spot, so
+    /// an interstitial asked for on a first run still shows. With no listener nothing is reported.
+    /// </summary>
+    public static void Show(string placementId, IAdShowListener? listener = null)
+    {
+        AttachCurrent();
+        if (string.IsNullOrEmpty(placementId))
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.ShowFailure, now, listener, "", (int)AdShowError.InvalidArgument, "The placement id is empty"));
+        }
+        else if (!IsInitialized)
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.ShowFailure, now, listener, placementId, (int)AdShowError.NotInitialized, "The ads service is not initialised"));
+        }
+        else if (IsShowing)
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.ShowFailure, now, listener, placementId, (int)AdShowError.AlreadyShowing, "An advertisement is already showing"));
+        }
+        else if ((Failures & AdFailureMode.Show) != 0)
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.ShowFailure, now, listener, placementId, (int)AdShowError.InternalError, "The advertisement could not be shown (simulated failure)"));
+        }
+        else
+        {
+            IsShowing = true;
+            ShowingPlacement = placementId;
+            ShowSecondsLeft = Math.Max(0f, ShowSeconds);
+            ShowsStarted++;
+            showListener = listener;
+            Loaded.Remove(placementId);
+            Enqueue(new PendingAdEvent(AdEventKind.ShowStart, now, listener, placementId, 0, ""));
+        }
+    }
+
+    /// <summary>The player closes the advertisement on screen; closed before its end it counts as skipped.</summary>
+    public static void Close()
+    {
+        if (IsShowing)
+        {
+            Finish(ShowSecondsLeft > 0f ? AdShowCompletionState.Skipped : AdShowCompletionState.Completed);
+        }
+    }
+
+    /// <summary>The player taps the advertisement itself.</summary>
+    public static void Click()
+    {
+        if (IsShowing)
+        {
+            Enqueue(new PendingAdEvent(AdEventKind.ShowClick, now, showListener, ShowingPlacement, 0, ""));
+        }
+    }
+
+    /// <summary>Lets real time pass for the service and delivers what is due (the attached runtime does this each frame).</summary>
+    public static void Pump(float realSeconds)
+    {
+        if (float.IsFinite(realSeconds) && realSeconds > 0f)
+        {
+            now += realSeconds;
+            if (IsShowing)
+            {
+                ShowSecondsLeft = Math.Max(0f, ShowSecondsLeft - realSeconds);
+                if (ShowSecondsLeft <= 0f)
+                {
+                    Finish(AdShowCompletionState.Completed);
+                }
+            }
+        }
+
+        Deliver();
+    }
+
+    /// <summary>Back to a process that never used the service (tests).</summary>
+    public static void ResetForTests()
+    {
+        if (attached is not null)
+        {
+            attached.BeforeFrame -= PumpHandler;
+            attached = null;
+        }
+
+        Pending.Clear();
+        Loaded.Clear();
+        now = 0;
+        showListener = null;
+        InitializeSeconds = 0.5f;
+        LoadSeconds = 0.25f;
+        ShowSeconds = 5f;
+        Failures = AdFailureMode.None;
+        IsInitialized = false;
+        IsTestMode = false;
+        GameId = "";
+        IsShowing = false;
+        ShowingPlacement = "";
+        ShowSecondsLeft = 0f;
+        ShowsStarted = 0;
+        Banner.Reset();
+    }
+
+    private static void OnBeforeFrame(Runtime runtime)
+    {
+        if (!ReferenceEquals(runtime, attached))
+        {
+            return;
+        }
+
+        // The last frame's real time has passed since the previous pump.
+        if (IsShowing)
+        {
+            HandlePointer(runtime);
+        }
+
+        Pump(runtime.Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>The panel covers the screen: it takes the pointer, so nothing under it is pressed.</summary>
+    private static void HandlePointer(Runtime runtime)
+    {
+        var input = runtime.Input;
+        if (input.PointerPressed)
+        {
+            var p = input.PointerPosition;
+            if (p.X >= CloseButtonMin.X && p.X <= CloseButtonMax.X && p.Y >= CloseButtonMin.Y && p.Y <= CloseButtonMax.Y)
+            {
+                Close();
+            }
+            else
+            {
+                Click();
+            }
+        }
+
+        input.PointerPressed = false;
+        input.PointerReleased = false;
+        input.PointerHeld = false;
+    }
+
+    private static void AttachCurrent()
+    {
+        var current = Runtime.Current;
+        if (current is not null)
+        {
+            Attach(current);
+        }
+    }
+
+    private static void Finish(AdShowCompletionState state)
+    {
+        var placement = ShowingPlacement;
+        var listener = showListener;
+        IsShowing = false;
+        ShowingPlacement = "";
+        ShowSecondsLeft = 0f;
+        showListener = null;
+        Enqueue(new PendingAdEvent(AdEventKind.ShowComplete, now, listener, placement, 0, "", state));
+    }
+
+    private static void Enqueue(in PendingAdEvent e) => Pending.Add(e);
+
+    private static void Deliver()
+    {
+        if (Pending.Count == 0)
+        {
+            return;
+        }
+
+        // Callbacks may ask for more; those wait for the next pump, as they would on a device.
+        var count = Pending.Count;
+        var write = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var e = Pending[i];
+            if (e.Due > now + 1e-9)
+            {
+                Pending[write++] = e;
+                continue;
+            }
+
+            Dispatch(e);
+        }
+
+        for (var i = count; i < Pending.Count; i++)
+        {
+            Pending[write++] = Pending[i];
+        }
+
+        Pending.RemoveRange(write, Pending.Count - write);
+    }
+
+    private static void Dispatch(in PendingAdEvent e)
+    {
+        if (e.Kind == AdEventKind.InitializationComplete && !IsInitialized)
+        {
+            IsInitialized = true;
+            GameId = e.GameId;
+            IsTestMode = e.TestMode;
+        }
+        else if (e.Kind == AdEventKind.Loaded)
+        {
+            Loaded.Add(e.PlacementId);
+        }
+
+        if (e.Listener is null)
+        {
+            return;
+        }
+
+        try
+        {
+            switch (e.Kind)
+            {
+                case AdEventKind.InitializationComplete:
+                    ((IAdInitializationListener)e.Listener).OnInitializationComplete();
+                    break;
+                case AdEventKind.InitializationFailed:
+                    ((IAdInitializationListener)e.Listener).OnInitializationFailed((AdInitializationError)e.Error, e.Message);
+                    break;
+                case AdEventKind.Loaded:
+                    ((IAdLoadListener)e.Listener).OnAdLoaded(e.PlacementId);
+                    break;
+                case AdEventKind.FailedToLoad:
+                    ((IAdLoadListener)e.Listener).OnAdFailedToLoad(e.PlacementId, (AdLoadError)e.Error, e.Message);
+                    break;
+                case AdEventKind.ShowFailure:
+                    ((IAdShowListener)e.Listener).OnAdShowFailure(e.PlacementId, (AdShowError)e.Error, e.Message);
+                    break;
+                case AdEventKind.ShowStart:
+                    ((IAdShowListener)e.Listener).OnAdShowStart(e.PlacementId);
+                    break;
+                case AdEventKind.ShowClick:
+                    ((IAdShowListener)e.Listener).OnAdShowClick(e.PlacementId);
+                    break;
+                case AdEventKind.ShowComplete:
+                    ((IAdShowListener)e.Listener).OnAdShowComplete(e.PlacementId, e.State);
+                    break;
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            attached?.Log.Error($"An ads callback {e.Kind} failed in {e.Listener.GetType().Name}: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+}

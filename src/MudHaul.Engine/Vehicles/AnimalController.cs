@@ -1,0 +1,180 @@
+using System.Numerics;
+using MudHaul.Engine.Input;
+using MudHaul.Engine.Physics;
+
+namespace MudHaul.Engine.Vehicles;
+
+/// <summary>
+/// Walks an animal over the terrain: <see cref="InputActions.MoveY"/> ahead or back,
+/// <see cref="InputActions.MoveX"/> turns, <see cref="InputActions.Run"/> held runs. The animal keeps
+/// to the ground (terrain and the tops of solid colliders), slides along walls and props and cannot
+/// climb slopes steeper than <see cref="MaxSlope"/>. Its body should be kinematic so it fills trigger
+/// zones without being knocked about. Input is read at the end of each frame while
+/// <see cref="ControlEnabled"/> is on; it moves in the physics steps.
+/// </summary>
+public sealed class AnimalController : VehicleController, IPhysicsStepHook
+{
+    private PhysicsWorld? _world;
+    private AnimalKind _kind;
+    private float _moveInput;
+    private float _turnInput;
+    private bool _runInput;
+    private float _verticalSpeed;
+    private RigidBody? _body;
+
+    public AnimalController() => ApplyProfile(AnimalProfile.For(AnimalKind.Zebra));
+
+    /// <summary>Which animal; setting it loads that animal's stock profile.</summary>
+    public AnimalKind Kind
+    {
+        get => _kind;
+        set
+        {
+            _kind = value;
+            ApplyProfile(AnimalProfile.For(value));
+        }
+    }
+
+    /// <summary>Standing height, metres.</summary>
+    public float Height { get; set; }
+
+    /// <summary>Collision radius, metres.</summary>
+    public float Radius { get; set; }
+
+    public float WalkSpeed { get; set; }
+
+    public float RunSpeed { get; set; }
+
+    /// <summary>Degrees per second at full turn input.</summary>
+    public float TurnSpeed { get; set; }
+
+    /// <summary>Metres per second gained or lost each second.</summary>
+    public float Acceleration { get; set; }
+
+    /// <summary>Steepest slope it walks up, degrees.</summary>
+    public float MaxSlope { get; set; } = 40f;
+
+    /// <summary>Current speed along its heading, m/s.</summary>
+    public float Speed { get; private set; }
+
+    public bool IsRunning { get; private set; }
+
+    /// <summary>Standing on something (as of the last physics step).</summary>
+    public bool IsGrounded { get; private set; }
+
+    public void ApplyProfile(AnimalProfile profile)
+    {
+        Height = profile.Height;
+        Radius = profile.Radius;
+        WalkSpeed = profile.WalkSpeed;
+        RunSpeed = profile.RunSpeed;
+        TurnSpeed = profile.TurnSpeed;
+        Acceleration = profile.Acceleration;
+    }
+
+    void IPhysicsStepHook.BeforePhysicsStep(float dt)
+    {
+        var world = _world;
+        if (world is null)
+        {
+            return;
+        }
+
+        _body ??= GetComponentInParent<RigidBody>();
+        if (_body is { IsKinematic: false })
+        {
+            // A dynamic body would fight this controller: the animal is moved, not pushed.
+            _body.IsKinematic = true;
+        }
+
+        var t = Transform;
+        var heading = t.Forward;
+        var yaw = MathF.Atan2(heading.X, heading.Z) + (_turnInput * TurnSpeed * dt * (MathF.PI / 180f));
+
+        var target = _moveInput >= 0f
+            ? _moveInput * (_runInput ? RunSpeed : WalkSpeed)
+            : _moveInput * WalkSpeed * 0.5f;
+        var change = Acceleration * dt;
+        Speed += Math.Clamp(target - Speed, -change, change);
+        IsRunning = _runInput && Speed > WalkSpeed * 1.05f;
+
+        var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        var from = t.Position;
+        var to = from + (forward * (Speed * dt));
+
+        // Ground under the new spot: a low step is climbed, a steep slope or a wall stops the animal.
+        const float stepUp = 0.4f;
+        var probeHeight = stepUp + (Height * 0.25f);
+        var grounded = false;
+        if (world.FindGround(to + new Vector3(0f, probeHeight, 0f), probeHeight + 2f + MathF.Abs(_verticalSpeed * dt), _body, out var ground, out var normal, out var startedInside))
+        {
+            var rise = ground.Y - from.Y;
+            var tooSteep = normal.Y < MathF.Cos(MaxSlope * (MathF.PI / 180f)) && rise > 0.02f;
+            if (startedInside || tooSteep || rise > stepUp)
+            {
+                to = new Vector3(from.X, to.Y, from.Z);
+                Speed = 0f;
+                if (world.FindGround(from + new Vector3(0f, probeHeight, 0f), probeHeight + 2f, _body, out ground, out _, out _))
+                {
+                    grounded = ground.Y >= to.Y - 0.3f;
+                }
+            }
+            else
+            {
+                grounded = ground.Y >= to.Y - 0.3f;
+            }
+        }
+
+        if (grounded && _verticalSpeed <= 0.01f)
+        {
+            to.Y = ground.Y;
+            _verticalSpeed = 0f;
+        }
+        else
+        {
+            _verticalSpeed += world.Gravity.Y * dt;
+            to.Y += _verticalSpeed * dt;
+            if (grounded && to.Y <= ground.Y)
+            {
+                to.Y = ground.Y;
+                _verticalSpeed = 0f;
+            }
+        }
+
+        IsGrounded = grounded;
+        to = world.ResolveCapsule(to, Radius, Height, _body);
+        t.SetPositionAndRotation(to, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+    }
+
+    void IPhysicsStepHook.AfterPhysicsStep(float dt)
+    {
+    }
+
+    protected override void OnEnable()
+    {
+        _world = Scene?.GetSystem<PhysicsWorld>();
+        _world?.AddHook(this);
+    }
+
+    protected override void OnDisable()
+    {
+        _world?.RemoveHook(this);
+        _world = null;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!ControlEnabled)
+        {
+            _moveInput = 0f;
+            _turnInput = 0f;
+            _runInput = false;
+            return;
+        }
+
+        var input = Runtime.Input;
+        _moveInput = Math.Clamp(input.GetAxis(InputActions.MoveY), -1f, 1f);
+        _turnInput = Math.Clamp(input.GetAxis(InputActions.MoveX), -1f, 1f);
+        _runInput = input.GetButton(InputActions.Run);
+    }
+}

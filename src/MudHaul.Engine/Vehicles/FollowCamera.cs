@@ -1,0 +1,189 @@
+using System.Numerics;
+using MudHaul.Engine.Platform;
+using MudHaul.Engine.Scenes;
+
+namespace MudHaul.Engine.Vehicles;
+
+/// <summary>
+/// Places its own object (the camera) behind and above <see cref="Target"/>, looking at it: a chase
+/// view that eases after the target, keeps clear of the ground and of walls between it and the
+/// target, orbits with a pointer drag, zooms with the wheel or a right-drag, and shakes briefly when
+/// the device is asked to vibrate. It only writes its transform; the camera itself draws from there.
+/// </summary>
+public sealed class FollowCamera : Behaviour
+{
+    private float _shakeLeft;
+    private float _shakeDuration;
+    private float _shakeAmplitude;
+    private HeadlessApplication? _vibrationSource;
+    private bool _placed;
+    private float _shakeClock;
+    private Terrain.Terrain? _terrain;
+    private bool _terrainLooked;
+
+    /// <summary>What the camera follows (a truck or an animal).</summary>
+    public Transform? Target { get; set; }
+
+    /// <summary>Distance behind the target, metres.</summary>
+    public float Distance { get; set; } = 10f;
+
+    public float MinDistance { get; set; } = 4f;
+
+    public float MaxDistance { get; set; } = 30f;
+
+    /// <summary>Height above the target, metres.</summary>
+    public float Height { get; set; } = 3.5f;
+
+    /// <summary>Height above the target's origin that the camera looks at.</summary>
+    public float LookHeight { get; set; } = 1.5f;
+
+    /// <summary>How quickly it catches up, per second (higher is stiffer).</summary>
+    public float Sharpness { get; set; } = 5f;
+
+    /// <summary>Degrees of orbit per reference unit of pointer drag.</summary>
+    public float OrbitSensitivity { get; set; } = 0.3f;
+
+    /// <summary>Metres of zoom per wheel notch.</summary>
+    public float ZoomStep { get; set; } = 1.5f;
+
+    /// <summary>Metres of zoom per reference unit of right-drag.</summary>
+    public float DragZoomSensitivity { get; set; } = 0.05f;
+
+    /// <summary>Least height above the ground, metres.</summary>
+    public float GroundClearance { get; set; } = 0.8f;
+
+    /// <summary>Orbit around the target, degrees (0 = straight behind).</summary>
+    public float OrbitYaw { get; set; }
+
+    /// <summary>Extra tilt, degrees (positive looks more from above).</summary>
+    public float OrbitPitch { get; set; }
+
+    /// <summary>The point looked at in the last update.</summary>
+    public Vector3 LookAtPoint { get; private set; }
+
+    /// <summary>Whether a shake is running.</summary>
+    public bool IsShaking => _shakeLeft > 0f;
+
+    /// <summary>Shakes the camera for a moment.</summary>
+    public void Shake(float seconds = 0.35f, float amplitude = 0.2f)
+    {
+        _shakeDuration = Math.Max(0.01f, seconds);
+        _shakeLeft = _shakeDuration;
+        _shakeAmplitude = amplitude;
+    }
+
+    /// <summary>Jumps straight to the chase position (after a respawn or scene start).</summary>
+    public void SnapToTarget() => _placed = false;
+
+    protected override void OnEnable()
+    {
+        if (App is HeadlessApplication app)
+        {
+            _vibrationSource = app;
+            app.Vibrated += OnVibrated;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_vibrationSource is not null)
+        {
+            _vibrationSource.Vibrated -= OnVibrated;
+            _vibrationSource = null;
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (Target is null)
+        {
+            return;
+        }
+
+        // Unscaled time: the player can still look around while the game is paused.
+        var dt = Clock.UnscaledDeltaTime;
+        var input = Runtime.Input;
+        if (input.SecondaryHeld)
+        {
+            Distance += input.PointerDelta.Y * DragZoomSensitivity;
+        }
+        else if (input.PointerHeld)
+        {
+            OrbitYaw += input.PointerDelta.X * OrbitSensitivity;
+            OrbitPitch = Math.Clamp(OrbitPitch - (input.PointerDelta.Y * OrbitSensitivity), -25f, 60f);
+        }
+
+        Distance = Math.Clamp(Distance - (input.Scroll * ZoomStep), MinDistance, Math.Max(MinDistance, MaxDistance));
+
+        var desired = ChasePosition(out var look);
+        var position = !_placed ? desired : Vector3.Lerp(Transform.Position, desired, 1f - MathF.Exp(-Sharpness * dt));
+        _placed = true;
+        position.Y = MathF.Max(position.Y, GroundUnder(position) + GroundClearance);
+
+        var shaken = position;
+        if (_shakeLeft > 0f)
+        {
+            _shakeClock += dt;
+            var fade = _shakeLeft / _shakeDuration;
+            var a = _shakeAmplitude * fade;
+            shaken += new Vector3(MathF.Sin(_shakeClock * 71f) * a, MathF.Sin(_shakeClock * 89f + 1.3f) * a, MathF.Sin(_shakeClock * 53f + 2.1f) * a);
+            _shakeLeft = MathF.Max(0f, _shakeLeft - dt);
+        }
+
+        LookAtPoint = look;
+        Transform.SetPositionAndRotation(shaken, LookRotation(look - shaken));
+    }
+
+    /// <summary>Where the camera wants to be: behind the target's heading, turned by the orbit, pulled in before walls.</summary>
+    private Vector3 ChasePosition(out Vector3 look)
+    {
+        var target = Target!;
+        look = target.Position + new Vector3(0f, LookHeight, 0f);
+        var heading = target.Forward;
+        var yaw = MathF.Atan2(heading.X, heading.Z) + (OrbitYaw * (MathF.PI / 180f));
+        var pitch = MathF.Atan2(Height, Math.Max(0.1f, Distance)) + (OrbitPitch * (MathF.PI / 180f));
+        pitch = Math.Clamp(pitch, -0.3f, 1.4f);
+        var back = new Vector3(-MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
+        var reach = MathF.Sqrt((Distance * Distance) + (Height * Height));
+        var world = Scene?.FindSystem<Physics.PhysicsWorld>();
+        var body = target.SceneObject.GetComponentInParent<Physics.RigidBody>();
+        if (world is not null && world.Raycast(look, back, reach, body, out var hit))
+        {
+            reach = MathF.Max(0.5f, hit.Distance - 0.3f);
+        }
+
+        return look + (back * reach);
+    }
+
+    private float GroundUnder(Vector3 position)
+    {
+        if (!_terrainLooked)
+        {
+            _terrainLooked = true;
+            _terrain = Scene?.FindObjectOfType<Terrain.Terrain>();
+        }
+
+        return _terrain is { Data: not null } t && t.Contains(position) ? t.SampleHeight(position) : float.MinValue;
+    }
+
+    private static Quaternion LookRotation(Vector3 forward)
+    {
+        if (forward.LengthSquared() < 1e-8f)
+        {
+            return Quaternion.Identity;
+        }
+
+        forward = Vector3.Normalize(forward);
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        right = right.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(right);
+        var up = Vector3.Cross(forward, right);
+        var m = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    private void OnVibrated() => Shake();
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Terrain;
+
+namespace MudHaul.Game.Level;
+
+/// <summary>
+/// Deformable ground: lowers the height map inside a circle around a point (a crater, a rut) and
+/// can paint the rut texture there. Each request touches only the block of cells around the circle.
+/// </summary>
+public sealed class TerrainDeformer : Behaviour
+{
+    /// <summary>Texture layer painted into ruts.</summary>
+    public int terrainDeformationTextureNum = 1;
+
+    public Terrain? terr;
+    public int hmWidth;
+    public int hmHeight;
+    public int alphaMapWidth;
+    public int alphaMapHeight;
+    public int numOfAlphaLayers;
+
+    /// <summary>Whole height map at start (development builds only), written back at quit.</summary>
+    public float[,]? heightMapBackup;
+
+    /// <summary>Whole texture-weight map at start (development builds only), written back at quit.</summary>
+    public float[,,]? alphaMapBackup;
+
+    // Blocks are reused by size: ruts ask for the same few sizes again and again.
+    private readonly Dictionary<(int Rows, int Cols), float[,]> _heightBlocks = [];
+    private readonly Dictionary<(int Rows, int Cols), float[,,]> _alphaBlocks = [];
+
+    /// <summary>(pos - the terrain's corner) divided axis by axis by the terrain's size.</summary>
+    public static Vector3 GetNormalizedPositionRelativeToTerrain(Vector3 pos, Terrain terrain) =>
+        (pos - terrain.Transform.Position) / terrain.RequireData.Size;
+
+    public void DestroyTerrain(Vector3 pos, float craterSizeInMeters, float intensity, bool updateTexture)
+    {
+        DeformTerrain(pos, craterSizeInMeters, intensity);
+        if (updateTexture)
+        {
+            TextureDeformation(pos, craterSizeInMeters);
+        }
+    }
+
+    public void DeformTerrain(Vector3 pos, float c, float intensity)
+    {
+        var data = terr?.Data;
+        if (data is null || !IsFinite(pos) || !float.IsFinite(c) || float.IsNaN(intensity))
+        {
+            return;
+        }
+
+        var s = data.Size;
+        var w = hmWidth;
+        var h = hmHeight;
+        var r = GetNormalizedPositionRelativeToTerrain(pos, terr!);
+
+        var cellsPerMetreX = w / s.X;
+        var cellsPerMetreZ = h / s.Z;
+        var cw = (int)(cellsPerMetreX * c);
+        var cl = (int)(cellsPerMetreZ * c);
+        var x0 = (int)((r.X * w) - (cw / 2));
+        var z0 = (int)((r.Z * h) - (cl / 2));
+        if (!Clip(x0, z0, cw, cl, w, h, out var j0, out var i0, out var j1, out var i1))
+        {
+            return;
+        }
+
+        var block = HeightBlock(i1 - i0, j1 - j0);
+        data.GetHeights(x0 + j0, z0 + i0, block);
+
+        var depth = c / 3f / s.Y * intensity;
+        var radius = c / 2f;
+        for (var i = i0; i < i1; i++)
+        {
+            var dz = (i - (cl / 2)) / cellsPerMetreZ;
+            for (var j = j0; j < j1; j++)
+            {
+                var dx = (j - (cw / 2)) / cellsPerMetreX;
+                if (MathF.Sqrt((dx * dx) + (dz * dz)) < radius)
+                {
+                    block[i - i0, j - j0] = Math.Clamp(block[i - i0, j - j0] - depth, 0f, 1f);
+                }
+            }
+        }
+
+        data.SetHeightsDelayLOD(x0 + j0, z0 + i0, block);
+    }
+
+    public void TextureDeformation(Vector3 pos, float c)
+    {
+        var data = terr?.Data;
+        if (data is null || !IsFinite(pos) || !float.IsFinite(c))
+        {
+            return;
+        }
+
+        var s = data.Size;
+        var a = alphaMapWidth;
+        var b = alphaMapHeight;
+        var r = GetNormalizedPositionRelativeToTerrain(pos, terr!);
+
+        var cellsPerMetreX = a / s.X;
+        var cellsPerMetreZ = b / s.Z;
+        var cw = (int)(cellsPerMetreX * c);
+        var cl = (int)(cellsPerMetreZ * c);
+        var x0 = (int)((r.X * a) - (cw / 2));
+        var z0 = (int)((r.Z * b) - (cl / 2));
+        if (!Clip(x0, z0, cw, cl, a, b, out var j0, out var i0, out var j1, out var i1))
+        {
+            return;
+        }
+
+        var block = AlphaBlock(i1 - i0, j1 - j0);
+        data.GetAlphamaps(x0 + j0, z0 + i0, block);
+
+        var radius = c / 2f;
+        var layers = numOfAlphaLayers;
+        for (var i = i0; i < i1; i++)
+        {
+            var dz = (i - (cl / 2)) / cellsPerMetreZ;
+            for (var j = j0; j < j1; j++)
+            {
+                var dx = (j - (cw / 2)) / cellsPerMetreX;
+                if (MathF.Sqrt((dx * dx) + (dz * dz)) < radius)
+                {
+                    for (var l = 0; l < layers; l++)
+                    {
+                        block[i - i0, j - j0, l] = l == terrainDeformationTextureNum ? 1f : 0f;
+                    }
+                }
+            }
+        }
+
+        data.SetAlphamaps(x0 + j0, z0 + i0, block);
+    }
+
+    protected override void OnStart()
+    {
+        terr = GetComponent<Terrain>();
+        var data = terr!.RequireData;
+        hmWidth = data.HeightmapResolution;
+        hmHeight = data.HeightmapResolution;
+        alphaMapWidth = data.AlphamapWidth;
+        alphaMapHeight = data.AlphamapHeight;
+        numOfAlphaLayers = data.AlphamapLayers;
+
+        if (App.IsDevelopmentBuild)
+        {
+            heightMapBackup = data.GetHeights(0, 0, hmWidth, hmHeight);
+            alphaMapBackup = data.GetAlphamaps(0, 0, alphaMapWidth, alphaMapHeight);
+        }
+    }
+
+    protected override void OnQuit()
+    {
+        // A development run leaves the authored ground as it found it.
+        var data = terr?.Data;
+        if (!App.IsDevelopmentBuild || data is null)
+        {
+            return;
+        }
+
+        if (heightMapBackup is not null)
+        {
+            data.SetHeights(0, 0, heightMapBackup);
+        }
+
+        if (alphaMapBackup is not null)
+        {
+            data.SetAlphamaps(0, 0, alphaMapBackup);
+        }
+    }
+
+    /// <summary>
+    /// The part of a crater block (cw columns by cl rows from x0, z0) that lies on a map of
+    /// mapW by mapH cells, as block-relative column and row ranges [j0, j1) and [i0, i1).
+    /// </summary>
+    private static bool Clip(int x0, int z0, int cw, int cl, int mapW, int mapH, out int j0, out int i0, out int j1, out int i1)
+    {
+        j0 = (int)Math.Clamp(-(long)x0, 0, Math.Max(cw, 0));
+        i0 = (int)Math.Clamp(-(long)z0, 0, Math.Max(cl, 0));
+        j1 = (int)Math.Clamp((long)mapW - x0, 0, Math.Max(cw, 0));
+        i1 = (int)Math.Clamp((long)mapH - z0, 0, Math.Max(cl, 0));
+        return j1 > j0 && i1 > i0;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private float[,] HeightBlock(int rows, int cols)
+    {
+        if (!_heightBlocks.TryGetValue((rows, cols), out var block))
+        {
+            block = new float[rows, cols];
+            _heightBlocks[(rows, cols)] = block;
+        }
+
+        return block;
+    }
+
+    private float[,,] AlphaBlock(int rows, int cols)
+    {
+        if (!_alphaBlocks.TryGetValue((rows, cols), out var block) || block.GetLength(2) != numOfAlphaLayers)
+        {
+            block = new float[rows, cols, numOfAlphaLayers];
+            _alphaBlocks[(rows, cols)] = block;
+        }
+
+        return block;
+    }
+}
