@@ -79,11 +79,11 @@ public sealed class PhysicsWorld : ISceneSystem, IBroadPhaseFilter
     /// <summary>The scene this world belongs to.</summary>
     public Scene? Scene { get; private set; }
 
-    internal IReadOnlyList<ColliderBinding> Zones => _zones;
+    internal List<ColliderBinding> Zones => _zones;
 
-    internal IReadOnlyList<ColliderBinding> BodyColliders => _bodyColliders;
+    internal List<ColliderBinding> BodyColliders => _bodyColliders;
 
-    internal IReadOnlyList<ColliderBinding> StaticSolids => _staticSolids;
+    internal List<ColliderBinding> StaticSolids => _staticSolids;
 
     /// <summary>The nearest solid collider or terrain along a ray (trigger zones are not hit).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
@@ -99,8 +99,8 @@ public sealed class PhysicsWorld : ISceneSystem, IBroadPhaseFilter
         _world = new JWorld
         {
             Gravity = _gravity,
-            SubstepCount = 2,
-            SolverIterations = (8, 4),
+            SubstepCount = 1,
+            SolverIterations = (6, 2),
         };
         _anchor = _world.CreateRigidBody();
         _anchor.MotionType = MotionType.Static;
@@ -419,6 +419,7 @@ public sealed class PhysicsWorld : ISceneSystem, IBroadPhaseFilter
 
         SyncPoses(dt);
         ApplyPendingForces(dt);
+        UpdateContinuousCollision(dt);
         SimulateWheels(dt);
         CollideTerrain(world);
         world.Step(dt, false);
@@ -449,6 +450,13 @@ public sealed class PhysicsWorld : ISceneSystem, IBroadPhaseFilter
                 DestroyBody(rb);
                 _topologyVersion++;
             }
+            else if (rb.Binding is { } moved && moved.ShapeVersion != rb.ShapeVersion)
+            {
+                // A new centre of mass moves the solver body itself: build it again.
+                DestroyBody(rb);
+                CreateBody(rb);
+                _topologyVersion++;
+            }
             else if (rb.Binding is { } b && b.SettingsVersion != rb.SettingsVersion)
             {
                 ApplySettings(b);
@@ -468,6 +476,20 @@ public sealed class PhysicsWorld : ISceneSystem, IBroadPhaseFilter
                     Teardown(binding);
                     binding.Body = body;
                 }
+            }
+
+            // The common case: a static collider standing where it was built, unchanged.
+            if (binding.Body is null && binding.State is ColliderState.Solid or ColliderState.Zone
+                && binding.BuiltShapeVersion == c.ShapeVersion && !c.IsDestroyed && c.IsActiveAndEnabled
+                && c.IsTrigger == (binding.State == ColliderState.Zone))
+            {
+                if (StaticMoved(binding))
+                {
+                    Teardown(binding);
+                    Build(binding, c.IsTrigger ? ColliderState.Zone : ColliderState.Solid);
+                }
+
+                continue;
             }
 
             var want = DesiredState(c, binding);
@@ -556,7 +578,7 @@ public sealed class PhysicsWorld : ISceneSystem, IBroadPhaseFilter
     private void CreateBody(RigidBody rb)
     {
         var jb = _world!.CreateRigidBody();
-        var binding = new BodyBinding(rb, jb, _nextBodyId++);
+        var binding = new BodyBinding(rb, jb, _nextBodyId++) { ShapeVersion = rb.ShapeVersion };
         jb.Tag = binding;
         rb.Binding = binding;
         var rot = rb.Transform.Rotation;
@@ -619,7 +641,7 @@ public sealed class PhysicsWorld : ISceneSystem, IBroadPhaseFilter
         }
 
         jb.AffectedByGravity = rb.UseGravity;
-        jb.EnableCcd = rb.ContinuousCollision && !kinematic;
+        jb.EnableCcd = false;
         var dt = FixedTimeStep;
         var lin = 1f - MathF.Pow(1f - Math.Clamp(rb.LinearDamping, 0f, 0.999f), dt);
         var ang = 1f - MathF.Pow(1f - Math.Clamp(rb.AngularDamping, 0f, 0.999f), dt);
@@ -921,6 +943,27 @@ public sealed class PhysicsWorld : ISceneSystem, IBroadPhaseFilter
 
             b.WrittenPosition = position;
             b.WrittenRotation = rotation;
+        }
+    }
+
+    /// <summary>Continuous collision costs a lot: only bodies fast enough to skip through a wall in one step get it.</summary>
+    private void UpdateContinuousCollision(float dt)
+    {
+        for (var i = 0; i < _liveBodies.Count; i++)
+        {
+            var b = _liveBodies[i];
+            var jb = b.Body;
+            if (b.IsKinematic || !b.Owner.ContinuousCollision || !jb.IsActive)
+            {
+                continue;
+            }
+
+            Vector3 v = jb.Velocity;
+            var fast = v.LengthSquared() * dt * dt > 0.04f;
+            if (jb.EnableCcd != fast)
+            {
+                jb.EnableCcd = fast;
+            }
         }
     }
 

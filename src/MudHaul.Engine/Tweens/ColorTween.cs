@@ -40,7 +40,8 @@ public sealed class ColorTween
         }
 
         Elapsed += dt;
-        if (Elapsed >= Duration)
+        // Frame times summed in floats fall a hair short of the duration; that hair is not a frame.
+        if (Elapsed >= Duration - 1e-4f)
         {
             Elapsed = Duration;
             Material.Color = To;

@@ -150,6 +150,14 @@ public sealed class AnimalController : VehicleController, IPhysicsStepHook
     {
     }
 
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _world = null;
+        _body = null;
+        _verticalSpeed = 0f;
+    }
+
     protected override void OnEnable()
     {
         _world = Scene?.GetSystem<PhysicsWorld>();

@@ -17,6 +17,7 @@ public sealed class FollowCamera : Behaviour
     private float _shakeAmplitude;
     private HeadlessApplication? _vibrationSource;
     private bool _placed;
+    private Vector3 _base;
     private float _shakeClock;
     private Terrain.Terrain? _terrain;
     private bool _terrainLooked;
@@ -116,9 +117,10 @@ public sealed class FollowCamera : Behaviour
         Distance = Math.Clamp(Distance - (input.Scroll * ZoomStep), MinDistance, Math.Max(MinDistance, MaxDistance));
 
         var desired = ChasePosition(out var look);
-        var position = !_placed ? desired : Vector3.Lerp(Transform.Position, desired, 1f - MathF.Exp(-Sharpness * dt));
+        var position = !_placed ? desired : Vector3.Lerp(_base, desired, 1f - MathF.Exp(-Sharpness * dt));
         _placed = true;
         position.Y = MathF.Max(position.Y, GroundUnder(position) + GroundClearance);
+        _base = position;
 
         var shaken = position;
         if (_shakeLeft > 0f)
@@ -183,6 +185,16 @@ public sealed class FollowCamera : Behaviour
             forward.X, forward.Y, forward.Z, 0f,
             0f, 0f, 0f, 1f);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _vibrationSource = null;
+        _placed = false;
+        _terrain = null;
+        _terrainLooked = false;
+        _shakeLeft = 0f;
     }
 
     private void OnVibrated() => Shake();

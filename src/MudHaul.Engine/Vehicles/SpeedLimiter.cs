@@ -54,6 +54,12 @@ public sealed class SpeedLimiter : Behaviour, IPhysicsStepHook
         }
     }
 
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _world = null;
+    }
+
     protected override void OnEnable()
     {
         _world = Scene?.GetSystem<PhysicsWorld>();

@@ -146,6 +146,17 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
         _world = null;
     }
 
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _world = null;
+        _joint = null;
+        _swing = null;
+        _jointOwn = null;
+        _jointTractor = null;
+        _snapPending = IsCoupled;
+    }
+
     /// <summary>Lines the trailer up straight behind the tractor with the hitch on the tow point, moving as the tractor does.</summary>
     private void Snap(RigidBody own, RigidBody tractor)
     {

@@ -193,6 +193,12 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
     {
     }
 
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _world = null;
+    }
+
     protected override void OnEnable()
     {
         _world = Scene?.GetSystem<PhysicsWorld>();

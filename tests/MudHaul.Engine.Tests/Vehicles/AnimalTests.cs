@@ -1,0 +1,115 @@
+using System.Numerics;
+using MudHaul.Engine.Input;
+using MudHaul.Engine.Physics;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Tests.Physics;
+using MudHaul.Engine.Vehicles;
+using MudHaul.Testing;
+
+namespace MudHaul.Engine.Tests.Vehicles;
+
+public class AnimalTests
+{
+    [Theory]
+    [InlineData(AnimalKind.Zebra)]
+    [InlineData(AnimalKind.Elephant)]
+    [InlineData(AnimalKind.Goat)]
+    public void Each_animal_walks_and_runs_at_its_own_pace_on_the_ground(AnimalKind kind)
+    {
+        using var t = new TestRuntime();
+        AnimalController? animal = null;
+        TerrainOf? ground = null;
+        t.Load(s =>
+        {
+            ground = new TerrainOf(PhysicsFixtures.Ground(s, (x, z) => 4f + (0.15f * z) + MathF.Sin(x * 0.3f)));
+            animal = Animal(s, kind, new Vector3(0f, 10f, -40f));
+        });
+        var profile = AnimalProfile.For(kind);
+        Move(t, 4f, forward: 1f);
+        Assert.Equal(profile.WalkSpeed, animal!.Speed, 0.01f);
+        Assert.False(animal.IsRunning);
+        Move(t, 4f, forward: 1f, run: true);
+        Assert.Equal(profile.RunSpeed, animal.Speed, 0.01f);
+        Assert.True(animal.IsRunning);
+        Assert.True(animal.IsGrounded);
+        Assert.Equal(ground!.Terrain.SampleHeight(animal.Transform.Position), animal.Transform.Position.Y, 0.05f);
+        Assert.Equal(profile.Height, animal.Height);
+    }
+
+    [Fact]
+    public void Turning_and_the_control_switch()
+    {
+        using var t = new TestRuntime();
+        AnimalController? animal = null;
+        t.Load(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            animal = Animal(s, AnimalKind.Goat, Vector3.Zero);
+        });
+        Move(t, 0.5f, turn: 1f);
+        var yaw = MathF.Atan2(animal!.Transform.Forward.X, animal.Transform.Forward.Z) * 180f / MathF.PI;
+        Assert.Equal(AnimalProfile.For(AnimalKind.Goat).TurnSpeed * 0.5f, yaw, 5f);
+
+        animal.ControlEnabled = false;
+        var at = animal.Transform.Position;
+        Move(t, 2f, forward: 1f, run: true);
+        Assert.Equal(0f, animal.Speed);
+        Assert.Equal(at, animal.Transform.Position);
+    }
+
+    [Fact]
+    public void A_wall_stops_the_animal_and_a_goal_zone_notices_it()
+    {
+        using var t = new TestRuntime();
+        AnimalController? animal = null;
+        var entered = new List<string>();
+        t.Load(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            PhysicsFixtures.StaticBox(s, "Wall", new Vector3(0f, 1.5f, 12f), new Vector3(10f, 3f, 0.5f));
+            var zone = PhysicsFixtures.Zone(s, "Goal", new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 2f));
+            zone.SceneObject.AddComponent<Recorder>().Seen = entered;
+            animal = Animal(s, AnimalKind.Zebra, Vector3.Zero);
+        });
+        Move(t, 6f, forward: 1f, run: true);
+        Assert.Equal(["Zebra"], entered);
+        var z = animal!.Transform.Position.Z;
+        Assert.InRange(z, 11.75f - animal.Radius - 0.1f, 11.75f - animal.Radius + 0.05f);
+    }
+
+    private static AnimalController Animal(Scene s, AnimalKind kind, Vector3 at)
+    {
+        var obj = s.CreateObject(kind.ToString());
+        obj.Tag = "Player";
+        obj.Transform.Position = at;
+        var profile = AnimalProfile.For(kind);
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.Radius = profile.Radius;
+        capsule.Height = profile.Height;
+        capsule.Center = new Vector3(0f, profile.Height * 0.5f, 0f);
+        obj.AddComponent<RigidBody>().IsKinematic = true;
+        var animal = obj.AddComponent<AnimalController>();
+        animal.Kind = kind;
+        return animal;
+    }
+
+    private static void Move(TestRuntime t, float seconds, float forward = 0f, float turn = 0f, bool run = false)
+    {
+        for (var i = 0; i < (int)(seconds * 60f); i++)
+        {
+            t.Runtime.Input.Add(InputActions.MoveY, forward);
+            t.Runtime.Input.Add(InputActions.MoveX, turn);
+            t.Runtime.Input.Add(InputActions.Run, run ? 1f : 0f);
+            t.Step();
+        }
+    }
+
+    private sealed record TerrainOf(MudHaul.Engine.Terrain.Terrain Terrain);
+
+    private sealed class Recorder : Behaviour
+    {
+        public List<string>? Seen { get; set; }
+
+        protected override void OnTriggerEnter(Collider other) => Seen?.Add(other.SceneObject.Name);
+    }
+}
