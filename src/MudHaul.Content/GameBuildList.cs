@@ -1,6 +1,7 @@
 using MudHaul.Content.Gameplay;
 using MudHaul.Content.Menu;
 using MudHaul.Content.Splash;
+using MudHaul.Content.TestBed;
 using MudHaul.Engine.Scenes;
 
 namespace MudHaul.Content;
@@ -21,5 +22,6 @@ public static class GameBuildList
     public static BuildList Create() => new BuildList()
         .Add(SplashIndex, SplashName, SplashScene.Build)
         .Add(MenuIndex, MenuName, MenuScene.Build)
-        .Add(GameplayIndex, GameplayName, GameplayScene.Build);
+        .Add(GameplayIndex, GameplayName, GameplayScene.Build)
+        .Add(TestBedIndex, TestBedName, TestBedScene.Build);
 }

@@ -1,10 +1,47 @@
+using MudHaul.Content;
+using MudHaul.Desktop.CommandLine;
+using MudHaul.Desktop.Hosting;
+using MudHaul.Desktop.Window;
+
 namespace MudHaul.Desktop;
 
-public static class Program
+internal static class Program
 {
-    public static int Main()
+    [STAThread]
+    public static int Main(string[] args)
     {
-        Console.Error.WriteLine("MudHaul: the window is not built yet; nothing to play.");
-        return 0;
+        var buildList = GameBuildList.Create();
+        var commandLine = new LaunchCommandLine(buildList);
+        var parse = commandLine.Parse(args);
+        if (parse.Text is not null)
+        {
+            Console.Out.Write(parse.Text);
+            return ExitCodes.Ok;
+        }
+
+        if (parse.Settings is not { } settings)
+        {
+            Console.Error.WriteLine("mudhaul: " + parse.Error);
+            Console.Error.WriteLine();
+            Console.Error.Write(commandLine.Usage);
+            return ExitCodes.BadArguments;
+        }
+
+        var host = new GameHost(
+            settings,
+            buildList,
+            static () => GameHooks.IsLevelWon(),
+            static (s, log, app) => s.Headless ? new HeadlessDriver() : new WindowDriver(s, log, app),
+            Console.Out,
+            Console.Error);
+        try
+        {
+            return host.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine("MudHaul stopped on an unexpected fault: " + e);
+            return ExitCodes.Failed;
+        }
     }
 }

@@ -1,12 +1,181 @@
+using System.Numerics;
+using MudHaul.Content.Autopilot;
+using MudHaul.Content.Templates;
+using MudHaul.Engine.Ads;
+using MudHaul.Engine.Physics;
+using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Terrain;
+using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Level;
+using MudHaul.Game.Rewards;
 
 namespace MudHaul.Content.Gameplay;
 
 /// <summary>The gameplay scene: levels 1 to 12 side by side on one terrain, picked by "CurrentLevel".</summary>
 public static class GameplayScene
 {
+    /// <summary>Opened by the win menu's more-games button.</summary>
+    public const string MoreGamesUrl = "https://mudhaul.example/more-games";
+
+    /// <summary>Placeholder ads game ids: the ads run in test mode here.</summary>
+    public const string AdsGameId = "0000000";
+
     public static void Build(Scene scene)
     {
-        scene.CreateObject("GameplayManager");
+        GameHooks.IsLevelWon = static () => gamplaymanager.LevelCleared;
+
+        var lighting = Sky(scene);
+        var terrain = Ground(scene);
+        var data = terrain.RequireData;
+        float GroundAt(Vector2 w) => data.GetInterpolatedHeight(w.X / data.Size.X, w.Y / data.Size.Z);
+
+        var levelsRoot = scene.CreateObject("Levels");
+        var levels = new SceneObject[LevelPlans.All.Count];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            levels[i] = LevelBuilder.Build(scene, levelsRoot.Transform, LevelPlans.All[i], GroundAt);
+        }
+
+        var starts = StartingPoints(scene, GroundAt);
+        var scenery = FreeRoamScenery(scene, GroundAt);
+
+        var managers = scene.CreateObject("GameplayManager");
+        var levelManager = managers.AddComponent<level_manager>();
+        var manager = managers.AddComponent<gamplaymanager>();
+        managers.AddComponent<GameOverBridge>();
+        var hitch = managers.AddComponent<TrailerHitch>();
+        var freeRoam = managers.AddComponent<FreeRoam>();
+        var gate = managers.AddComponent<ControlsInputGate>();
+        var pauseKey = managers.AddComponent<PauseKey>();
+        var autopilot = managers.AddComponent<AutopilotDriver>();
+
+        var screens = GameplayUi.Build(scene, manager);
+
+        levelManager.Vehicle_canvas = screens.VehicleCanvas;
+        levelManager.Animal_canvas = screens.AnimalCanvas;
+        levelManager.blur_image = screens.BlurImage;
+        levelManager.VehiclesControllerPanel = screens.VehiclesControllerPanel;
+        levelManager.Truck1 = TruckTemplates.Create(TruckTemplates.Light);
+        levelManager.Truck2 = TruckTemplates.Create(TruckTemplates.Medium);
+        levelManager.Truck3 = TruckTemplates.Create(TruckTemplates.Heavy);
+        levelManager.Level = levels;
+        levelManager.StartingPoints = starts;
+        levelManager.currStartingPoint = starts[6];
+
+        manager.WinMenu = screens.WinMenu;
+        manager.LoseMenu = screens.LoseMenu;
+        manager.pauseMenu = screens.PauseMenu;
+        manager.loadingScreen = screens.LoadingScreen;
+        manager.moreGamesURL = MoreGamesUrl;
+        manager.lvl_manager = levelManager;
+
+        hitch.lvl_manager = levelManager;
+        hitch.Trailers = [TrailerTemplates.Create(0), TrailerTemplates.Create(1), TrailerTemplates.Create(2)];
+        freeRoam.lvl_manager = levelManager;
+        freeRoam.Gate = gate;
+        freeRoam.Scenery = scenery;
+        gate.lvl_manager = levelManager;
+        pauseKey.Manager = manager;
+        autopilot.Gate = gate;
+
+        var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();
+        ads._androidGameId = AdsGameId;
+        ads._iOSGameId = AdsGameId;
+        ads.testMode = true;
+        ads.isLevelMenu = false;
+        ads.bannerPosition = BannerPosition.TopCenter;
+
+        CameraRig(scene, gate, hitch, lighting, starts[0].Position);
+    }
+
+    private static SceneLighting Sky(Scene scene)
+    {
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.EulerDegrees = new Vector3(50f, -35f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.05f;
+        var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
+        lighting.FogColor = new Color(0.74f, 0.80f, 0.86f);
+        return lighting;
+    }
+
+    private static Terrain Ground(Scene scene)
+    {
+        var obj = scene.CreateObject("Terrain");
+        var terrain = obj.AddComponent<Terrain>();
+        terrain.Data = WorldTerrain.CreateData();
+        obj.AddComponent<TerrainCollider>();
+        obj.AddComponent<TerrainDeformer>();
+        obj.AddComponent<TerrainLayerColors>().SetLayers(Palette.Grass, Palette.MudZone, Palette.Track);
+        return terrain;
+    }
+
+    /// <summary>The truck levels' spawn points (levels 1, 3, ..., 11), then free roam's.</summary>
+    private static Transform[] StartingPoints(Scene scene, Func<Vector2, float> ground)
+    {
+        var root = scene.CreateObject("StartingPoints");
+        var points = new Transform[7];
+        var truckLevels = LevelPlans.All.Where(p => p.IsTruckLevel).ToArray();
+        for (var i = 0; i < 7; i++)
+        {
+            var (xz, heading) = i < truckLevels.Length
+                ? (truckLevels[i].ToWorld(truckLevels[i].Start), truckLevels[i].StartHeading)
+                : (LevelPlans.FreeRoamStart, LevelPlans.FreeRoamHeading);
+            var point = scene.CreateObject("StartingPoint" + i, root.Transform);
+            point.Transform.Position = new Vector3(xz.X, ground(xz), xz.Y);
+            point.Transform.Rotation = Parts.Yaw(heading);
+            points[i] = point.Transform;
+        }
+
+        return points;
+    }
+
+    /// <summary>Trees and rocks over the whole world for free roam, off the tracks and the gullies.</summary>
+    private static SceneObject FreeRoamScenery(Scene scene, Func<Vector2, float> ground)
+    {
+        var root = scene.CreateObject("FreeRoamScenery");
+        root.SetActive(false);
+        var random = new Engine.Platform.GameRandom(4242);
+        var placed = 0;
+        for (var tries = 0; tries < 400 && placed < 70; tries++)
+        {
+            var w = new Vector2(random.Range(8f, WorldTerrain.Size.X - 8f), random.Range(8f, WorldTerrain.Size.Z - 8f));
+            var plan = LevelPlans.All[LevelPlans.PlotAt(w)];
+            if (!LevelBuilder.Clear(plan, plan.ToLocal(w), 10f) || WorldTerrain.FreeRoamPad.DistanceTo(w) < 12f)
+            {
+                continue;
+            }
+
+            var at = new Vector3(w.X, ground(w), w.Y);
+            if (placed % 5 == 4)
+            {
+                Props.Rock(scene, root.Transform, at, random.Range(1f, 2.2f), random.Range(0f, 360f));
+            }
+            else
+            {
+                Props.Tree(scene, root.Transform, at, random.Range(6f, 11f), random.Value < 0.5f ? Palette.Pine : Palette.Leaves);
+            }
+
+            placed++;
+        }
+
+        return root;
+    }
+
+    private static void CameraRig(Scene scene, ControlsInputGate gate, TrailerHitch hitch, SceneLighting lighting, Vector3 lookAt)
+    {
+        var obj = scene.CreateObject("MainCamera");
+        obj.Tag = RenderWorld.MainCameraTag;
+        obj.Transform.Position = lookAt + new Vector3(0f, 5f, -12f);
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        var follow = obj.AddComponent<FollowCamera>();
+        var rig = obj.AddComponent<GameplayCameraRig>();
+        rig.Gate = gate;
+        rig.Follow = follow;
+        rig.Hitch = hitch;
+        var view = obj.AddComponent<GameplayView>();
+        view.View = camera;
+        view.Lighting = lighting;
     }
 }

@@ -1,12 +1,146 @@
+using System.Numerics;
+using MudHaul.Content.Common;
+using MudHaul.Engine.Audio;
+using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
+using MudHaul.Game.AudioSettings;
+using MudHaul.Game.Menu;
+using MudHaul.Game.Rewards;
 
 namespace MudHaul.Content.Menu;
 
-/// <summary>The main menu: level select, showroom, settings.</summary>
+/// <summary>
+/// The main menu: the farmyard with the selected truck on a turntable, the main screen (coins,
+/// play, showroom, free mode, settings, more games, quit) and its popups (level select, showroom,
+/// settings, quit), the loading screen, the house ad, music and the menu's ads.
+/// </summary>
 public static class MenuScene
 {
+    public const string MoreGamesUrl = "https://mudhaul.example/more-games";
+    public const string HouseAdUrl = "https://mudhaul.example/barnyard-rush";
+
+    // Scene settings of the ads service for the menu.
+    public const string AndroidGameId = "5120741";
+    public const string IosGameId = "5120740";
+
     public static void Build(Scene scene)
     {
-        scene.CreateObject("MenuManager");
+        var lighting = MenuBackdrop.Build(scene);
+        var camera = BuildCamera(scene, lighting);
+        var stage = scene.CreateObject("Showroom").Transform;
+        stage.LocalPosition = new Vector3(0f, MenuBackdrop.StageHeight, 0f);
+
+        var manager = scene.CreateObject("MenuManager").AddComponent<MenuManger>();
+        manager.MoreGamesURL = MoreGamesUrl;
+        manager.Models = new SceneObject[3];
+        manager.Trailers = new SceneObject[3];
+        var showcase = scene.CreateObject("ShowcaseTruck", stage);
+        showcase.AddComponent<ModelTurner>();
+        var variants = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            manager.Models[i] = Turning(ShowroomModels.Truck(scene, stage, "Truck" + i, i));
+            manager.Trailers[i] = Turning(ShowroomModels.Trailer(scene, stage, "Trailer" + i, i));
+            manager.Models[i].SetActive(false);
+            manager.Trailers[i].SetActive(false);
+            variants[i] = ShowroomModels.Truck(scene, showcase.Transform, "ShowcaseTruck" + i, i);
+        }
+
+        showcase.AddComponent<ShowcaseTruck>().Variants = variants;
+
+        var sound = BuildSound(scene);
+        var screens = scene.CreateObject("MenuScreens").AddComponent<MenuScreens>();
+        screens.Manager = manager;
+        var canvas = UiKit.Canvas(scene, "MenuCanvas");
+        var build = new MenuBuild(scene, manager, screens, canvas.Transform);
+
+        MainScreenBuilder.Build(build);
+        LevelSelectBuilder.Build(build);
+        var stageControl = ShowroomBuilder.Build(build, showcase);
+        SettingsBuilder.Build(build, sound, camera);
+        var quitYes = OverlayBuilder.BuildQuit(build);
+        build.Toast = UiKit.Toast(canvas.Transform, "MenuToast", UiAnchor.Bottom, new Vector2(0f, -96f), new Vector2(640f, 50f));
+        stageControl.Toast = build.Toast;
+        OverlayBuilder.BuildLoading(build);
+        var adCanvas = OverlayBuilder.BuildHouseAd(build);
+
+        var mainMenu = scene.CreateObject("MainMenu").AddComponent<MainMenu>();
+        mainMenu.Loading = manager.loadingScreen;
+        quitYes.OnClick.AddListener(mainMenu.Exit);
+
+        var ads = scene.CreateObject("Ads").AddComponent<AdsManager>();
+        ads._androidGameId = AndroidGameId;
+        ads._iOSGameId = IosGameId;
+        ads.testMode = true;
+        ads.isLevelMenu = true;
+
+        UiKit.AddClickSound(canvas, sound.BtnClickSound);
+        UiKit.AddClickSound(adCanvas, sound.BtnClickSound);
+        scene.CreateObject("MenuMusic").AddComponent<MenuMusicStarter>().Sound = sound;
+    }
+
+    private static SceneObject Turning(SceneObject model)
+    {
+        model.AddComponent<ModelTurner>();
+        return model;
+    }
+
+    private static Camera BuildCamera(Scene scene, SceneLighting lighting)
+    {
+        var obj = scene.CreateObject("MenuCamera");
+        obj.Tag = RenderWorld.MainCameraTag;
+        obj.Transform.LocalPosition = MenuBackdrop.CameraPosition;
+        obj.Transform.LocalRotation = SceneMath.LookAt(MenuBackdrop.CameraPosition, MenuBackdrop.CameraTarget);
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.BackgroundColor = new Color(0.55f, 0.72f, 0.90f);
+        obj.AddComponent<MenuCamera>();
+        obj.AddComponent<SunShafts>();
+        obj.AddComponent<OptimizedBloom>();
+        obj.AddComponent<Bloom>();
+        obj.AddComponent<EffectLoader>();
+
+        var ambience = scene.CreateObject("Ambience", obj.Transform).AddComponent<AudioSource>();
+        ambience.Clip = AmbienceClips.Farm();
+        ambience.Loop = true;
+        ambience.Volume = 0.5f;
+        var loader = obj.AddComponent<SettingsLoader>();
+        loader.AmbiantSound = ambience;
+        loader.mainCamera = camera;
+        obj.AddComponent<QualityProfile>().Lighting = lighting;
+        return camera;
+    }
+
+    private static SoundManger BuildSound(Scene scene)
+    {
+        var obj = scene.CreateObject("SoundManager");
+        var sound = obj.AddComponent<SoundManger>();
+        AudioClip Clip(string name) => scene.Runtime.Audio.Clips.Load(name) ?? new AudioClip(name, new float[1]);
+        AudioSource Source(string name)
+        {
+            return scene.CreateObject(name, obj.Transform).AddComponent<AudioSource>();
+        }
+
+        sound.sourcePlaying = Source("MusicSource");
+        sound.sourcePlaying.Loop = true;
+        sound.sourcePlaying.Volume = 0.7f;
+        sound.tempSoundPlay = Source("EffectsSource");
+        sound.BreathingSource = Source("BreathingSource");
+        sound.handsUpsoundSource = Source("HandsUpSource");
+        sound.MainMenuMusic = Clip(BuiltInSounds.MenuMusic);
+        sound.GameplayMusic = Clip(BuiltInSounds.GameplayMusic);
+        sound.btnclick = Clip(BuiltInSounds.Click);
+        sound.SelectedClickSound = Clip(BuiltInSounds.SelectedClick);
+        sound.peopleCryOnShoot = Clip(BuiltInSounds.CrowdCry);
+        sound.playerHitSound = Clip(BuiltInSounds.PlayerHit);
+        sound.breathSound = Clip(BuiltInSounds.Breath);
+        sound.HandsUpSound = Clip(BuiltInSounds.HandsUp);
+        sound.WomenHitedSound = Clip(BuiltInSounds.WomanHit);
+        sound.GameOver = Clip(BuiltInSounds.GameOver);
+        sound.ClubeDance = Clip(BuiltInSounds.ClubDance);
+        sound.OnBikeMusic = Clip(BuiltInSounds.BikeMusic);
+        sound.InCarMusic = [Clip(BuiltInSounds.CarMusic1), Clip(BuiltInSounds.CarMusic2), Clip(BuiltInSounds.CarMusic3)];
+        return sound;
     }
 }

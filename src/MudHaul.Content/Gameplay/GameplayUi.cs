@@ -1,0 +1,203 @@
+using System.Numerics;
+using MudHaul.Content.Common;
+using MudHaul.Engine.Input;
+using MudHaul.Engine.Rendering;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
+using MudHaul.Game.Level;
+
+namespace MudHaul.Content.Gameplay;
+
+/// <summary>
+/// Builds the gameplay scene's screens: the truck and animal controls (held buttons that feed the
+/// input actions), the objective panel, the pause button and menu, the win and lose menus and the
+/// loading screen, all bound to the scene's <see cref="gamplaymanager"/>.
+/// </summary>
+public static class GameplayUi
+{
+    public const string AuthoredObjective = "Free Roam: Explore the World and Enjoy the Offroad Tracks at your own Pace!";
+
+    private static readonly Vector2 Pedal = new(120f, 120f);
+
+    public static GameplayScreens Build(Scene scene, gamplaymanager manager)
+    {
+        var controls = UiKit.Canvas(scene, "ControlsCanvas", 0);
+        var vehicle = ControlsGroup(controls.Transform, "Vehicle_canvas");
+        var panel = TruckControls(vehicle, manager);
+        var animal = ControlsGroup(controls.Transform, "Animal_canvas");
+        AnimalControls(animal);
+
+        // Above the objective panel, so the game can be paused while the objective is read.
+        var hud = UiKit.Canvas(scene, "HudCanvas", 16);
+        UiKit.IconButton(hud.Transform, "PauseButton", Sprite.Pause, UiAnchor.TopLeft, new Vector2(20f, 20f), 72f, manager.pause, ButtonStyle.Neutral);
+
+        var objective = UiKit.Canvas(scene, "ObjectiveCanvas", 15);
+        var blur = Objective(objective.Transform);
+
+        var menus = UiKit.Canvas(scene, "MenusCanvas", 20);
+        var pause = PauseMenu(menus.Transform, manager);
+        var win = WinMenu(menus.Transform, manager);
+        var lose = LoseMenu(menus.Transform, manager);
+
+        var loadingCanvas = UiKit.Canvas(scene, "LoadingCanvas", 30);
+        var loading = LoadingScreen(loadingCanvas.Transform);
+        return new GameplayScreens(vehicle, animal, blur, panel, pause, win, lose, loading);
+    }
+
+    /// <summary>A controls canvas, authored hidden and unusable until the level reveals it.</summary>
+    private static CanvasGroup ControlsGroup(Transform parent, string name)
+    {
+        var obj = UiKit.Stretch(parent, name);
+        var group = obj.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksInput = false;
+        obj.SetActive(false);
+        return group;
+    }
+
+    private static Button Held(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size, string action, float value, ButtonStyle style = ButtonStyle.Neutral)
+    {
+        var button = UiKit.IconButton(parent, name, icon, anchor, position, size, null, style);
+        button.HeldAction = action;
+        button.HeldValue = value;
+        return button;
+    }
+
+    private static Button HeldText(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, string action, ButtonStyle style)
+    {
+        var button = UiKit.Button(parent, name, text, anchor, position, size, null, style, UiTheme.SmallSize);
+        button.HeldAction = action;
+        button.HeldValue = 1f;
+        return button;
+    }
+
+    private static SceneObject TruckControls(CanvasGroup canvas, gamplaymanager manager)
+    {
+        var t = canvas.Transform;
+        var arrows = UiKit.Group(t, "ArrowControls", UiAnchor.BottomLeft, new Vector2(30f, -30f), new Vector2(280f, 130f));
+        Held(arrows.Transform, "SteerLeft", Sprite.ArrowLeft, UiAnchor.Left, Vector2.Zero, Pedal.X, InputActions.Steer, -1f);
+        Held(arrows.Transform, "SteerRight", Sprite.ArrowRight, UiAnchor.Right, Vector2.Zero, Pedal.X, InputActions.Steer, 1f);
+
+        var wheelGroup = UiKit.Group(t, "SteeringWheelControls", UiAnchor.BottomLeft, new Vector2(30f, -50f), new Vector2(320f, 60f));
+        var wheel = UiKit.Slider(wheelGroup.Transform, "SteeringWheel", UiAnchor.Center, Vector2.Zero, new Vector2(320f, 36f), -1f, 1f, 0f);
+        wheelGroup.AddComponent<SteeringWheelInput>().Wheel = wheel;
+        wheelGroup.SetActive(false);
+
+        Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -150f), Pedal.X, InputActions.Throttle, 1f, ButtonStyle.Primary);
+        Held(t, "Brake", Sprite.ArrowDown, UiAnchor.BottomRight, new Vector2(-160f, -30f), Pedal.X, InputActions.Brake, 1f, ButtonStyle.Danger);
+
+        var panel = UiKit.Group(t, "VehiclesControllerPanel", UiAnchor.Right, new Vector2(-30f, -60f), new Vector2(130f, 300f));
+        var p = panel.Transform;
+        HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, new Vector2(130f, 56f), InputActions.Handbrake, ButtonStyle.Accent);
+        HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 66f), new Vector2(130f, 56f), InputActions.Horn, ButtonStyle.Secondary);
+        HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 132f), new Vector2(130f, 56f), InputActions.CameraSwitch, ButtonStyle.Secondary);
+
+        // The steering-wheel and arrow modes: each switch shows the other one's button.
+        var steering = UiKit.Button(p, "SteeringButton", "WHEEL", UiAnchor.Top, new Vector2(0f, 198f), new Vector2(130f, 56f), null, ButtonStyle.Neutral, UiTheme.SmallSize);
+        var arrow = UiKit.Button(p, "ArrowButton", "ARROWS", UiAnchor.Top, new Vector2(0f, 198f), new Vector2(130f, 56f), null, ButtonStyle.Neutral, UiTheme.SmallSize);
+        arrow.SceneObject.SetActive(false);
+        steering.OnClick.AddListener(() => manager.SteeringController(arrow.SceneObject));
+        steering.OnClick.AddListener(() =>
+        {
+            steering.SceneObject.SetActive(false);
+            arrows.SetActive(false);
+            wheelGroup.SetActive(true);
+        });
+        arrow.OnClick.AddListener(() => manager.ArroqController(steering.SceneObject));
+        arrow.OnClick.AddListener(() =>
+        {
+            arrow.SceneObject.SetActive(false);
+            wheelGroup.SetActive(false);
+            arrows.SetActive(true);
+        });
+        return panel;
+    }
+
+    private static void AnimalControls(CanvasGroup canvas)
+    {
+        var t = canvas.Transform;
+        var pad = UiKit.Group(t, "MovePad", UiAnchor.BottomLeft, new Vector2(30f, -30f), new Vector2(330f, 230f));
+        Held(pad.Transform, "MoveLeft", Sprite.ArrowLeft, UiAnchor.BottomLeft, Vector2.Zero, 100f, InputActions.MoveX, -1f);
+        Held(pad.Transform, "MoveRight", Sprite.ArrowRight, UiAnchor.BottomRight, Vector2.Zero, 100f, InputActions.MoveX, 1f);
+        Held(pad.Transform, "MoveForward", Sprite.ArrowUp, UiAnchor.Top, Vector2.Zero, 100f, InputActions.MoveY, 1f, ButtonStyle.Primary);
+        Held(pad.Transform, "MoveBack", Sprite.ArrowDown, UiAnchor.Bottom, Vector2.Zero, 100f, InputActions.MoveY, -1f);
+        HeldText(t, "RunButton", "RUN", UiAnchor.BottomRight, new Vector2(-30f, -30f), new Vector2(150f, 110f), InputActions.Run, ButtonStyle.Primary);
+        HeldText(t, "CallButton", "CALL", UiAnchor.BottomRight, new Vector2(-30f, -160f), new Vector2(150f, 60f), InputActions.Horn, ButtonStyle.Secondary);
+        HeldText(t, "AnimalCamera", "CAMERA", UiAnchor.BottomRight, new Vector2(-30f, -230f), new Vector2(150f, 60f), InputActions.CameraSwitch, ButtonStyle.Secondary);
+    }
+
+    private static SceneObject Objective(Transform parent)
+    {
+        var blur = UiKit.Dimmer(parent, "blur_image", new Color(0.08f, 0.10f, 0.14f, 0.72f));
+        var panel = UiKit.Panel(blur.Transform, "ObjectivePanel", UiAnchor.Center, Vector2.Zero, new Vector2(820f, 300f));
+
+        // The first label under the panel is the one the level set-up writes the objective into.
+        var text = UiKit.Label(panel.Transform, "ObjectiveText", AuthoredObjective, UiAnchor.Center, new Vector2(0f, 30f), new Vector2(740f, 180f), UiTheme.HeadingSize * 0.8f);
+        text.Wrap = true;
+        UiKit.Label(panel.Transform, "ObjectiveTitle", "OBJECTIVE", UiAnchor.Top, new Vector2(0f, 18f), new Vector2(600f, 50f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
+        return blur.SceneObject;
+    }
+
+    private static SceneObject Popup(Transform parent, string name, string title, float height, out Transform body)
+    {
+        var root = UiKit.Stretch(parent, name);
+        UiKit.Dimmer(root.Transform, name + "Dim");
+        var panel = UiKit.Panel(root.Transform, name + "Panel", UiAnchor.Center, Vector2.Zero, new Vector2(560f, height));
+        UiKit.Label(panel.Transform, name + "Title", title, UiAnchor.Top, new Vector2(0f, 20f), new Vector2(500f, 60f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
+        body = panel.Transform;
+        root.SetActive(false);
+        return root;
+    }
+
+    private static SceneObject PauseMenu(Transform parent, gamplaymanager manager)
+    {
+        var menu = Popup(parent, "PauseMenu", "PAUSED", 520f, out var body);
+        var size = new Vector2(300f, 64f);
+        UiKit.Button(body, "Resume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, manager.Resume, ButtonStyle.Primary);
+        UiKit.Button(body, "Restart", "RESTART", UiAnchor.Top, new Vector2(0f, 176f), size, manager.Restart, ButtonStyle.Secondary);
+        UiKit.Button(body, "Mainmenu", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 252f), size, manager.Mainmenu, ButtonStyle.Danger);
+        UiKit.Label(body, "QualityLabel", "GRAPHICS", UiAnchor.Top, new Vector2(0f, 336f), new Vector2(300f, 40f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);
+        var q = new Vector2(150f, 56f);
+        UiKit.Button(body, "HighQuality", "HIGH", UiAnchor.Top, new Vector2(-165f, 386f), q, manager.High_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
+        UiKit.Button(body, "MediumQuality", "MEDIUM", UiAnchor.Top, new Vector2(0f, 386f), q, manager.Med_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
+        UiKit.Button(body, "LowQuality", "LOW", UiAnchor.Top, new Vector2(165f, 386f), q, manager.Low_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
+        return menu;
+    }
+
+    private static SceneObject WinMenu(Transform parent, gamplaymanager manager)
+    {
+        var menu = Popup(parent, "WinMenu", "LEVEL COMPLETE", 500f, out var body);
+        UiKit.Label(body, "WinReward", "+1000 COINS", UiAnchor.Top, new Vector2(0f, 86f), new Vector2(400f, 44f), UiTheme.HeadingSize * 0.8f, TextAlignment.MiddleCenter, UiTheme.Gold);
+        var size = new Vector2(300f, 64f);
+        UiKit.Button(body, "Next", "NEXT LEVEL", UiAnchor.Top, new Vector2(0f, 150f), size, manager.Next, ButtonStyle.Primary);
+        UiKit.Button(body, "RestartWin", "RESTART", UiAnchor.Top, new Vector2(0f, 226f), size, manager.Restart, ButtonStyle.Secondary);
+        UiKit.Button(body, "MainmenuWin", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 302f), size, manager.Mainmenu, ButtonStyle.Danger);
+        UiKit.Button(body, "MoreGames", "MORE GAMES", UiAnchor.Top, new Vector2(0f, 378f), size, manager.MoreApps, ButtonStyle.Neutral);
+        return menu;
+    }
+
+    private static SceneObject LoseMenu(Transform parent, gamplaymanager manager)
+    {
+        var menu = Popup(parent, "LoseMenu", "LEVEL FAILED", 340f, out var body);
+        UiKit.Label(body, "LoseReason", "You fell off the track!", UiAnchor.Top, new Vector2(0f, 86f), new Vector2(460f, 44f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.Text);
+        var size = new Vector2(300f, 64f);
+        UiKit.Button(body, "RestartLose", "RESTART", UiAnchor.Top, new Vector2(0f, 150f), size, manager.Restart, ButtonStyle.Primary);
+        UiKit.Button(body, "MainmenuLose", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 226f), size, manager.Mainmenu, ButtonStyle.Danger);
+        return menu;
+    }
+
+    private static SceneObject LoadingScreen(Transform parent)
+    {
+        var root = UiKit.Stretch(parent, "LoadingScreen");
+        var back = root.AddComponent<Image>();
+        back.Color = new Color(0.10f, 0.08f, 0.06f, 1f);
+        var label = UiKit.Label(root.Transform, "LoadingText", "LOADING... 0%", UiAnchor.Center, new Vector2(0f, -40f), new Vector2(600f, 60f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
+        var bar = UiKit.ProgressBar(root.Transform, "LoadingBar", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(600f, 36f));
+        var progress = root.AddComponent<LoadingProgress>();
+        progress.Bar = bar;
+        progress.Label = label;
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,55 @@
+using MudHaul.Content.Templates;
+using MudHaul.Engine.Rendering;
+using MudHaul.Engine.Scenes;
+
+namespace MudHaul.Content.Gameplay;
+
+/// <summary>
+/// How far the gameplay camera sees at each graphics quality: the far clip (the terrain is drawn
+/// to it), how far small props are drawn and where the fog closes in. It keeps the frame within
+/// the renderer's triangle budget and follows the quality setting from the frame it changes.
+/// </summary>
+public sealed class GameplayView : Behaviour
+{
+    public Camera? View;
+    public SceneLighting? Lighting;
+
+    private static readonly float[] FarClips = [170f, 230f, 300f];
+    private static readonly float[] DetailDistances = [45f, 70f, 110f];
+    private static readonly float[] FogStarts = [40f, 60f, 90f];
+    private static readonly float[] FogEnds = [165f, 225f, 295f];
+
+    private readonly float[] _cull = new float[Camera.LayerCount];
+    private int _applied = -1;
+
+    /// <summary>The quality level last applied: 0 low, 1 medium, 2 high.</summary>
+    public int AppliedLevel => _applied;
+
+    protected override void OnStart() => Apply();
+
+    protected override void OnUpdate()
+    {
+        if (Math.Clamp(App.QualityLevel, 0, 2) != _applied)
+        {
+            Apply();
+        }
+    }
+
+    private void Apply()
+    {
+        var level = Math.Clamp(App.QualityLevel, 0, 2);
+        _applied = level;
+        if (View is not null)
+        {
+            View.FarClip = FarClips[level];
+            _cull[Props.DetailLayer] = DetailDistances[level];
+            View.SetLayerCullDistances(_cull);
+        }
+
+        if (Lighting is not null)
+        {
+            Lighting.FogStart = FogStarts[level];
+            Lighting.FogEnd = FogEnds[level];
+        }
+    }
+}

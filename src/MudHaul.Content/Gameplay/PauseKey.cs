@@ -1,0 +1,28 @@
+using MudHaul.Engine.Input;
+using MudHaul.Engine.Scenes;
+using MudHaul.Game.Level;
+
+namespace MudHaul.Content.Gameplay;
+
+/// <summary>The pause key (Esc, P, the pad's start button) opens the pause menu, and pressed again resumes.</summary>
+public sealed class PauseKey : Behaviour
+{
+    public gamplaymanager? Manager;
+
+    protected override void OnUpdate()
+    {
+        if (Manager is null || !Runtime.Input.GetButtonDown(InputActions.Pause))
+        {
+            return;
+        }
+
+        if (Manager.pauseMenu is { ActiveSelf: true })
+        {
+            Manager.Resume();
+        }
+        else if (Manager.WinMenu is not { ActiveSelf: true } && Manager.LoseMenu is not { ActiveSelf: true } && Manager.loadingScreen is not { ActiveSelf: true })
+        {
+            Manager.pause();
+        }
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using MudHaul.Engine.Terrain;
+
+namespace MudHaul.Content.Gameplay;
+
+/// <summary>
+/// The shared ground of levels 1 to 12: gentle rolling hills, calmer along each route, flat pads
+/// under starts, goals, mud and fords, a shallow river on the river-zoo plot and steep gullies
+/// where the fall zones lie. The ground sits well above the terrain's base so ruts can dig in.
+/// </summary>
+public static class WorldTerrain
+{
+    /// <summary>
+    /// 1025 cells over 512 m: two cells a metre. The narrowest crater a truck wheel asks for is
+    /// 1.6 m (0.5 m tyre plus 1.1 m rut allowance), trunc(1025 / 512 x 1.6) = 3 cells across.
+    /// </summary>
+    public const int HeightmapResolution = 1025;
+
+    /// <summary>Texture weights at one cell a metre: grass, mud, track.</summary>
+    public const int AlphamapResolution = 512;
+
+    public const int GrassLayer = 0;
+    public const int MudLayer = 1;
+    public const int TrackLayer = 2;
+    public const int LayerCount = 3;
+
+    /// <summary>Average ground height above the terrain's base, in metres.</summary>
+    public const float GroundLevel = 14f;
+
+    /// <summary>How far a gully floor lies below the ground around it.</summary>
+    public const float DropDepth = 8f;
+
+    /// <summary>Width of a gully's wall from rim to floor.</summary>
+    public const float DropWall = 5f;
+
+    /// <summary>Depth of the river bed below its banks.</summary>
+    public const float RiverDepth = 0.7f;
+
+    /// <summary>How far below the banks the river's surface lies.</summary>
+    public const float RiverSurfaceDrop = 0.35f;
+
+    /// <summary>Mud patches are dished a little below the track.</summary>
+    public const float MudDip = 0.12f;
+
+    /// <summary>Blend width around pads (start, goal, mud, fords).</summary>
+    public const float PadFeather = 6f;
+
+    public const float TrackHalfWidth = 2.6f;
+
+    public static Vector3 Size { get; } = new(512f, 40f, 512f);
+
+    private static readonly (ZoneBox Box, float Target)[][] PadTable = BuildPadTable();
+    private static readonly object Gate = new();
+    private static float[,]? _heights;
+    private static float[,,]? _alphas;
+
+    /// <summary>Builds fresh maps for a scene (the authored ground, copied from a cache made once).</summary>
+    public static TerrainData CreateData()
+    {
+        EnsureCache();
+        var data = new TerrainData(HeightmapResolution, Size, AlphamapResolution, LayerCount);
+        data.SetHeights(0, 0, _heights!);
+        data.SetAlphamaps(0, 0, _alphas!);
+        return data;
+    }
+
+    /// <summary>Ground height in metres above the terrain's base at a world x, z (the authored shape).</summary>
+    public static float HeightAt(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        var plan = LevelPlans.All[LevelPlans.PlotAt(p)];
+        var local = plan.ToLocal(p);
+        var h = ShapedGround(plan, local, p);
+        h = ApplyPads(plan, local, p, h);
+        h = CarveRivers(plan, local, h);
+        h = CarveDrops(plan, local, h);
+        return MathF.Max(h, 0.5f);
+    }
+
+    /// <summary>Height of the river surface of a plot (world metres above the base).</summary>
+    public static float RiverSurface(LevelPlan plan, ZoneBox river)
+    {
+        var world = plan.ToWorld(river.Center);
+        var bank = ApplyPads(plan, river.Center, world, ShapedGround(plan, river.Center, world));
+        return bank - RiverSurfaceDrop;
+    }
+
+    /// <summary>Rolling hills: a few long, soft waves.</summary>
+    public static float Hills(float x, float z) =>
+        (2.2f * MathF.Sin((x * 0.027f) + 1.3f) * MathF.Cos((z * 0.023f) + 0.4f))
+        + (1.3f * MathF.Sin(((x + z) * 0.041f) + 2.1f))
+        + (0.6f * MathF.Sin((x * 0.071f) - 0.8f) * MathF.Sin((z * 0.063f) + 1.7f));
+
+    /// <summary>Every pad of a plot: the start, the goal, mud and water zones and the river banks, with how far each is dished.</summary>
+    public static IReadOnlyList<(ZoneBox Box, float Dip)> PadsOf(LevelPlan plan)
+    {
+        var pads = new List<(ZoneBox, float)>();
+        var startSize = plan.IsTruckLevel ? new Vector2(12f, 20f) : new Vector2(8f, 8f);
+        pads.Add((new ZoneBox(plan.Start + (plan.IsTruckLevel ? new Vector2(0f, -3f) : Vector2.Zero), startSize), 0f));
+        pads.Add((plan.Destination.Grown(plan.IsTruckLevel ? 5f : 3f), 0f));
+        foreach (var mud in plan.Mud)
+        {
+            pads.Add((mud, MudDip));
+        }
+
+        foreach (var water in plan.Water)
+        {
+            pads.Add((water, 0f));
+        }
+
+        foreach (var river in plan.Rivers)
+        {
+            pads.Add((river.Grown(5f), 0f));
+        }
+
+        return pads;
+    }
+
+    /// <summary>The free-roam start pad, in world x, z.</summary>
+    public static ZoneBox FreeRoamPad => new(LevelPlans.FreeRoamStart + new Vector2(0f, -3f), new Vector2(12f, 20f));
+
+    private static float Smooth(float edge0, float edge1, float x)
+    {
+        var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
+
+    /// <summary>Hills calmed along the route, so the track rolls gently.</summary>
+    private static float ShapedGround(LevelPlan plan, Vector2 local, Vector2 world)
+    {
+        var d = plan.DistanceToRoute(local);
+        var calm = 0.35f + (0.65f * Smooth(3f, 14f, d));
+        return GroundLevel + (Hills(world.X, world.Y) * calm);
+    }
+
+    private static float ApplyPads(LevelPlan plan, Vector2 local, Vector2 world, float h)
+    {
+        var pads = PadTable[plan.Number - 1];
+        for (var i = 0; i < pads.Length; i++)
+        {
+            var w = 1f - Smooth(0f, PadFeather, pads[i].Box.DistanceTo(local));
+            if (w > 0f)
+            {
+                h += (pads[i].Target - h) * w;
+            }
+        }
+
+        var free = 1f - Smooth(0f, PadFeather, FreeRoamPad.DistanceTo(world));
+        if (free > 0f)
+        {
+            var target = GroundLevel + Hills(LevelPlans.FreeRoamStart.X, LevelPlans.FreeRoamStart.Y);
+            h += (target - h) * free;
+        }
+
+        return h;
+    }
+
+    private static (ZoneBox Box, float Target)[][] BuildPadTable()
+    {
+        var table = new (ZoneBox, float)[LevelPlans.All.Count][];
+        for (var n = 0; n < table.Length; n++)
+        {
+            var plan = LevelPlans.All[n];
+            var pads = PadsOf(plan);
+            var row = new (ZoneBox, float)[pads.Count];
+            for (var i = 0; i < pads.Count; i++)
+            {
+                var (box, dip) = pads[i];
+                row[i] = (box, ShapedGround(plan, box.Center, plan.ToWorld(box.Center)) - dip);
+            }
+
+            table[n] = row;
+        }
+
+        return table;
+    }
+
+    private static float CarveRivers(LevelPlan plan, Vector2 local, float h)
+    {
+        foreach (var river in plan.Rivers)
+        {
+            // The river runs along its long side; the bed deepens toward the middle of the short side.
+            var alongX = river.Size.X >= river.Size.Y;
+            var half = (alongX ? river.Size.Y : river.Size.X) * 0.5f;
+            var across = MathF.Abs(alongX ? local.Y - river.Center.Y : local.X - river.Center.X);
+            var along = MathF.Abs(alongX ? local.X - river.Center.X : local.Y - river.Center.Y);
+            var length = (alongX ? river.Size.X : river.Size.Y) * 0.5f;
+            var depth = RiverDepth * (1f - Smooth(half * 0.4f, half + 3f, across)) * (1f - Smooth(length - 4f, length, along));
+            h -= depth;
+        }
+
+        return h;
+    }
+
+    private static float CarveDrops(LevelPlan plan, Vector2 local, float h)
+    {
+        foreach (var drop in plan.Drops)
+        {
+            var depth = DropDepth * (1f - Smooth(0f, DropWall, drop.DistanceTo(local)));
+            h -= depth;
+        }
+
+        return h;
+    }
+
+    private static void EnsureCache()
+    {
+        lock (Gate)
+        {
+            if (_heights is not null)
+            {
+                return;
+            }
+
+            var res = HeightmapResolution;
+            var heights = new float[res, res];
+            var cellX = Size.X / (res - 1);
+            var cellZ = Size.Z / (res - 1);
+            for (var i = 0; i < res; i++)
+            {
+                for (var j = 0; j < res; j++)
+                {
+                    heights[i, j] = HeightAt(j * cellX, i * cellZ) / Size.Y;
+                }
+            }
+
+            _alphas = PaintWeights();
+            _heights = heights;
+        }
+    }
+
+    /// <summary>Track dirt along every route, mud in the mud zones, grass elsewhere.</summary>
+    private static float[,,] PaintWeights()
+    {
+        var res = AlphamapResolution;
+        var weights = new float[res, res, LayerCount];
+        var cellX = Size.X / res;
+        var cellZ = Size.Z / res;
+        for (var i = 0; i < res; i++)
+        {
+            for (var j = 0; j < res; j++)
+            {
+                var world = new Vector2((j + 0.5f) * cellX, (i + 0.5f) * cellZ);
+                var plan = LevelPlans.All[LevelPlans.PlotAt(world)];
+                var local = plan.ToLocal(world);
+                var track = 1f - Smooth(TrackHalfWidth, TrackHalfWidth + 1.5f, plan.DistanceToRoute(local));
+                var mud = 0f;
+                foreach (var m in plan.Mud)
+                {
+                    mud = MathF.Max(mud, 1f - Smooth(0f, 1.5f, m.DistanceTo(local)));
+                }
+
+                var free = FreeRoamPad.DistanceTo(world);
+                track = MathF.Max(track, 1f - Smooth(0f, 1.5f, free));
+                track *= 1f - mud;
+                weights[i, j, MudLayer] = mud;
+                weights[i, j, TrackLayer] = track;
+                weights[i, j, GrassLayer] = 1f - mud - track;
+            }
+        }
+
+        return weights;
+    }
+}

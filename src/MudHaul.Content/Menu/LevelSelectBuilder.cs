@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using MudHaul.Content.Common;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
+using MudHaul.Game.Menu;
+
+namespace MudHaul.Content.Menu;
+
+using MenuPanel = MudHaul.Game.Menu.Menu;
+
+/// <summary>The level select popup: sixteen level buttons, the selected level and the play control.</summary>
+internal static class LevelSelectBuilder
+{
+    public const int Levels = 16;
+
+    private const int Columns = 4;
+    private static readonly Vector2 ButtonSize = new(150f, 104f);
+    private static readonly Vector2 Spacing = new(164f, 118f);
+
+    public static void Build(MenuBuild build)
+    {
+        var manager = build.Manager;
+        var popup = UiPanels.Popup(build.Canvas, "LevelSelectPanel");
+        var menu = popup.AddComponent<MenuPanel>();
+        build.Screens.LevelSelect = menu;
+        UiKit.Dimmer(popup.Transform, "LevelSelectDim");
+        var window = UiKit.Panel(popup.Transform, "LevelSelectWindow", UiAnchor.Center, Vector2.Zero, new Vector2(1060f, 610f)).Transform;
+        UiKit.Label(window, "LevelSelectTitle", "SELECT LEVEL", UiAnchor.Top, new Vector2(0f, 18f), new Vector2(600f, 56f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
+        UiKit.CloseButton(window, "LevelSelectClose", () => build.Screens.Close(menu));
+
+        var grid = UiKit.Group(window, "LevelGrid", UiAnchor.TopLeft, new Vector2(40f, 96f), new Vector2((Spacing.X * Columns) - 14f, Spacing.Y * 4f)).Transform;
+        manager.Level_lock = new SceneObject[Levels];
+        manager.Level_hower = new SceneObject[Levels];
+        for (var i = 0; i < Levels; i++)
+        {
+            var level = i + 1;
+            var at = new Vector2((i % Columns) * Spacing.X, (i / Columns) * Spacing.Y);
+            var number = level.ToString(CultureInfo.InvariantCulture);
+
+            // Behind the button and a little larger: a gold frame round the selected level.
+            var hover = UiKit.Image(grid, "Level" + number + "Hover", UiTheme.ButtonSprite, UiAnchor.TopLeft, at - new Vector2(6f, 6f), ButtonSize + new Vector2(12f, 12f), UiTheme.Gold);
+            manager.Level_hower[i] = hover.SceneObject;
+
+            var button = UiKit.Button(grid, "Level" + number, number, UiAnchor.TopLeft, at, ButtonSize, LevelAction(manager, level), ButtonStyle.Secondary, 46f);
+            var caption = button.Transform.Find("Level" + number + "Text")!.SceneObject.GetComponent<UIRect>()!;
+            caption.Set(UiAnchor.Top, new Vector2(0f, 8f), new Vector2(ButtonSize.X, 62f));
+            UiKit.Label(button.Transform, "Level" + number + "Kind", level % 2 == 1 ? "DRIVE" : "ANIMAL", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(ButtonSize.X, 26f), UiTheme.SmallSize, TextAlignment.MiddleCenter, UiTheme.TextDim);
+            manager.Level_lock[i] = UiKit.LockBadge(button.Transform, "Level" + number + "Lock", UiAnchor.TopRight, new Vector2(10f, -10f), 46f).SceneObject;
+        }
+
+        var side = UiKit.Group(window, "LevelSide", UiAnchor.TopRight, new Vector2(-40f, 96f), new Vector2(300f, 472f)).Transform;
+        var selected = UiKit.Label(side, "SelectedLevel", "LEVEL 1", UiAnchor.Top, Vector2.Zero, new Vector2(300f, 56f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Text);
+        var readout = side.SceneObject.AddComponent<SelectedLevelLabel>();
+        readout.Label = selected;
+        readout.Levels = Levels;
+        var info = UiKit.Label(
+            side,
+            "LevelHint",
+            "Odd levels: drive the truck to its goal.\nEven levels: lead the animal yourself.\nClear a level to open the next one.",
+            UiAnchor.Top,
+            new Vector2(0f, 70f),
+            new Vector2(300f, 200f),
+            UiTheme.SmallSize + 2f,
+            TextAlignment.UpperCenter,
+            UiTheme.TextDim);
+        info.Wrap = true;
+
+        var play = UiKit.Button(side, "PlayButton", "PLAY", UiAnchor.Bottom, Vector2.Zero, new Vector2(300f, 100f), manager.Load_Level1, ButtonStyle.Primary, 48f);
+        manager.unlock_level_btn = play.SceneObject;
+        var locked = UiKit.Button(side, "PlayLocked", "LOCKED", UiAnchor.Bottom, Vector2.Zero, new Vector2(300f, 100f), () => build.Toast.Show("Clear the level before it to play this one"), ButtonStyle.Neutral, 40f);
+        locked.GetComponent<Image>()!.Color = UiTheme.Locked;
+        UiKit.LockBadge(locked.Transform, "PlayLockedIcon", UiAnchor.Left, new Vector2(16f, 0f), 60f);
+        manager.lock_level_btn = locked.SceneObject;
+        locked.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Levels 15 and 16 also run their own selection after <c>load_level</c>, so the play control
+    /// follows their unlock rule while "CurrentLevel" holds the level picked.
+    /// </summary>
+    private static Action LevelAction(MenuManger manager, int level) => level switch
+    {
+        15 => () =>
+        {
+            manager.load_level(15);
+            manager.level_15_selected();
+        },
+        16 => () =>
+        {
+            manager.load_level(16);
+            manager.level_16_selected();
+        },
+        _ => () => manager.load_level(level),
+    };
+}

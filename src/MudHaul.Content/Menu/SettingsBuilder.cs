@@ -1,0 +1,95 @@
+using System.Numerics;
+using MudHaul.Content.Common;
+using MudHaul.Engine.Rendering;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
+using MudHaul.Game.AudioSettings;
+
+namespace MudHaul.Content.Menu;
+
+using MenuPanel = MudHaul.Game.Menu.Menu;
+
+/// <summary>
+/// The settings popup: frame rate, quality, volume, music and sound on the left; the display
+/// options on the right. Every choice takes effect and is stored at once.
+/// </summary>
+internal static class SettingsBuilder
+{
+    public static void Build(MenuBuild build, SoundManger sound, Camera camera)
+    {
+        var scene = build.Scene;
+        var popup = UiPanels.Popup(build.Canvas, "SettingsPanel");
+        var menu = popup.AddComponent<MenuPanel>();
+        build.Screens.Settings = menu;
+        UiKit.Dimmer(popup.Transform, "SettingsDim");
+        var window = UiKit.Panel(popup.Transform, "SettingsWindow", UiAnchor.Center, Vector2.Zero, new Vector2(1060f, 560f)).Transform;
+        UiKit.Label(window, "SettingsTitle", "SETTINGS", UiAnchor.Top, new Vector2(0f, 18f), new Vector2(600f, 56f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
+        UiKit.CloseButton(window, "SettingsClose", () => build.Screens.Close(menu));
+
+        var settings = scene.CreateObject("SettingManager").AddComponent<SettingManager>();
+        settings.Music = sound.sourcePlaying;
+
+        var left = UiKit.Group(window, "SettingsLeft", UiAnchor.TopLeft, new Vector2(44f, 96f), new Vector2(470f, 480f)).Transform;
+        Heading(left, "FrameRateHeading", "FRAME RATE", 0f);
+        var rates = UiKit.Group(left, "FrameRateRow", UiAnchor.TopLeft, new Vector2(0f, 36f), new Vector2(470f, 54f));
+        var rateGroup = rates.AddComponent<ToggleGroup>();
+        settings._30fps = UiKit.Toggle(rates.Transform, "Fps30Toggle", "30 FPS", UiAnchor.TopLeft, Vector2.Zero, new Vector2(225f, 54f), rateGroup, on => When(on, () => settings.SetFrameRate(30)));
+        settings._60fps = UiKit.Toggle(rates.Transform, "Fps60Toggle", "60 FPS", UiAnchor.TopLeft, new Vector2(245f, 0f), new Vector2(225f, 54f), rateGroup, on => When(on, () => settings.SetFrameRate(60)));
+
+        Heading(left, "QualityHeading", "GRAPHICS", 112f);
+        var qualities = UiKit.Group(left, "QualityRow", UiAnchor.TopLeft, new Vector2(0f, 148f), new Vector2(470f, 54f));
+        var qualityGroup = qualities.AddComponent<ToggleGroup>();
+        settings.lowQuality = UiKit.Toggle(qualities.Transform, "QualityLowToggle", "LOW", UiAnchor.TopLeft, Vector2.Zero, new Vector2(148f, 54f), qualityGroup, on => When(on, () => settings.SetGraphicsQuality(0)));
+        settings.mediumQuality = UiKit.Toggle(qualities.Transform, "QualityMediumToggle", "MEDIUM", UiAnchor.TopLeft, new Vector2(161f, 0f), new Vector2(148f, 54f), qualityGroup, on => When(on, () => settings.SetGraphicsQuality(1)));
+        settings.highQuality = UiKit.Toggle(qualities.Transform, "QualityHighToggle", "HIGH", UiAnchor.TopLeft, new Vector2(322f, 0f), new Vector2(148f, 54f), qualityGroup, on => When(on, () => settings.SetGraphicsQuality(2)));
+
+        Heading(left, "VolumeHeading", "VOLUME", 224f);
+        settings.slider = UiKit.Slider(left, "VolumeSlider", UiAnchor.TopLeft, new Vector2(16f, 272f), new Vector2(438f, 22f), 0f, 1f, 1f);
+
+        // Each look of the music and sound controls swaps to the other when pressed.
+        settings.MusicOn = UiKit.Button(left, "MusicOnButton", "MUSIC ON", UiAnchor.TopLeft, new Vector2(0f, 336f), new Vector2(225f, 66f), null, ButtonStyle.Primary, 24f).SceneObject;
+        settings.MusicOff = UiKit.Button(left, "MusicOffButton", "MUSIC OFF", UiAnchor.TopLeft, new Vector2(0f, 336f), new Vector2(225f, 66f), null, ButtonStyle.Neutral, 24f).SceneObject;
+        settings.SoundOn = UiKit.Button(left, "SoundOnButton", "SOUND ON", UiAnchor.TopLeft, new Vector2(245f, 336f), new Vector2(225f, 66f), null, ButtonStyle.Primary, 24f).SceneObject;
+        settings.SoundOff = UiKit.Button(left, "SoundOffButton", "SOUND OFF", UiAnchor.TopLeft, new Vector2(245f, 336f), new Vector2(225f, 66f), null, ButtonStyle.Neutral, 24f).SceneObject;
+        Swap(settings.MusicOn, settings.MusicOff, settings.MusicOnBtn);
+        Swap(settings.MusicOff, settings.MusicOn, settings.MusicOffBtn);
+        Swap(settings.SoundOn, settings.SoundOff, settings.SoundOnBtn);
+        Swap(settings.SoundOff, settings.SoundOn, settings.SoundOffBtn);
+        settings.MusicOff.SetActive(false);
+        settings.SoundOff.SetActive(false);
+
+        var right = UiKit.Group(window, "SettingsRight", UiAnchor.TopRight, new Vector2(-44f, 96f), new Vector2(450f, 480f)).Transform;
+        Heading(right, "DisplayHeading", "DISPLAY", 0f);
+        var display = scene.CreateObject("DisplayOptions").AddComponent<DisplayOptionsPanel>();
+        display.AmbientSound = Option(right, "AmbientSoundToggle", "Farmyard sounds", 0);
+        display.SunShafts = Option(right, "SunShaftsToggle", "Sun shafts", 1);
+        display.SoftGlow = Option(right, "SoftGlowToggle", "Soft glow", 2);
+        display.Bloom = Option(right, "BloomToggle", "Bloom", 3);
+        display.ShowFps = Option(right, "ShowFpsToggle", "Show frame rate", 4);
+        display.Camera = camera;
+        display.Ambience = camera.GetComponent<SettingsLoader>()!.AmbiantSound;
+        display.FpsReadout = scene.CreateObject("FpsReadout").AddComponent<FPSDisplay>();
+    }
+
+    private static void When(bool on, Action apply)
+    {
+        if (on)
+        {
+            apply();
+        }
+    }
+
+    private static void Heading(Transform parent, string name, string text, float y) =>
+        UiKit.Label(parent, name, text, UiAnchor.TopLeft, new Vector2(0f, y), new Vector2(400f, 30f), UiTheme.SmallSize, TextAlignment.MiddleLeft, UiTheme.TextDim);
+
+    private static Toggle Option(Transform parent, string name, string text, int row) =>
+        UiKit.Toggle(parent, name, text, UiAnchor.TopLeft, new Vector2(0f, 36f + (row * 64f)), new Vector2(450f, 54f));
+
+    private static void Swap(SceneObject pressed, SceneObject other, Action operation) =>
+        pressed.GetComponent<Button>()!.OnClick.AddListener(() =>
+        {
+            operation();
+            pressed.SetActive(false);
+            other.SetActive(true);
+        });
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using MudHaul.Content.Common;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
+
+namespace MudHaul.Content.Menu;
+
+using MenuPanel = MudHaul.Game.Menu.Menu;
+
+/// <summary>
+/// The showroom popup: no dimmer, so the model on the turntable stays in view; browse arrows on
+/// either side of it and a card on the right with tabs, name, price, lock, buy and select.
+/// </summary>
+internal static class ShowroomBuilder
+{
+    public static ShowroomStage Build(MenuBuild build, SceneObject displayTruck)
+    {
+        var manager = build.Manager;
+        var popup = UiPanels.Popup(build.Canvas, "ShowroomPanel");
+        var menu = popup.AddComponent<MenuPanel>();
+        build.Screens.Showroom = menu;
+        var stage = popup.AddComponent<ShowroomStage>();
+        stage.Manager = manager;
+        stage.DisplayTruck = displayTruck;
+        build.Screens.Stage = stage;
+        var t = popup.Transform;
+
+        UiKit.Label(t, "ShowroomTitle", "SHOWROOM", UiAnchor.TopLeft, new Vector2(40f, 24f), new Vector2(480f, 84f), 64f, TextAlignment.MiddleLeft, UiTheme.Gold);
+        UiKit.Button(t, "ShowroomBack", "BACK", UiAnchor.BottomLeft, new Vector2(40f, -80f), new Vector2(180f, 62f), () => build.Screens.Close(menu), ButtonStyle.Neutral, 24f);
+
+        // Either side of the turntable, which stands left of the screen's centre.
+        UiKit.IconButton(t, "ShowroomPrev", Sprite.ArrowLeft, UiAnchor.Left, new Vector2(120f, 40f), 92f, stage.Previous, ButtonStyle.Secondary);
+        UiKit.IconButton(t, "ShowroomNext", Sprite.ArrowRight, UiAnchor.Left, new Vector2(760f, 40f), 92f, stage.Next, ButtonStyle.Secondary);
+
+        var card = UiKit.Panel(t, "ShowroomCard", UiAnchor.Right, new Vector2(-30f, 20f), new Vector2(350f, 470f)).Transform;
+        stage.TrucksTab = UiKit.Button(card, "TrucksTab", "TRUCKS", UiAnchor.Top, new Vector2(-84f, 18f), new Vector2(156f, 54f), stage.ShowTrucks, ButtonStyle.Secondary, 22f).GetComponent<Image>()!;
+        stage.TrailersTab = UiKit.Button(card, "TrailersTab", "TRAILERS", UiAnchor.Top, new Vector2(84f, 18f), new Vector2(156f, 54f), stage.ShowTrailers, ButtonStyle.Neutral, 22f).GetComponent<Image>()!;
+        stage.ModelName = UiKit.Label(card, "ModelName", "", UiAnchor.Top, new Vector2(0f, 90f), new Vector2(320f, 48f), 32f, TextAlignment.MiddleCenter, UiTheme.Gold);
+        stage.ModelBlurb = UiKit.Label(card, "ModelBlurb", "", UiAnchor.Top, new Vector2(0f, 142f), new Vector2(300f, 76f), UiTheme.SmallSize, TextAlignment.UpperCenter, UiTheme.TextDim);
+        stage.ModelBlurb.Wrap = true;
+        var inUse = UiKit.Panel(card, "InUse", UiAnchor.Top, new Vector2(0f, 222f), new Vector2(140f, 36f), UiTheme.Primary);
+        inUse.RaycastTarget = false;
+        UiKit.FillLabel(inUse.Transform, "InUseText", "IN USE", UiTheme.SmallSize);
+        stage.InUse = inUse.SceneObject;
+        inUse.SceneObject.SetActive(false);
+
+        var price = UiKit.Group(card, "PriceRow", UiAnchor.Top, new Vector2(0f, 272f), new Vector2(300f, 64f)).Transform;
+        UiKit.Image(price, "PriceCoin", Sprite.Circle, UiAnchor.Left, new Vector2(70f, 0f), new Vector2(40f, 40f), UiTheme.Gold);
+        manager.model_money = UiKit.Label(price, "ModelPrice", "Free", UiAnchor.Left, new Vector2(120f, 0f), new Vector2(180f, 64f), 36f, TextAlignment.MiddleLeft, UiTheme.Gold);
+        manager.lock_button = UiKit.LockBadge(price, "ShowroomLock", UiAnchor.Left, new Vector2(0f, 0f), 56f).SceneObject;
+        manager.lock_button.SetActive(false);
+
+        var trucks = UiKit.Group(card, "TruckControls", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(300f, 84f));
+        manager.buy_button = UiKit.Button(trucks.Transform, "BuyTruckButton", "BUY", UiAnchor.Center, Vector2.Zero, new Vector2(300f, 84f), stage.Buy, ButtonStyle.Accent, 36f).SceneObject;
+        manager.AcceptGun = UiKit.Button(trucks.Transform, "SelectTruckButton", "SELECT", UiAnchor.Center, Vector2.Zero, new Vector2(300f, 84f), stage.Select, ButtonStyle.Primary, 36f).SceneObject;
+        manager.buy_button.SetActive(false);
+        stage.TruckControls = trucks;
+
+        var trailers = UiKit.Group(card, "TrailerControls", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(300f, 84f));
+        manager.buy_trailer_button = UiKit.Button(trailers.Transform, "BuyTrailerButton", "BUY", UiAnchor.Center, Vector2.Zero, new Vector2(300f, 84f), stage.Buy, ButtonStyle.Accent, 36f).SceneObject;
+        manager.accept_trailer = UiKit.Button(trailers.Transform, "SelectTrailerButton", "SELECT", UiAnchor.Center, Vector2.Zero, new Vector2(300f, 84f), stage.Select, ButtonStyle.Primary, 36f).SceneObject;
+        manager.buy_trailer_button.SetActive(false);
+        stage.TrailerControls = trailers;
+        trailers.SetActive(false);
+        return stage;
+    }
+}

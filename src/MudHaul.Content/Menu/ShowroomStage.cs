@@ -1,0 +1,196 @@
+using MudHaul.Content.Common;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
+using MudHaul.Game.Core;
+using MudHaul.Game.Menu;
+
+namespace MudHaul.Content.Menu;
+
+/// <summary>
+/// The showroom's side of the menu scene: which of trucks or trailers is browsed, hiding the model
+/// on show before each browse step (the menu manager only ever shows the new one), the name card
+/// of the model on show, and the buy and select presses with a word for the player.
+/// </summary>
+public sealed class ShowroomStage : Behaviour
+{
+    public MenuManger Manager = null!;
+
+    /// <summary>The truck on the turntable while the showroom is closed.</summary>
+    public SceneObject DisplayTruck = null!;
+
+    public SceneObject TruckControls = null!;
+    public SceneObject TrailerControls = null!;
+    public Image TrucksTab = null!;
+    public Image TrailersTab = null!;
+    public TextLabel ModelName = null!;
+    public TextLabel ModelBlurb = null!;
+
+    /// <summary>"IN USE" marker for the selected truck or trailer.</summary>
+    public SceneObject InUse = null!;
+
+    public UiToast? Toast;
+
+    public bool BrowsingTrailers { get; private set; }
+
+    /// <summary>Opens on trucks.</summary>
+    public void Enter() => ShowTrucks();
+
+    /// <summary>Back to the menu: the selected truck returns to the turntable.</summary>
+    public void Leave()
+    {
+        // A browse step still waiting would bring a model up on the main screen.
+        Manager.CancelInvoke(nameof(MenuManger.model_truck));
+        Manager.CancelInvoke(nameof(MenuManger.model_trailer));
+        HideModels();
+        DisplayTruck.SetActive(true);
+    }
+
+    public void ShowTrucks()
+    {
+        BrowsingTrailers = false;
+        HideModels();
+        TrailerControls.SetActive(false);
+        TruckControls.SetActive(true);
+        MarkTabs();
+        Manager.model_truck();
+    }
+
+    public void ShowTrailers()
+    {
+        BrowsingTrailers = true;
+        HideModels();
+        TruckControls.SetActive(false);
+        TrailerControls.SetActive(true);
+        MarkTabs();
+        Manager.model_trailer();
+    }
+
+    public void Next()
+    {
+        HideModels();
+        HideBuyAndSelect();
+        if (BrowsingTrailers)
+        {
+            Manager.next_trailer();
+        }
+        else
+        {
+            Manager.Next_Model();
+        }
+    }
+
+    public void Previous()
+    {
+        HideModels();
+        HideBuyAndSelect();
+        if (BrowsingTrailers)
+        {
+            Manager.previous_trailer();
+        }
+        else
+        {
+            Manager.Prev_Model();
+        }
+    }
+
+    /// <summary>
+    /// Until the delayed showing sets them for the coming model, neither buy nor select is offered:
+    /// both buy operations charge the price of the last for-sale model shown.
+    /// </summary>
+    private void HideBuyAndSelect()
+    {
+        if (BrowsingTrailers)
+        {
+            Manager.buy_trailer_button.SetActive(false);
+            Manager.accept_trailer.SetActive(false);
+        }
+        else
+        {
+            Manager.buy_button.SetActive(false);
+            Manager.AcceptGun.SetActive(false);
+        }
+    }
+
+    /// <summary>The buy control of the mode on show; says so when the coins fall short.</summary>
+    public void Buy()
+    {
+        if (BrowsingTrailers)
+        {
+            Manager.Buy_Trailer();
+            Say(Manager.buy_trailer_button.ActiveSelf ? "Not enough coins" : "Trailer bought!");
+        }
+        else
+        {
+            Manager.Buy_Item();
+            Say(Manager.buy_button.ActiveSelf ? "Not enough coins" : "Truck bought!");
+        }
+    }
+
+    public void Select()
+    {
+        var shown = ShownIndex(BrowsingTrailers ? Manager.Trailers : Manager.Models);
+        if (BrowsingTrailers)
+        {
+            Manager.select_trailer();
+            Say(NameOf(ShowroomModels.TrailerNames, shown) + " hitched up");
+        }
+        else
+        {
+            Manager.select_truck();
+            Say(NameOf(ShowroomModels.TruckNames, shown) + " is ready to drive");
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        // The name card follows whatever the delayed showing put on the turntable.
+        var trailers = BrowsingTrailers;
+        var shown = ShownIndex(trailers ? Manager.Trailers : Manager.Models);
+        if (shown < 0)
+        {
+            return;
+        }
+
+        ModelName.Text = NameOf(trailers ? ShowroomModels.TrailerNames : ShowroomModels.TruckNames, shown);
+        ModelBlurb.Text = NameOf(trailers ? ShowroomModels.TrailerBlurbs : ShowroomModels.TruckBlurbs, shown);
+        var selected = Prefs.read_int(trailers ? PrefKeys.TrailerSelected : PrefKeys.TruckSelected);
+        InUse.SetActive(selected == shown);
+    }
+
+    private static int ShownIndex(SceneObject[] models)
+    {
+        for (var i = 0; i < models.Length; i++)
+        {
+            if (models[i].ActiveSelf)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static string NameOf(string[] names, int index) => index >= 0 && index < names.Length ? names[index] : "";
+
+    private void HideModels()
+    {
+        DisplayTruck.SetActive(false);
+        foreach (var model in Manager.Models)
+        {
+            model.SetActive(false);
+        }
+
+        foreach (var trailer in Manager.Trailers)
+        {
+            trailer.SetActive(false);
+        }
+    }
+
+    private void MarkTabs()
+    {
+        TrucksTab.Color = BrowsingTrailers ? UiTheme.Neutral : UiTheme.Secondary;
+        TrailersTab.Color = BrowsingTrailers ? UiTheme.Secondary : UiTheme.Neutral;
+    }
+
+    private void Say(string message) => Toast?.Show(message);
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using MudHaul.Engine.Audio;
+using MudHaul.Engine.Physics;
+using MudHaul.Engine.Rendering;
+using MudHaul.Engine.Scenes;
+using MudHaul.Game.Level;
+
+namespace MudHaul.Content.Templates;
+
+/// <summary>The trigger zones of a level: the goal with its parking marker, mud, water and fall zones.</summary>
+public static class Zones
+{
+    public const string MudTag = "Mud";
+    public const string WaterTag = "Water";
+
+    /// <summary>
+    /// A goal zone over a flat pad: the trigger reaches 4 m up so a truck's body fills it; with
+    /// <paramref name="parkingLot"/> the marker is a painted bay with white lines, else a round pad.
+    /// </summary>
+    public static destination Destination(Scene scene, Transform parent, Vector3 ground, Vector2 size, bool parkingLot)
+    {
+        var zone = Parts.Node(scene, parent, "Destination", ground);
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, 2f, 0f);
+        box.Size = new Vector3(size.X, 4f, size.Y);
+        zone.AddComponent<AudioSource>();
+        var goal = zone.AddComponent<destination>();
+
+        var marker = parkingLot
+            ? Parts.Plane(scene, zone.Transform, "Parking", new Vector3(0f, 0.06f, 0f), size * 0.9f, new Material(Color.Red))
+            : Parts.Shape(scene, zone.Transform, "Parking", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(size.X * 0.8f, 0.06f, size.Y * 0.8f), Quaternion.Identity, new Material(Color.Red));
+        marker.CastShadows = false;
+        marker.SceneObject.AddComponent<parking>();
+        if (parkingLot)
+        {
+            var line = new Material(Color.White);
+            Parts.Box(scene, zone.Transform, "LineL", new Vector3(-size.X * 0.47f, 0.07f, 0f), new Vector3(0.15f, 0.02f, size.Y * 0.95f), line).CastShadows = false;
+            Parts.Box(scene, zone.Transform, "LineR", new Vector3(size.X * 0.47f, 0.07f, 0f), new Vector3(0.15f, 0.02f, size.Y * 0.95f), line).CastShadows = false;
+            Parts.Box(scene, zone.Transform, "LineEnd", new Vector3(0f, 0.07f, size.Y * 0.47f), new Vector3(size.X * 0.95f, 0.02f, 0.15f), line).CastShadows = false;
+        }
+
+        return goal;
+    }
+
+    /// <summary>Mud: the ground is painted mud-brown; the trigger tells the tyres.</summary>
+    public static SceneObject Mud(Scene scene, Transform parent, Vector3 ground, Vector2 size) =>
+        Trigger(scene, parent, "MudZone", MudTag, ground, size, 3f);
+
+    /// <summary>Water that washes the tyres, with its surface drawn at <paramref name="surface"/> (world y).</summary>
+    public static SceneObject Water(Scene scene, Transform parent, Vector3 ground, Vector2 size, float? surface = null)
+    {
+        var zone = Trigger(scene, parent, "WaterZone", WaterTag, ground, size, 3f);
+        if (surface is { } y)
+        {
+            var plane = Parts.Plane(scene, zone.Transform, "Surface", new Vector3(0f, y - ground.Y, 0f), size, new Material(Palette.Water));
+            plane.CastShadows = false;
+        }
+
+        return zone;
+    }
+
+    /// <summary>A drawn sheet of water (a river or pond), not a trigger.</summary>
+    public static MeshRenderer WaterSurface(Scene scene, Transform parent, Vector3 centre, Vector2 size)
+    {
+        var plane = Parts.Plane(scene, parent, "River", centre, size, new Material(Palette.Water));
+        plane.CastShadows = false;
+        return plane;
+    }
+
+    /// <summary>A fall zone over a gully floor: anything of the player's that drops in loses the level.</summary>
+    public static FallTrigger Fall(Scene scene, Transform parent, Vector3 floor, Vector2 size)
+    {
+        var zone = Parts.Node(scene, parent, "FallZone", floor);
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, 1.5f, 0f);
+        box.Size = new Vector3(size.X, 3f, size.Y);
+        return zone.AddComponent<FallTrigger>();
+    }
+
+    private static SceneObject Trigger(Scene scene, Transform parent, string name, string tag, Vector3 ground, Vector2 size, float height)
+    {
+        var zone = Parts.Node(scene, parent, name, ground);
+        zone.Tag = tag;
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, (height * 0.5f) - 0.5f, 0f);
+        box.Size = new Vector3(size.X, height, size.Y);
+        return zone;
+    }
+}

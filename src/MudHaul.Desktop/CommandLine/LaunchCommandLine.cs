@@ -1,0 +1,188 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using MudHaul.Engine.Scenes;
+
+namespace MudHaul.Desktop.CommandLine;
+
+/// <summary>The game's command line. Nothing is stored and no window opens until it has been read in full.</summary>
+internal sealed class LaunchCommandLine
+{
+    public const int MinWindowSize = 320;
+    public const int MaxWindowSize = 16384;
+
+    private readonly BuildList _buildList;
+    private readonly RootCommand _root;
+    private readonly Option<string?> _scene;
+    private readonly Option<int?> _level;
+    private readonly Option<int?> _truck;
+    private readonly Option<bool> _autopilot;
+    private readonly Option<bool> _headless;
+    private readonly Option<int?> _frames;
+    private readonly Option<bool> _untilWon;
+    private readonly Option<string?> _prefs;
+    private readonly Option<string?> _screenshot;
+    private readonly Option<bool> _report;
+    private readonly Option<int?> _width;
+    private readonly Option<int?> _height;
+    private readonly Option<bool> _fullscreen;
+
+    public LaunchCommandLine(BuildList buildList)
+    {
+        _buildList = buildList;
+        _scene = new Option<string?>("--scene") { HelpName = "NAME|INDEX", Description = "Start in this scene (by name or build index) instead of the splash" };
+        _level = WholeNumber("--level", "N", "Store N under \"CurrentLevel\" before the first scene starts", 1, int.MaxValue);
+        _truck = WholeNumber("--truck", "N", "Store N under \"Truck_selected\" before the first scene starts", 0, int.MaxValue);
+        _autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives the truck or moves the animal along the level's route" };
+        _headless = new Option<bool>("--headless") { Description = "No window and no audio; fixed 1/60 s frames as fast as the machine allows" };
+        _frames = WholeNumber("--frames", "N", "Quit after N frames", 1, int.MaxValue);
+        _untilWon = new Option<bool>("--until-won") { Description = "Quit as soon as the level is won (exit 0); if --frames runs out first, exit 3" };
+        _prefs = Text("--prefs", "PATH", "Use this save store file; \":memory:\" for a store that is not kept");
+        _screenshot = Text("--screenshot", "PATH", "Save the last drawn frame as a PNG at PATH before quitting (window only)");
+        _report = new Option<bool>("--report") { Description = "At quit, print one JSON object with the run's figures on standard output" };
+        _width = WholeNumber("--width", "W", "Window width in pixels", MinWindowSize, MaxWindowSize);
+        _height = WholeNumber("--height", "H", "Window height in pixels", MinWindowSize, MaxWindowSize);
+        _fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen" };
+
+        _root = new RootCommand("MudHaul: drive the truck through the mud.")
+        {
+            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen,
+        };
+        Usage = Render(["--help"]);
+    }
+
+    /// <summary>The help text, printed for --help and after an error.</summary>
+    public string Usage { get; }
+
+    public LaunchParse Parse(IReadOnlyList<string> args)
+    {
+        var result = _root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            return LaunchParse.Fail(OneLine(result.Errors[0].Message));
+        }
+
+        if (result.Action is not null)
+        {
+            // --help, --version: they print and the game does not start.
+            return LaunchParse.Print(result.Action is HelpAction ? Usage : Render(args));
+        }
+
+        SceneDefinition? scene = null;
+        var sceneArg = result.GetValue(_scene);
+        if (sceneArg is not null)
+        {
+            scene = FindScene(sceneArg);
+            if (scene is null)
+            {
+                return LaunchParse.Fail("unknown scene '" + OneLine(sceneArg) + "' (known: " + KnownScenes() + ")");
+            }
+        }
+
+        var headless = result.GetValue(_headless);
+        var screenshot = result.GetValue(_screenshot);
+        if (headless && screenshot is not null)
+        {
+            return LaunchParse.Fail("--screenshot needs the window; it cannot be used with --headless");
+        }
+
+        if (headless && (result.GetValue(_fullscreen) || result.GetValue(_width) is not null || result.GetValue(_height) is not null))
+        {
+            return LaunchParse.Fail("--width, --height and --fullscreen are for the window; they cannot be used with --headless");
+        }
+
+        return LaunchParse.Run(new LaunchSettings
+        {
+            Scene = scene,
+            Level = result.GetValue(_level),
+            Truck = result.GetValue(_truck),
+            Autopilot = result.GetValue(_autopilot),
+            Headless = headless,
+            Frames = result.GetValue(_frames),
+            UntilWon = result.GetValue(_untilWon),
+            PrefsPath = result.GetValue(_prefs),
+            ScreenshotPath = screenshot,
+            Report = result.GetValue(_report),
+            Width = result.GetValue(_width),
+            Height = result.GetValue(_height),
+            Fullscreen = result.GetValue(_fullscreen),
+        });
+    }
+
+    private static Option<int?> WholeNumber(string name, string helpName, string description, int min, int max) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = token =>
+        {
+            var text = token.Tokens.Count > 0 ? token.Tokens[0].Value : "";
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            {
+                token.AddError(name + " needs a whole number, not '" + OneLine(text) + "'");
+                return null;
+            }
+
+            if (value < min || value > max)
+            {
+                token.AddError(name + " must be " + (max == int.MaxValue ? "at least " + min : "between " + min + " and " + max) + ", not " + value);
+                return null;
+            }
+
+            return value;
+        },
+    };
+
+    private static Option<string?> Text(string name, string helpName, string description)
+    {
+        var option = new Option<string?>(name) { HelpName = helpName, Description = description };
+        option.Validators.Add(r =>
+        {
+            var value = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                r.AddError(name + " needs a path");
+            }
+            else if (value.Contains('\0', StringComparison.Ordinal))
+            {
+                r.AddError(name + " path has a NUL character in it");
+            }
+        });
+        return option;
+    }
+
+    /// <summary>Error text in one line, whatever the argument had in it.</summary>
+    private static string OneLine(string text)
+    {
+        var line = text.ReplaceLineEndings(" ");
+        return line.Length > 200 ? line[..200] + "..." : line;
+    }
+
+    private SceneDefinition? FindScene(string arg)
+    {
+        if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+        {
+            return _buildList.Find(index);
+        }
+
+        return _buildList.Find(arg);
+    }
+
+    private string KnownScenes()
+    {
+        var names = new List<string>();
+        foreach (var s in _buildList.Scenes)
+        {
+            names.Add(s.BuildIndex.ToString(CultureInfo.InvariantCulture) + " " + s.Name);
+        }
+
+        return string.Join(", ", names);
+    }
+
+    private string Render(IReadOnlyList<string> args)
+    {
+        using var output = new StringWriter(CultureInfo.InvariantCulture);
+        _root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = output });
+        return output.ToString();
+    }
+}

@@ -1,0 +1,38 @@
+using MudHaul.Engine.Scenes;
+
+namespace MudHaul.Desktop.CommandLine;
+
+/// <summary>What the command line asked for, checked and ready to run.</summary>
+internal sealed record LaunchSettings
+{
+    /// <summary>The scene to start in; null for the game's first scene.</summary>
+    public SceneDefinition? Scene { get; init; }
+
+    /// <summary>Stored under "CurrentLevel" before the first scene starts.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Stored under "Truck_selected" before the first scene starts.</summary>
+    public int? Truck { get; init; }
+
+    public bool Autopilot { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    public bool UntilWon { get; init; }
+
+    /// <summary>The store file, ":memory:" for one that is not kept; null for the default file.</summary>
+    public string? PrefsPath { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Report { get; init; }
+
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    public bool Fullscreen { get; init; }
+}

@@ -1,0 +1,88 @@
+namespace MudHaul.Desktop.Hosting;
+
+/// <summary>
+/// Frame times and allocations of a run, gathered without allocating: histograms give the
+/// 99th percentile however long the game runs.
+/// </summary>
+internal sealed class FrameStats
+{
+    public const int WarmUpFrames = 120;
+
+    private readonly MsHistogram _frame = new();
+    private readonly MsHistogram _work = new();
+    private long _allocAtWarmUp = -1;
+    private long _allocLast;
+    private int _framesAtWarmUp;
+    private int _framesAtLast;
+    private TimeSpan _pausedSoFar;
+    private int _gen2AtStart;
+
+    public int Frames => _frame.Count;
+
+    /// <summary>The longest time the collector held the game within one frame (several pauses in a frame add up).</summary>
+    public double MaxGcPauseMs { get; private set; }
+
+    public int Gen2Collections => GC.CollectionCount(2) - _gen2AtStart;
+
+    public double FrameMsMean => _frame.Mean;
+
+    public double FrameMsP99 => _frame.Percentile(0.99);
+
+    public double FrameMsMax => _frame.Max;
+
+    public double WorkMsMean => _work.Mean;
+
+    public double WorkMsP99 => _work.Percentile(0.99);
+
+    /// <summary>
+    /// Managed bytes allocated per frame after the warm-up (the first 120 frames, or the first half
+    /// of a shorter run); null when too few frames ran to tell.
+    /// </summary>
+    public double? AllocatedBytesPerFrame =>
+        _allocAtWarmUp < 0 || _framesAtLast <= _framesAtWarmUp ? null : (double)(_allocLast - _allocAtWarmUp) / (_framesAtLast - _framesAtWarmUp);
+
+    public void Start()
+    {
+        _gen2AtStart = GC.CollectionCount(2);
+        _pausedSoFar = GC.GetTotalPauseDuration();
+    }
+
+    /// <summary>Called as a frame begins, before anything of it has run.</summary>
+    public void BeginFrame(int plannedFrames)
+    {
+        var warmUp = plannedFrames > 0 && plannedFrames <= WarmUpFrames ? plannedFrames / 2 : WarmUpFrames;
+        if (Frames == warmUp && _allocAtWarmUp < 0)
+        {
+            _allocAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            _framesAtWarmUp = Frames;
+        }
+
+        if (_allocAtWarmUp >= 0)
+        {
+            _allocLast = GC.GetAllocatedBytesForCurrentThread();
+            _framesAtLast = Frames;
+        }
+
+        NoteCollections();
+    }
+
+    /// <summary>One finished frame: its full length as drawn, and the part spent working (not waiting).</summary>
+    public void Record(double frameMs, double workMs)
+    {
+        _frame.Add(frameMs);
+        _work.Add(workMs);
+        NoteCollections();
+    }
+
+    private void NoteCollections()
+    {
+        var paused = GC.GetTotalPauseDuration();
+        if (paused == _pausedSoFar)
+        {
+            return;
+        }
+
+        MaxGcPauseMs = Math.Max(MaxGcPauseMs, (paused - _pausedSoFar).TotalMilliseconds);
+        _pausedSoFar = paused;
+    }
+}

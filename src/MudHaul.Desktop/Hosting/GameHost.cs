@@ -1,0 +1,272 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using MudHaul.Desktop.CommandLine;
+using MudHaul.Engine.Platform;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Storage;
+
+namespace MudHaul.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game: log, save store, runtime and the frame loop, then the report.
+/// The driver decides whether there is a window.
+/// </summary>
+internal sealed class GameHost
+{
+    public const string CurrentLevelKey = "CurrentLevel";
+    public const string TruckSelectedKey = "Truck_selected";
+    public const string TestBedName = "TestBed";
+
+    private readonly LaunchSettings _settings;
+    private readonly BuildList _buildList;
+    private readonly Func<LaunchSettings, Log, IApplicationServices, IFrameDriver> _makeDriver;
+    private readonly Func<bool> _levelWon;
+    private readonly TextWriter _stdout;
+    private readonly TextWriter _stderr;
+    private readonly string _logFolder;
+    private volatile bool _interrupted;
+
+    public GameHost(
+        LaunchSettings settings,
+        BuildList buildList,
+        Func<bool> levelWon,
+        Func<LaunchSettings, Log, IApplicationServices, IFrameDriver> makeDriver,
+        TextWriter stdout,
+        TextWriter stderr,
+        string? logFolder = null)
+    {
+        _settings = settings;
+        _buildList = buildList;
+        _levelWon = levelWon;
+        _makeDriver = makeDriver;
+        _stdout = stdout;
+        _stderr = stderr;
+        _logFolder = logFolder ?? UserDirectories.State;
+    }
+
+    /// <summary>The report of the finished run (also printed with --report).</summary>
+    public RunReport? Report { get; private set; }
+
+    /// <summary>The game's first scene: build index 0 when there is one, else the test bed, else the lowest index.</summary>
+    public static SceneDefinition? DefaultStart(BuildList buildList)
+    {
+        var start = buildList.Find(0) ?? buildList.Find(TestBedName);
+        if (start is not null)
+        {
+            return start;
+        }
+
+        foreach (var s in buildList.Scenes)
+        {
+            if (start is null || s.BuildIndex < start.BuildIndex)
+            {
+                start = s;
+            }
+        }
+
+        return start;
+    }
+
+    /// <summary>Asks the loop to end after the current frame (Ctrl+C, SIGTERM).</summary>
+    public void Interrupt() => _interrupted = true;
+
+    public int Run()
+    {
+        var log = new Log();
+        using var terminal = new CollapsingTextSink(_stderr);
+        log.AddSink(terminal);
+        using var file = LogFiles.Open(log, _logFolder);
+        if (file is not null)
+        {
+            log.AddSink(file);
+        }
+
+        log.Info("MudHaul starting (" + (_settings.Headless ? "headless" : "window") + ")");
+        var start = _settings.Scene ?? DefaultStart(_buildList);
+        if (start is null)
+        {
+            log.Error("The build list has no scenes; nothing to run");
+            return ExitCodes.Failed;
+        }
+
+        var store = PrefsStore.Open(_settings.PrefsPath ?? PrefsStore.DefaultPath, log);
+        if (store.Status == PrefsOpenStatus.InUse || store.Prefs is null)
+        {
+            // The store has said which file; the player only has to close the other game.
+            log.Info("Close the other MudHaul first, or start this one with --prefs PATH. Exiting.");
+            return ExitCodes.StoreInUse;
+        }
+
+        using var prefs = store.Prefs;
+        log.Info(store.Message);
+        IApplicationServices app = _settings.Headless ? new HeadlessApplication(log) : new DesktopApplication(log);
+        var runtime = new Runtime(prefs, log, app, _buildList);
+        runtime.Launch.Autopilot = _settings.Autopilot;
+        runtime.Launch.Headless = _settings.Headless;
+
+        using var cancel = ListenForInterrupts();
+        using var driver = _makeDriver(_settings, log, app);
+        if (!driver.Open(runtime))
+        {
+            return ExitCodes.Failed;
+        }
+
+        if (_settings.Level is { } level)
+        {
+            prefs.write_int(CurrentLevelKey, level);
+        }
+
+        if (_settings.Truck is { } truck)
+        {
+            prefs.write_int(TruckSelectedKey, truck);
+        }
+
+        runtime.SceneLoader.LoadNow(start);
+        var (won, stats, wallSeconds, startupMs) = Loop(runtime, driver, app, log);
+
+        runtime.Shutdown();
+        var exit = _settings.UntilWon && !won ? ExitCodes.NotWon : ExitCodes.Ok;
+        if (_settings.UntilWon && !won)
+        {
+            log.Warning("The level was not won within " + stats.Frames + " frames");
+        }
+
+        var scene = runtime.ActiveScene;
+        Report = new RunReport
+        {
+            Mode = driver.Mode,
+            Scene = scene?.Name,
+            BuildIndex = scene?.BuildIndex ?? -1,
+            Frames = stats.Frames,
+            GameTime = runtime.Clock.Time,
+            WallSeconds = wallSeconds,
+            FrameMsMean = stats.FrameMsMean,
+            FrameMsP99 = stats.FrameMsP99,
+            FrameMsMax = stats.FrameMsMax,
+            WorkMsMean = stats.WorkMsMean,
+            WorkMsP99 = stats.WorkMsP99,
+            StartupMs = startupMs,
+            AllocatedBytesPerFrame = stats.AllocatedBytesPerFrame,
+            Gen2Collections = stats.Gen2Collections,
+            MaxGcPauseMs = stats.MaxGcPauseMs,
+            LevelWon = won,
+            ExitCode = exit,
+            WindowWidth = driver.FrameSize?.Width,
+            WindowHeight = driver.FrameSize?.Height,
+            Prefs = prefs.Values,
+            Render = driver.Figures,
+        };
+        if (_settings.Report)
+        {
+            _stdout.WriteLine(Report.ToJson());
+            _stdout.Flush();
+        }
+
+        log.Info("MudHaul quit after " + stats.Frames + " frames");
+        return exit;
+    }
+
+    private (bool Won, FrameStats Stats, double WallSeconds, double? StartupMs) Loop(Runtime runtime, IFrameDriver driver, IApplicationServices app, Log log)
+    {
+        var stats = new FrameStats();
+        var planned = _settings.Frames ?? 0;
+        var won = false;
+        double? startupMs = null;
+        var previousFrameSeconds = 0.0;
+        stats.Start();
+        var loopStart = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            stats.BeginFrame(planned);
+            if (driver.CloseRequested || _interrupted)
+            {
+                // The last drawn frame is already on screen; draw it once more only to save it.
+                if (_settings.ScreenshotPath is not null)
+                {
+                    driver.Draw(runtime, _settings.ScreenshotPath);
+                }
+
+                break;
+            }
+
+            var delta = driver.BeginFrame(runtime, previousFrameSeconds);
+            runtime.Step(delta);
+            won |= LevelWon(log);
+            var last = app.QuitRequested
+                || (planned > 0 && stats.Frames + 1 >= planned)
+                || (_settings.UntilWon && won);
+            driver.Draw(runtime, last ? _settings.ScreenshotPath : null);
+            var workEnd = Stopwatch.GetTimestamp();
+            startupMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (!last)
+            {
+                driver.Pace(runtime, frameStart);
+            }
+
+            var frameEnd = Stopwatch.GetTimestamp();
+            previousFrameSeconds = Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds;
+            stats.Record(previousFrameSeconds * 1000.0, Stopwatch.GetElapsedTime(frameStart, workEnd).TotalMilliseconds);
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return (won, stats, Stopwatch.GetElapsedTime(loopStart).TotalSeconds, startupMs);
+    }
+
+    private bool LevelWon(Log log)
+    {
+        try
+        {
+            return _levelWon();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Error("Checking whether the level is won failed: " + e.Message);
+            return false;
+        }
+    }
+
+    private Interrupts ListenForInterrupts() => new(this);
+
+    /// <summary>Ctrl+C and SIGTERM end the run after the frame, so the report is printed and the store closed.</summary>
+    private sealed class Interrupts : IDisposable
+    {
+        private readonly GameHost _host;
+        private readonly PosixSignalRegistration? _term;
+
+        public Interrupts(GameHost host)
+        {
+            _host = host;
+            Console.CancelKeyPress += OnCancel;
+            try
+            {
+                _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+            }
+            catch (PlatformNotSupportedException)
+            {
+                _term = null;
+            }
+        }
+
+        public void Dispose()
+        {
+            Console.CancelKeyPress -= OnCancel;
+            _term?.Dispose();
+        }
+
+        private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+        {
+            e.Cancel = true;
+            _host.Interrupt();
+        }
+
+        private void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _host.Interrupt();
+        }
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using MudHaul.Engine.Rendering;
+using MudHaul.Engine.Scenes;
+using Raylib_cs;
+using EngineCamera = MudHaul.Engine.Rendering.Camera;
+using EngineColor = MudHaul.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace MudHaul.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's 3D world: the sky, the terrain, then every live MeshRenderer the camera can
+/// see (opaque first, see-through ones back to front), lit by the sun and the ambient light and
+/// faded into the fog. Nothing here allocates once the first frames have run.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly SceneLighting DefaultLighting = new();
+
+    private readonly LitShader _lit;
+    private readonly PrimitiveMeshes _meshes;
+    private readonly TerrainRenderer _terrain;
+    private MeshRenderer[] _transparent = new MeshRenderer[64];
+    private float[] _transparentKeys = new float[64];
+
+    public SceneRenderer(Engine.Platform.Log log)
+    {
+        _lit = new LitShader();
+        if (!_lit.IsValid)
+        {
+            log.Warning("The lighting shader did not compile; surfaces are drawn unlit");
+        }
+
+        _meshes = new PrimitiveMeshes();
+        _terrain = new TerrainRenderer(_lit);
+    }
+
+    /// <summary>Triangles sent in the last frame.</summary>
+    public int Triangles { get; private set; }
+
+    public int DrawnObjects { get; private set; }
+
+    /// <summary>The last frame's view, for the effects (the sun's place on screen).</summary>
+    public ViewSetup View { get; private set; }
+
+    /// <summary>Direction towards the sun in the last frame (zero without one).</summary>
+    public Vector3 SunDirection { get; private set; }
+
+    public EngineCamera? Camera { get; private set; }
+
+    public TerrainRenderer Terrain => _terrain;
+
+    /// <summary>Draws the world into the current target; false when the scene has no camera.</summary>
+    public bool Draw(Scene? scene, int width, int height, Vector3 shake, int quality)
+    {
+        Triangles = 0;
+        DrawnObjects = 0;
+        var world = scene?.FindSystem<RenderWorld>();
+        var camera = world?.MainCamera;
+        Camera = camera;
+        if (scene is null || world is null || camera is null)
+        {
+            Raylib.ClearBackground(new RlColor(24, 26, 30, 255));
+            return false;
+        }
+
+        var transform = camera.Transform;
+        var view = new ViewSetup(transform.Position + shake, transform.Rotation, camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
+        View = view;
+        var lighting = world.Lighting ?? DefaultLighting;
+        var sun = world.Sun;
+        var toSun = sun is null ? Vector3.Zero : -Vector3.Normalize(sun.Direction);
+        SunDirection = toSun;
+        var horizon = lighting.Fog ? lighting.FogColor : EngineColor.Lerp(camera.BackgroundColor, EngineColor.White, 0.35f);
+
+        DrawSky(view, camera.BackgroundColor, horizon, sun, toSun, width, height);
+
+        Begin3D(view);
+        var sunColor = sun is null ? Vector3.Zero : RlConvert.Rgb(sun.Color) * sun.Intensity;
+        var fog = lighting.Fog && lighting.FogEnd > lighting.FogStart
+            ? new Vector2(lighting.FogStart, 1f / (lighting.FogEnd - lighting.FogStart))
+            : Vector2.Zero;
+        _lit.SetFrame(toSun, sunColor, RlConvert.Rgb(lighting.AmbientSky), RlConvert.Rgb(lighting.AmbientGround), view.Position, RlConvert.Rgb(horizon), fog);
+
+        // Past the end of the fog nothing shows: it is the horizon's colour, like the sky behind it.
+        var fogLimit = fog.Y > 0f ? lighting.FogEnd : float.PositiveInfinity;
+        Triangles += _terrain.Draw(scene, view, quality, fogLimit);
+        DrawRenderers(world.Renderers, camera, view, fogLimit);
+        End3D();
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _terrain.Dispose();
+        _meshes.Dispose();
+        _lit.Dispose();
+    }
+
+    private static void Begin3D(ViewSetup view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>A gradient from the zenith to the horizon where the camera's horizon falls, and the sun's glow.</summary>
+    private static void DrawSky(ViewSetup view, EngineColor zenith, EngineColor horizon, Light? sun, Vector3 toSun, int width, int height)
+    {
+        var flat = new Vector3(view.Forward.X, 0f, view.Forward.Z);
+        float horizonY;
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            horizonY = view.Forward.Y > 0 ? height : 0;
+        }
+        else if (view.ToScreen(view.Position + (Vector3.Normalize(flat) * 1000f), width, height, out var point))
+        {
+            horizonY = Math.Clamp(point.Y, 0f, height);
+        }
+        else
+        {
+            horizonY = view.Forward.Y > 0 ? height : 0;
+        }
+
+        var bottom = RlConvert.Color(horizon);
+        Raylib.ClearBackground(bottom);
+        if (horizonY > 1f)
+        {
+            // The zenith colour belongs straight up; at the top of a level view only part of the way there.
+            var reach = Math.Clamp(horizonY / height, 0.35f, 1f);
+            var upper = RlConvert.Color(EngineColor.Lerp(horizon, zenith, reach));
+            Raylib.DrawRectangleGradientV(0, 0, width, (int)horizonY, upper, bottom);
+        }
+
+        if (sun is null || !view.ToScreen(view.Position + (toSun * 1000f), width, height, out var sunPoint))
+        {
+            return;
+        }
+
+        var radius = height * 0.2f;
+        if (sunPoint.X < -radius || sunPoint.X > width + radius || sunPoint.Y < -radius || sunPoint.Y > height + radius)
+        {
+            return;
+        }
+
+        var glow = RlConvert.Color(EngineColor.Lerp(sun.Color, EngineColor.White, 0.5f), 0.55f);
+        Raylib.DrawCircleGradient((int)sunPoint.X, (int)sunPoint.Y, radius, glow, new RlColor(glow.R, glow.G, glow.B, (byte)0));
+        Raylib.DrawCircleV(sunPoint, height * 0.022f, new RlColor(255, 252, 235, 255));
+    }
+
+    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, EngineCamera camera, ViewSetup view, float fogLimit)
+    {
+        var transparentCount = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || !IsVisible(r, camera, view, fogLimit, out var distance))
+            {
+                continue;
+            }
+
+            if (r.Material.Color.A < 0.999f)
+            {
+                if (transparentCount == _transparent.Length)
+                {
+                    Array.Resize(ref _transparent, _transparent.Length * 2);
+                    Array.Resize(ref _transparentKeys, _transparentKeys.Length * 2);
+                }
+
+                _transparent[transparentCount] = r;
+                _transparentKeys[transparentCount] = -distance;
+                transparentCount++;
+                continue;
+            }
+
+            DrawOne(r);
+        }
+
+        if (transparentCount == 0)
+        {
+            return;
+        }
+
+        Array.Sort(_transparentKeys, _transparent, 0, transparentCount);
+        for (var i = 0; i < transparentCount; i++)
+        {
+            DrawOne(_transparent[i]);
+            _transparent[i] = null!;
+        }
+    }
+
+    private static bool IsVisible(MeshRenderer r, EngineCamera camera, ViewSetup view, float fogLimit, out float distance)
+    {
+        var bounds = r.WorldBounds;
+        var radius = bounds.Extents.Length();
+        distance = Vector3.Distance(bounds.Center, view.Position);
+        if (distance - radius > MathF.Min(camera.CullDistanceOf(r.SceneObject.Layer), fogLimit))
+        {
+            return false;
+        }
+
+        return view.Frustum.Intersects(bounds.Center, radius);
+    }
+
+    private void DrawOne(MeshRenderer r)
+    {
+        var material = r.Material;
+        _lit.SetColor(RlConvert.Color(material.Color));
+        _lit.SetEmission(material.Emission);
+        var mesh = _meshes[r.Shape];
+        Raylib.DrawMesh(mesh, _lit.Material, Matrix4x4.Transpose(r.MeshMatrix));
+        Triangles += mesh.TriangleCount;
+        DrawnObjects++;
+    }
+}

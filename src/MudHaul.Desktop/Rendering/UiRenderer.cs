@@ -1,0 +1,253 @@
+using System.Numerics;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
+using Raylib_cs;
+using EngineColor = MudHaul.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+using UiImage = MudHaul.Engine.UI.Image;
+
+namespace MudHaul.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's UI draw list (images with their sprite shapes, fills and gradients; text
+/// labels) and then the overlay labels, in screen pixels.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private const int CornerSegments = 6;
+    private const int RoundSegments = 40;
+
+    private readonly TextRenderer _text;
+    private readonly Vector2[] _outline = new Vector2[(4 * (CornerSegments + 1)) + RoundSegments + 4];
+    private readonly Overlay _overlay = new();
+
+    public UiRenderer(TextRenderer text) => _text = text;
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int Items { get; private set; }
+
+    public void Draw(Scene? scene, int width, int height)
+    {
+        Items = 0;
+        var ui = scene?.FindSystem<UISystem>();
+        if (ui is null)
+        {
+            return;
+        }
+
+        ui.SetScreenSize(width, height);
+        ui.RefreshDrawList();
+        var scale = ui.Scale;
+        var list = ui.DrawList;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            switch (item.Graphic)
+            {
+                case UiImage image:
+                    DrawImage(image, item.ScreenRect, item.Color, scale);
+                    break;
+                case TextLabel label:
+                    _text.Block(label.Text, item.ScreenRect, item.FontSize, RlConvert.Color(item.Color), label.Alignment, label.Wrap);
+                    break;
+                default:
+                    continue;
+            }
+
+            Items++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Lets the components draw their overlay labels, then draws them on top of everything.</summary>
+    public void DrawOverlay(Runtime runtime, int width, int height)
+    {
+        _overlay.Begin(width, height);
+        runtime.DrawOverlay(_overlay);
+        var labels = _overlay.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            _text.Block(label.Text, label.Rect, label.FontSize, RlConvert.Color(label.Color), label.Alignment, wrap: false);
+        }
+
+        _overlay.Clear();
+    }
+
+    private static RlColor Times(EngineColor a, EngineColor b) => RlConvert.Color(new EngineColor(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A));
+
+    private void DrawImage(UiImage image, Rect rect, EngineColor color, float scale)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        var sprite = image.Sprite;
+        var top = RlConvert.Color(color);
+        var bottom = sprite?.GradientTo is { } g ? Times(color, g) : top;
+        if (image.Fill == ImageFill.Radial)
+        {
+            if (image.FillAmount > 0f)
+            {
+                var radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
+                Raylib.DrawCircleSector(rect.Center, radius, -90f, -90f + (360f * image.FillAmount), RoundSegments, top);
+            }
+
+            return;
+        }
+
+        if (image.Fill != ImageFill.None)
+        {
+            rect = image.FilledPart(rect);
+            if (rect.Width <= 0.01f || rect.Height <= 0.01f)
+            {
+                return;
+            }
+        }
+
+        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        var shape = sprite?.Shape ?? SpriteShape.Rectangle;
+        var w = rect.Width;
+        var h = rect.Height;
+        var c = rect.Center;
+        var thick = MathF.Max(2f, MathF.Min(w, h) * 0.16f);
+        switch (shape)
+        {
+            case SpriteShape.Rectangle:
+                Raylib.DrawRectangleGradientEx(r, top, bottom, bottom, top);
+                break;
+            case SpriteShape.RoundedRectangle:
+                RoundedRectangle(rect, sprite!.CornerRadius * scale, top, bottom);
+                break;
+            case SpriteShape.Circle:
+                Ellipse(rect, top, bottom);
+                break;
+            case SpriteShape.Ring:
+                Raylib.DrawRing(c, (MathF.Min(w, h) * 0.5f) - thick, MathF.Min(w, h) * 0.5f, 0f, 360f, RoundSegments, top);
+                break;
+            case SpriteShape.Triangle:
+            case SpriteShape.ArrowUp:
+                Triangle(new Vector2(c.X, rect.Y), new Vector2(rect.X, rect.Bottom), new Vector2(rect.Right, rect.Bottom), top);
+                break;
+            case SpriteShape.ArrowDown:
+                Triangle(new Vector2(rect.X, rect.Y), new Vector2(c.X, rect.Bottom), new Vector2(rect.Right, rect.Y), top);
+                break;
+            case SpriteShape.ArrowLeft:
+                Triangle(new Vector2(rect.Right, rect.Y), new Vector2(rect.X, c.Y), new Vector2(rect.Right, rect.Bottom), top);
+                break;
+            case SpriteShape.ArrowRight:
+                Triangle(new Vector2(rect.X, rect.Y), new Vector2(rect.Right, c.Y), new Vector2(rect.X, rect.Bottom), top);
+                break;
+            case SpriteShape.Check:
+                Raylib.DrawLineEx(new Vector2(rect.X + (w * 0.12f), rect.Y + (h * 0.55f)), new Vector2(rect.X + (w * 0.4f), rect.Y + (h * 0.82f)), thick, top);
+                Raylib.DrawLineEx(new Vector2(rect.X + (w * 0.4f), rect.Y + (h * 0.82f)), new Vector2(rect.X + (w * 0.9f), rect.Y + (h * 0.18f)), thick, top);
+                break;
+            case SpriteShape.Cross:
+                Raylib.DrawLineEx(new Vector2(rect.X + (w * 0.15f), rect.Y + (h * 0.15f)), new Vector2(rect.Right - (w * 0.15f), rect.Bottom - (h * 0.15f)), thick, top);
+                Raylib.DrawLineEx(new Vector2(rect.Right - (w * 0.15f), rect.Y + (h * 0.15f)), new Vector2(rect.X + (w * 0.15f), rect.Bottom - (h * 0.15f)), thick, top);
+                break;
+            case SpriteShape.Star:
+                Star(rect, top);
+                break;
+            case SpriteShape.Lock:
+                Raylib.DrawRing(new Vector2(c.X, rect.Y + (h * 0.4f)), (w * 0.28f) - (thick * 0.5f), (w * 0.28f) + (thick * 0.5f), 180f, 360f, RoundSegments / 2, top);
+                RoundedRectangle(new Rect(rect.X + (w * 0.12f), rect.Y + (h * 0.42f), w * 0.76f, h * 0.58f), w * 0.08f, top, bottom);
+                break;
+            case SpriteShape.Pause:
+                Raylib.DrawRectangleRec(new Rectangle(rect.X + (w * 0.2f), rect.Y + (h * 0.15f), w * 0.2f, h * 0.7f), top);
+                Raylib.DrawRectangleRec(new Rectangle(rect.X + (w * 0.6f), rect.Y + (h * 0.15f), w * 0.2f, h * 0.7f), top);
+                break;
+            default:
+                Raylib.DrawRectangleGradientEx(r, top, bottom, bottom, top);
+                break;
+        }
+    }
+
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor color) => Raylib.DrawTriangle(a, b, c, color);
+
+    private void RoundedRectangle(Rect rect, float radius, RlColor top, RlColor bottom)
+    {
+        radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        if (radius < 0.75f)
+        {
+            Raylib.DrawRectangleGradientEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), top, bottom, bottom, top);
+            return;
+        }
+
+        var n = 0;
+        Corner(ref n, new Vector2(rect.Right - radius, rect.Y + radius), radius, -90f);
+        Corner(ref n, new Vector2(rect.Right - radius, rect.Bottom - radius), radius, 0f);
+        Corner(ref n, new Vector2(rect.X + radius, rect.Bottom - radius), radius, 90f);
+        Corner(ref n, new Vector2(rect.X + radius, rect.Y + radius), radius, 180f);
+        Fan(n, rect, top, bottom);
+    }
+
+    private void Corner(ref int n, Vector2 centre, float radius, float startDegrees)
+    {
+        for (var i = 0; i <= CornerSegments; i++)
+        {
+            var a = (startDegrees + (90f * i / CornerSegments)) * MathF.PI / 180f;
+            _outline[n++] = centre + new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius);
+        }
+    }
+
+    private void Ellipse(Rect rect, RlColor top, RlColor bottom)
+    {
+        var c = rect.Center;
+        for (var i = 0; i < RoundSegments; i++)
+        {
+            var a = 2f * MathF.PI * i / RoundSegments;
+            _outline[i] = c + new Vector2(MathF.Cos(a) * rect.Width * 0.5f, MathF.Sin(a) * rect.Height * 0.5f);
+        }
+
+        Fan(RoundSegments, rect, top, bottom);
+    }
+
+    private void Star(Rect rect, RlColor color)
+    {
+        var c = rect.Center;
+        var outer = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        for (var i = 0; i < 10; i++)
+        {
+            var a = (-90f + (36f * i)) * MathF.PI / 180f;
+            var r = (i & 1) == 0 ? outer : outer * 0.45f;
+            _outline[i] = c + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+
+        Fan(10, rect, color, color);
+    }
+
+    /// <summary>Fills the outline from the rectangle's centre, shading from the top colour to the bottom one.</summary>
+    private void Fan(int count, Rect rect, RlColor top, RlColor bottom)
+    {
+        var centre = rect.Center;
+        Rlgl.CheckRenderBatchLimit(count * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < count; i++)
+        {
+            var a = _outline[i];
+            var b = _outline[(i + 1) % count];
+            Vertex(centre, rect, top, bottom);
+            Vertex(b, rect, top, bottom);
+            Vertex(a, rect, top, bottom);
+        }
+
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector2 p, Rect rect, RlColor top, RlColor bottom)
+    {
+        var t = Math.Clamp((p.Y - rect.Y) / rect.Height, 0f, 1f);
+        Rlgl.Color4ub(
+            (byte)(top.R + ((bottom.R - top.R) * t)),
+            (byte)(top.G + ((bottom.G - top.G) * t)),
+            (byte)(top.B + ((bottom.B - top.B) * t)),
+            (byte)(top.A + ((bottom.A - top.A) * t)));
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}

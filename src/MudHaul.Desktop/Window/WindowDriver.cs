@@ -1,0 +1,360 @@
+using System.Diagnostics;
+using System.Numerics;
+using MudHaul.Desktop.Audio;
+using MudHaul.Desktop.CommandLine;
+using MudHaul.Desktop.Hosting;
+using MudHaul.Desktop.Input;
+using MudHaul.Desktop.Rendering;
+using MudHaul.Engine.Platform;
+using MudHaul.Engine.Rendering;
+using Camera = MudHaul.Engine.Rendering.Camera;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
+using MudHaul.Engine.Vehicles;
+using Raylib_cs;
+
+namespace MudHaul.Desktop.Window;
+
+/// <summary>
+/// The native window: one runtime step per frame with the window's frame time, then the 3D scene,
+/// the image effects, the UI and the overlay. Esc never closes it (it is the scene's back and
+/// pause key); F11 or Alt+Enter toggles borderless fullscreen; F12 saves a screenshot.
+/// </summary>
+internal sealed class WindowDriver : IFrameDriver
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "MudHaul";
+
+    /// <summary>Longest real time one step may cover; a stall (window dragged, debugger) must not fling the trucks.</summary>
+    public const float MaxStepSeconds = 0.1f;
+
+    private const float ShakeSeconds = 0.35f;
+
+    private readonly LaunchSettings _settings;
+    private readonly Log _log;
+    private readonly IApplicationServices _app;
+    private readonly DesktopInput _input = new();
+    private readonly Random _shakeNoise = new(7);
+    private SceneRenderer? _scene;
+    private PostEffects? _effects;
+    private TextRenderer? _text;
+    private UiRenderer? _ui;
+    private RaylibAudioOutput? _audio;
+    private Runtime? _runtime;
+    private WindowPlacement? _windowed;
+    private bool _open;
+    private bool _vsync;
+    private bool _screenshotWanted;
+    private float _shakeLeft;
+    private long _triangleSum;
+    private int _triangleMax;
+    private long _objectSum;
+    private long _uiSum;
+    private long _effectSum;
+    private long _frames;
+    private int _voicesMax;
+    private readonly Hosting.MsHistogram _terrainRefresh = new();
+
+    public WindowDriver(LaunchSettings settings, Log log, IApplicationServices app)
+    {
+        _settings = settings;
+        _log = log;
+        _app = app;
+    }
+
+    public string Mode => "window";
+
+    public bool CloseRequested => _open && Raylib.WindowShouldClose();
+
+    public (int Width, int Height)? FrameSize => _open ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : null;
+
+    public IReadOnlyDictionary<string, double> Figures => new Dictionary<string, double>
+    {
+        ["trianglesPerFrame"] = Per(_triangleSum),
+        ["trianglesMax"] = _triangleMax,
+        ["objectsPerFrame"] = Per(_objectSum),
+        ["uiItemsPerFrame"] = Per(_uiSum),
+        ["effectsPerFrame"] = Per(_effectSum),
+        ["terrainRefreshes"] = _scene?.Terrain.Refreshes ?? 0,
+        ["terrainRefreshMsMean"] = _terrainRefresh.Mean,
+        ["terrainRefreshMsP99"] = _terrainRefresh.Percentile(0.99),
+        ["terrainRefreshMsMax"] = _terrainRefresh.Max,
+        ["audioSamplesMixed"] = _audio?.Mixer.SamplesMixed ?? 0,
+        ["audioVoicesMax"] = _voicesMax,
+    };
+
+    public bool Open(Runtime runtime)
+    {
+        _runtime = runtime;
+        RaylibLog.Install(_log);
+        var explicitSize = _settings.Width is not null || _settings.Height is not null || _settings.Fullscreen;
+        var saved = explicitSize ? null : WindowPlacement.Load(UserDirectories.Config, _log);
+        var width = _settings.Width ?? saved?.Width ?? DefaultWidth;
+        var height = _settings.Height ?? saved?.Height ?? DefaultHeight;
+
+        var flags = ConfigFlags.ResizableWindow;
+        _vsync = _app.VSyncCount > 0;
+        if (_vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _log.Error("Cannot open the game window (is there a display? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + "); run with --headless to play without one");
+            return false;
+        }
+
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize * 9 / 16);
+        if (saved is not null)
+        {
+            Raylib.SetWindowPosition(saved.X, saved.Y);
+        }
+
+        if (_settings.Fullscreen || saved?.Fullscreen == true)
+        {
+            ToggleFullscreen();
+        }
+
+        _scene = new SceneRenderer(_log);
+        _effects = new PostEffects();
+        if (!_effects.IsValid)
+        {
+            _log.Warning("The image-effect shaders did not compile; bloom and sun shafts are off");
+        }
+
+        _text = new TextRenderer(_log);
+        _ui = new UiRenderer(_text);
+        _audio = RaylibAudioOutput.TryOpen(_log);
+        if (_audio is not null)
+        {
+            runtime.Audio.Output = _audio;
+        }
+
+        if (_app is HeadlessApplication services)
+        {
+            services.Vibrated += OnVibrated;
+        }
+
+        runtime.SceneSwitched += OnSceneSwitched;
+        _log.Info("Window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + ", font " + _text.FontName + (_audio is null ? ", silent" : ", sound on"));
+        return true;
+    }
+
+    public float BeginFrame(Runtime runtime, double previousFrameSeconds)
+    {
+        var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        {
+            ToggleFullscreen();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            _screenshotWanted = true;
+        }
+
+        ApplyVSync();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        runtime.ActiveScene?.FindSystem<UISystem>()?.SetScreenSize(width, height);
+        // No focus check: the window system lets go of every key and button when focus leaves.
+        _input.Poll(runtime.Input, width, height);
+
+        if (previousFrameSeconds <= 0)
+        {
+            return HeadlessDriver.FrameSeconds;
+        }
+
+        return (float)Math.Clamp(previousFrameSeconds, 1e-4, MaxStepSeconds);
+    }
+
+    public void Draw(Runtime runtime, string? screenshotPath)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var scene = runtime.ActiveScene;
+        Raylib.BeginDrawing();
+        var camera = scene?.FindSystem<RenderWorld>()?.MainCamera;
+        var post = _effects!.Begin(camera, width, height);
+        _scene!.Draw(scene, width, height, Shake(camera, runtime.Clock.UnscaledDeltaTime), _app.QualityLevel);
+        if (post && _scene.Camera is { } drawn)
+        {
+            _effects.End(drawn, _scene.View, _scene.SunDirection);
+        }
+        else if (post)
+        {
+            _effects.End(camera!, _scene.View, _scene.SunDirection);
+        }
+
+        _ui!.Draw(scene, width, height);
+        _ui.DrawOverlay(runtime, width, height);
+        _triangleSum += _scene.Triangles;
+        _triangleMax = Math.Max(_triangleMax, _scene.Triangles);
+        _objectSum += _scene.DrawnObjects;
+        _uiSum += _ui.Items;
+        _effectSum += _effects.ActiveCount;
+        _terrainRefresh.Add(_scene.Terrain.RefreshMs);
+        _voicesMax = Math.Max(_voicesMax, _audio?.Mixer.ActiveVoices ?? 0);
+        _frames++;
+
+        if (screenshotPath is not null)
+        {
+            Screenshots.Save(screenshotPath, _log);
+        }
+
+        if (_screenshotWanted)
+        {
+            _screenshotWanted = false;
+            Screenshots.Save(Screenshots.NextPlayerPath(), _log);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Pace(Runtime runtime, long frameStart)
+    {
+        var target = _app.TargetFrameRate;
+        if (target <= 0)
+        {
+            return;
+        }
+
+        var due = frameStart + (long)(Stopwatch.Frequency / (double)Math.Min(target, 1000));
+        while (true)
+        {
+            var left = (due - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
+            if (left <= 0)
+            {
+                return;
+            }
+
+            if (left > 2.0)
+            {
+                Thread.Sleep((int)(left - 1.5));
+            }
+            else
+            {
+                Thread.Yield();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_runtime is not null)
+        {
+            _runtime.SceneSwitched -= OnSceneSwitched;
+            if (_audio is not null)
+            {
+                _runtime.Audio.Output = null!;
+            }
+        }
+
+        if (_app is HeadlessApplication services)
+        {
+            services.Vibrated -= OnVibrated;
+        }
+
+        if (!_open)
+        {
+            return;
+        }
+
+        SavePlacement();
+        _audio?.Dispose();
+        _ui = null;
+        _text?.Dispose();
+        _effects?.Dispose();
+        _scene?.Dispose();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+
+    private double Per(long sum) => _frames == 0 ? 0 : (double)sum / _frames;
+
+    private void OnSceneSwitched(Scene scene) =>
+        scene.FindSystem<UISystem>()?.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private void OnVibrated() => _shakeLeft = ShakeSeconds;
+
+    /// <summary>
+    /// The camera's offset while a vibration shakes it: a few centimetres, dying away. A follow
+    /// camera shakes itself on the same signal, so it is left alone.
+    /// </summary>
+    private Vector3 Shake(Camera? camera, float delta)
+    {
+        if (_shakeLeft <= 0f)
+        {
+            return Vector3.Zero;
+        }
+
+        if (camera?.SceneObject.GetComponent<FollowCamera>() is { IsActiveAndEnabled: true })
+        {
+            _shakeLeft = 0f;
+            return Vector3.Zero;
+        }
+
+        _shakeLeft -= MathF.Max(delta, 1f / 120f);
+        var strength = 0.08f * MathF.Max(0f, _shakeLeft / ShakeSeconds);
+        return new Vector3((float)(_shakeNoise.NextDouble() - 0.5), (float)(_shakeNoise.NextDouble() - 0.5), (float)(_shakeNoise.NextDouble() - 0.5)) * (2f * strength);
+    }
+
+    private void ApplyVSync()
+    {
+        var want = _app.VSyncCount > 0;
+        if (want == _vsync)
+        {
+            return;
+        }
+
+        _vsync = want;
+        if (want)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            _windowed = CurrentPlacement(fullscreen: false);
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private WindowPlacement CurrentPlacement(bool fullscreen)
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullscreen);
+    }
+
+    private void SavePlacement()
+    {
+        // A size given on the command line is for that run only.
+        if (_settings.Width is not null || _settings.Height is not null || _settings.Fullscreen)
+        {
+            return;
+        }
+
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        var placement = fullscreen
+            ? (_windowed ?? new WindowPlacement(0, 0, DefaultWidth, DefaultHeight, false)) with { Fullscreen = true }
+            : CurrentPlacement(fullscreen: false);
+        if (placement.Width >= WindowPlacement.MinSize && placement.Height >= WindowPlacement.MinSize)
+        {
+            placement.Save(UserDirectories.Config, _log);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using MudHaul.Content.Gameplay;
+using MudHaul.Content.Tests.Menu;
+using MudHaul.Engine.Input;
+using MudHaul.Engine.UI;
+using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Level;
+
+namespace MudHaul.Content.Tests.Gameplay;
+
+/// <summary>Levels 13 to 16 (and numbers outside the tables): the open world, no level content.</summary>
+[Collection(MenuCollection.Name)]
+public sealed class FreeRoamTests
+{
+    public static TheoryData<int, AnimalKind?> FreeLevels => new()
+    {
+        { 13, null },
+        { 14, AnimalKind.Zebra },
+        { 15, AnimalKind.Elephant },
+        { 16, AnimalKind.Goat },
+        { 17, AnimalKind.Zebra },
+        { 0, AnimalKind.Zebra },
+    };
+
+    [Theory]
+    [MemberData(nameof(FreeLevels))]
+    public void Free_roam_runs_without_errors_and_the_player_can_move(int level, AnimalKind? animal)
+    {
+        using var s = new GameplaySession(level);
+        s.T.Step();
+
+        Assert.All(s.Levels.Level, l => Assert.False(l.ActiveSelf));
+        Assert.True(s.Active("FreeRoamScenery"));
+
+        // The build index is 2, so the objective panel keeps its authored invitation.
+        var objective = s.Object("blur_image").GetComponentInChildren<TextLabel>(includeInactive: true)!;
+        Assert.Equal(GameplayUi.AuthoredObjective, objective.Text);
+
+        var start = s.Levels.StartingPoints[6].Position;
+        if (animal is { } kind)
+        {
+            var player = Assert.IsType<AnimalController>(s.Player);
+            Assert.Equal(kind, player.Kind);
+            Assert.Same(s.Levels.Animal_canvas, s.Levels.bg_canvas);
+            Assert.False(s.Active("VehiclesControllerPanel"));
+        }
+        else
+        {
+            Assert.IsType<TruckController>(s.Player);
+            Assert.Same(s.Levels.StartingPoints[6], s.Levels.my_truck!.Transform.Parent);
+            Assert.Same(s.Levels.Vehicle_canvas, s.Levels.bg_canvas);
+        }
+
+        s.PastObjective();
+        var action = animal is null ? InputActions.Throttle : InputActions.MoveY;
+        s.HoldAction(action, 1f, 300);
+
+        var moved = Vector2.Distance(GameplaySession.Flat(s.Player.Transform.Position), GameplaySession.Flat(start));
+        Assert.True(moved > 5f, $"the player only moved {moved:F1} m in free roam");
+        Assert.False(gamplaymanager.LevelCleared);
+        Assert.False(s.Active("LoseMenu"));
+    }
+}

@@ -1,0 +1,93 @@
+using MudHaul.Content;
+using MudHaul.Desktop.CommandLine;
+
+namespace MudHaul.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private static LaunchParse Parse(params string[] args) => new LaunchCommandLine(GameBuildList.Create()).Parse(args);
+
+    [Theory]
+    [InlineData("unknown option", "--bogus")]
+    [InlineData("stray word", "play")]
+    [InlineData("unknown scene name", "--scene", "Nowhere")]
+    [InlineData("scene names are exact", "--scene", "testbed")]
+    [InlineData("unknown scene index", "--scene", "42")]
+    [InlineData("level not a number", "--level", "three")]
+    [InlineData("level not whole", "--level", "2.5")]
+    [InlineData("level below 1", "--level", "0")]
+    [InlineData("level overflows", "--level", "99999999999")]
+    [InlineData("truck negative", "--truck", "-1")]
+    [InlineData("truck missing its value", "--truck")]
+    [InlineData("frames negative", "--frames", "-5")]
+    [InlineData("frames zero", "--frames", "0")]
+    [InlineData("option given twice", "--level", "2", "--level", "3")]
+    [InlineData("width too small", "--width", "100")]
+    [InlineData("height too large", "--height", "100000")]
+    [InlineData("empty store path", "--prefs", "")]
+    [InlineData("screenshot needs the window", "--headless", "--screenshot", "a.png")]
+    [InlineData("window size needs the window", "--headless", "--width", "800")]
+    public void Bad_arguments_give_one_line_and_no_settings(string why, params string[] args)
+    {
+        var parse = Parse(args);
+
+        Assert.Null(parse.Settings);
+        Assert.Null(parse.Text);
+        Assert.False(string.IsNullOrWhiteSpace(parse.Error), why);
+        Assert.DoesNotContain('\n', parse.Error!);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var parse = Parse(
+            "--scene", "TestBed", "--level", "7", "--truck", "0", "--autopilot", "--frames", "500", "--until-won",
+            "--prefs", "/tmp/p.db", "--screenshot", "/tmp/s.png", "--report", "--width", "1024", "--height", "600", "--fullscreen");
+
+        var s = Assert.IsType<LaunchSettings>(parse.Settings);
+        Assert.Equal((GameBuildList.TestBedIndex, GameBuildList.TestBedName), (s.Scene!.BuildIndex, s.Scene.Name));
+        Assert.Equal(7, s.Level);
+        Assert.Equal(0, s.Truck);
+        Assert.True(s.Autopilot && s.UntilWon && s.Report && s.Fullscreen);
+        Assert.False(s.Headless);
+        Assert.Equal(500, s.Frames);
+        Assert.Equal("/tmp/p.db", s.PrefsPath);
+        Assert.Equal("/tmp/s.png", s.ScreenshotPath);
+        Assert.Equal((1024, 600), (s.Width!.Value, s.Height!.Value));
+    }
+
+    [Theory]
+    [InlineData("99", GameBuildList.TestBedIndex)]
+    [InlineData("TestBed", GameBuildList.TestBedIndex)]
+    [InlineData("1", GameBuildList.MenuIndex)]
+    [InlineData("MainMenu", GameBuildList.MenuIndex)]
+    public void A_scene_is_found_by_name_or_index(string arg, int index)
+    {
+        Assert.Equal(index, Parse("--scene", arg).Settings!.Scene!.BuildIndex);
+    }
+
+    [Fact]
+    public void No_arguments_start_the_game_as_a_player_would()
+    {
+        var s = Parse().Settings!;
+
+        Assert.Null(s.Scene);
+        Assert.Null(s.Level);
+        Assert.Null(s.Frames);
+        Assert.Null(s.PrefsPath);
+        Assert.False(s.Headless || s.Report || s.UntilWon);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_runs_nothing()
+    {
+        var parse = Parse("--help");
+
+        Assert.Null(parse.Settings);
+        Assert.Null(parse.Error);
+        foreach (var option in new[] { "--scene", "--level", "--truck", "--autopilot", "--headless", "--frames", "--until-won", "--prefs", "--screenshot", "--report", "--width", "--height", "--fullscreen", "--help" })
+        {
+            Assert.Contains(option, parse.Text, StringComparison.Ordinal);
+        }
+    }
+}

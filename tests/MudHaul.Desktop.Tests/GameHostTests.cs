@@ -1,0 +1,120 @@
+using System.Text.Json;
+using MudHaul.Desktop.CommandLine;
+using MudHaul.Desktop.Hosting;
+using MudHaul.Engine.Platform;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Storage;
+
+namespace MudHaul.Desktop.Tests;
+
+/// <summary>The host's loop, in process, with the headless driver and a small build list.</summary>
+[Collection(GameHostCollection.Name)]
+public sealed class GameHostTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "mudhaul-host-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter _stdout = new();
+    private readonly StringWriter _stderr = new();
+    private int _levelAtBuild = -1;
+    private int _truckAtBuild = -1;
+
+    private BuildList Scenes() => new BuildList()
+        .Add(0, "First", scene =>
+        {
+            _levelAtBuild = scene.Runtime.Prefs.read_int(GameHost.CurrentLevelKey, -1);
+            _truckAtBuild = scene.Runtime.Prefs.read_int(GameHost.TruckSelectedKey, -1);
+        })
+        .Add(5, "Quitter", scene => scene.CreateObject("Quit").AddComponent<QuitAfterFrames>());
+
+    private (int Exit, RunReport Report) Run(LaunchSettings settings, Func<bool>? won = null)
+    {
+        var host = new GameHost(settings with { Headless = true }, Scenes(), won ?? (() => false), (_, _, _) => new HeadlessDriver(), _stdout, _stderr, _folder);
+        var exit = host.Run();
+        return (exit, host.Report!);
+    }
+
+    [Fact]
+    public void Level_and_truck_are_stored_before_the_first_scene_is_built()
+    {
+        var (exit, report) = Run(new LaunchSettings { Level = 6, Truck = 2, Frames = 3, PrefsPath = PrefsStore.MemoryPath, Report = true });
+
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.Equal((6, 2), (_levelAtBuild, _truckAtBuild));
+        Assert.Equal(3, report.Frames);
+        Assert.Equal("First", report.Scene);
+        using var printed = JsonDocument.Parse(_stdout.ToString());
+        Assert.Equal(6, printed.RootElement.GetProperty("prefs").GetProperty(GameHost.CurrentLevelKey).GetInt32());
+        Assert.Equal(3.0 / 60.0, printed.RootElement.GetProperty("gameTime").GetDouble(), 3);
+    }
+
+    [Theory]
+    [InlineData(10, 4, ExitCodes.Ok, 4, true)]
+    [InlineData(3, 4, ExitCodes.NotWon, 3, false)]
+    public void Until_won_stops_at_the_win_or_fails_when_the_frames_run_out(int frames, int wonAtFrame, int exitCode, int framesRun, bool won)
+    {
+        var (exit, report) = Run(
+            new LaunchSettings { Frames = frames, UntilWon = true, PrefsPath = PrefsStore.MemoryPath },
+            () => Runtime.Current!.Clock.FrameCount >= wonAtFrame);
+
+        Assert.Equal(exitCode, exit);
+        Assert.Equal(framesRun, report.Frames);
+        Assert.Equal(won, report.LevelWon);
+    }
+
+    [Fact]
+    public void The_game_quitting_ends_the_run()
+    {
+        var quitter = Scenes().Find(5)!;
+        var (exit, report) = Run(new LaunchSettings { Scene = quitter, Frames = 1000, PrefsPath = PrefsStore.MemoryPath });
+
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.Equal(QuitAfterFrames.Frames, report.Frames);
+    }
+
+    [Fact]
+    public void A_store_another_game_holds_is_refused_and_nothing_runs()
+    {
+        var path = Path.Combine(_folder, "prefs.db");
+        var log = new Log();
+        using var other = PrefsStore.Open(path, log).Prefs!;
+
+        var (exit, report) = Run(new LaunchSettings { Frames = 3, PrefsPath = path, Level = 4 });
+
+        Assert.Equal(ExitCodes.StoreInUse, exit);
+        Assert.Null(report);
+        Assert.Equal(-1, _levelAtBuild);
+        Assert.Contains("already running", _stderr.ToString(), StringComparison.Ordinal);
+        Assert.False(other.has_key(GameHost.CurrentLevelKey));
+    }
+
+    [Fact]
+    public void A_fault_in_the_won_check_is_logged_and_does_not_end_the_run()
+    {
+        var (exit, report) = Run(new LaunchSettings { Frames = 2, PrefsPath = PrefsStore.MemoryPath }, () => throw new InvalidOperationException("no level"));
+
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.Equal(2, report.Frames);
+        Assert.Contains("no level", _stderr.ToString(), StringComparison.Ordinal);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    /// <summary>Asks the application to quit after a few frames, as a quit button does.</summary>
+    public sealed class QuitAfterFrames : Behaviour
+    {
+        public const int Frames = 4;
+
+        protected override void OnUpdate()
+        {
+            if (Clock.FrameCount >= Frames)
+            {
+                App.Quit();
+            }
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Text.Json;
+using MudHaul.Desktop.Tests.Support;
+using MudHaul.Engine.Platform;
+using MudHaul.Engine.Storage;
+
+namespace MudHaul.Desktop.Tests;
+
+[Collection(GameProcessCollection.Name)]
+public class HeadlessProcessTests
+{
+    [Fact]
+    public void A_headless_run_stores_the_level_and_truck_and_reports_them()
+    {
+        using var game = GameProcess.InScratchHome();
+
+        var result = game.Run("--headless", "--scene", "TestBed", "--frames", "30", "--level", "4", "--truck", "2", "--report");
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        using var report = JsonDocument.Parse(result.Stdout);
+        var root = report.RootElement;
+        Assert.Equal("headless", root.GetProperty("mode").GetString());
+        Assert.Equal("TestBed", root.GetProperty("scene").GetString());
+        Assert.Equal(99, root.GetProperty("buildIndex").GetInt32());
+        Assert.Equal(30, root.GetProperty("frames").GetInt32());
+        Assert.Equal(0.5, root.GetProperty("gameTime").GetDouble(), 3);
+        Assert.Equal(4, root.GetProperty("prefs").GetProperty("CurrentLevel").GetInt32());
+        Assert.Equal(2, root.GetProperty("prefs").GetProperty("Truck_selected").GetInt32());
+
+        // The default store is in the data folder and kept the values; the log went to the state folder.
+        var store = Path.Combine(game.DataHome, "mudhaul", PrefsStore.FileName);
+        using (var prefs = PrefsStore.Open(store, new Log()).Prefs!)
+        {
+            Assert.Equal(4, prefs.read_int("CurrentLevel"));
+        }
+
+        Assert.Contains("MudHaul starting", File.ReadAllText(Path.Combine(game.StateHome, "mudhaul", "mudhaul.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Until_won_fails_with_3_when_the_frames_run_out()
+    {
+        using var game = GameProcess.InScratchHome();
+
+        var result = game.Run("--headless", "--scene", "TestBed", "--frames", "10", "--until-won", "--prefs", ":memory:");
+
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains("not won within 10 frames", result.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_store_says_so_and_exits_while_the_first_plays_on()
+    {
+        using var game = GameProcess.InScratchHome();
+        var store = Path.Combine(game.Home, "shared", "prefs.db");
+        using var first = game.Start(window: false, ["--headless", "--scene", "TestBed", "--prefs", store]);
+        WaitFor(() => File.Exists(store + ".lock") && File.Exists(store), first);
+
+        var second = game.Run("--headless", "--scene", "TestBed", "--frames", "5", "--prefs", store, "--level", "9");
+
+        Assert.Equal(4, second.ExitCode);
+        Assert.Contains("already running", second.Stderr, StringComparison.Ordinal);
+        Assert.False(first.HasExited);
+        first.Kill();
+
+        var third = game.Run("--headless", "--scene", "TestBed", "--frames", "5", "--prefs", store, "--report");
+        Assert.Equal(0, third.ExitCode);
+        using var report = JsonDocument.Parse(third.Stdout);
+        Assert.False(report.RootElement.GetProperty("prefs").TryGetProperty("CurrentLevel", out _), "the refused game stored nothing");
+    }
+
+    private static void WaitFor(Func<bool> condition, GameProcess.Running process)
+    {
+        for (var i = 0; i < 300 && !condition(); i++)
+        {
+            Assert.False(process.HasExited, "the first game ended early");
+            Thread.Sleep(50);
+        }
+
+        Assert.True(condition(), "the first game never opened its store");
+        // The store is opened before the first frame; give it a moment to be running frames.
+        Thread.Sleep(300);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text.Json;
+using MudHaul.Desktop.Tests.Support;
+using MudHaul.Engine.Platform;
+using MudHaul.Engine.Storage;
+
+namespace MudHaul.Desktop.Tests;
+
+/// <summary>The real window under the display (a virtual one when there is none): it opens, draws and saves what it drew.</summary>
+[Collection(GameProcessCollection.Name)]
+public class WindowProcessTests
+{
+    private static readonly string[] ReportFields =
+    [
+        "scene", "buildIndex", "frames", "gameTime", "wallSeconds", "simFramesPerSecond", "frameMsMean", "frameMsP99",
+        "allocatedBytesPerFrame", "gen2Collections", "maxGcPauseMs", "levelWon", "prefs",
+    ];
+
+    public WindowProcessTests() =>
+        Assert.True(GameProcess.CanOpenWindow, "No DISPLAY and no xvfb-run: install xvfb (.ci/run does) to run the window tests.");
+
+    [Fact]
+    public void The_test_bed_opens_draws_120_frames_saves_the_last_and_reports()
+    {
+        using var game = GameProcess.InScratchHome();
+        var shot = Path.Combine(game.Home, "shots", "last frame.png");
+        var placement = Path.Combine(game.ConfigHome, "mudhaul", "window.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(placement)!);
+        File.WriteAllText(placement, "{\"x\": 10, \"wid");
+
+        // A sound device that plays into nothing: ALSA's null device (and no sound server), so the
+        // game's real audio path runs on any machine without making a noise.
+        File.WriteAllText(Path.Combine(game.Home, ".asoundrc"), "pcm.!default { type null }\n");
+        var quiet = new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:/nonexistent", ["XDG_RUNTIME_DIR"] = game.Home };
+
+        var result = game.RunWindowed(quiet, "--scene", "TestBed", "--frames", "120", "--screenshot", shot, "--report", "--prefs", ":memory:");
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        var image = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 100, "the frame is (nearly) one flat colour");
+
+        using var report = JsonDocument.Parse(result.Stdout);
+        var root = report.RootElement;
+        foreach (var field in ReportFields)
+        {
+            Assert.True(root.TryGetProperty(field, out _), "report lacks " + field);
+        }
+
+        Assert.Equal("window", root.GetProperty("mode").GetString());
+        Assert.Equal("TestBed", root.GetProperty("scene").GetString());
+        Assert.Equal(120, root.GetProperty("frames").GetInt32());
+        Assert.True(root.GetProperty("gameTime").GetDouble() > 0);
+        Assert.True(root.GetProperty("frameMsMean").GetDouble() > 0);
+        Assert.True(root.GetProperty("frameMsP99").GetDouble() >= root.GetProperty("frameMsMean").GetDouble() * 0.5);
+        Assert.True(root.GetProperty("allocatedBytesPerFrame").ValueKind == JsonValueKind.Number);
+        Assert.False(root.GetProperty("levelWon").GetBoolean());
+        Assert.True(root.GetProperty("render").GetProperty("trianglesPerFrame").GetDouble() > 1000, "the terrain and props were drawn");
+        Assert.True(root.GetProperty("render").GetProperty("uiItemsPerFrame").GetDouble() >= 5, "the panel was drawn");
+        // The test bed digs four wheel ruts every frame: only the chunks under them are refreshed.
+        var refreshes = root.GetProperty("render").GetProperty("terrainRefreshes").GetDouble();
+        Assert.InRange(refreshes / 120, 0.5, 6);
+        Assert.Contains("sound on", result.Stderr, StringComparison.Ordinal);
+        Assert.True(root.GetProperty("render").GetProperty("audioSamplesMixed").GetDouble() > 0, "the device pulled no sound");
+        Assert.True(root.GetProperty("render").GetProperty("audioVoicesMax").GetDouble() >= 1, "the engine hum is not playing");
+
+        // The damaged placement file was reported and replaced by a good one.
+        Assert.Contains("damaged", result.Stderr, StringComparison.Ordinal);
+        using var saved = JsonDocument.Parse(File.ReadAllText(placement));
+        Assert.Equal(1280, saved.RootElement.GetProperty("width").GetInt32());
+    }
+
+    [Fact]
+    public void Bloom_and_sun_shafts_switched_on_in_the_store_brighten_the_picture()
+    {
+        using var game = GameProcess.InScratchHome();
+        var store = Path.Combine(game.Home, "effects.db");
+        using (var prefs = PrefsStore.Open(store, new Log()).Prefs!)
+        {
+            prefs.write_int("Bloom", 3);
+            prefs.write_int("amplifyColor", 3);
+            prefs.write_int("Shaft", 3);
+        }
+
+        var plainShot = Path.Combine(game.Home, "plain.png");
+        var glowShot = Path.Combine(game.Home, "glow.png");
+        var plain = game.RunWindowed(null, "--scene", "TestBed", "--frames", "30", "--screenshot", plainShot, "--report", "--prefs", ":memory:");
+        var glow = game.RunWindowed(null, "--scene", "TestBed", "--frames", "30", "--screenshot", glowShot, "--report", "--prefs", store);
+
+        Assert.True(plain.ExitCode == 0 && glow.ExitCode == 0, plain.Stderr + glow.Stderr);
+        using var report = JsonDocument.Parse(glow.Stdout);
+        Assert.True(report.RootElement.GetProperty("render").GetProperty("effectsPerFrame").GetDouble() >= 2);
+        // The bright band of sky and haze along the horizon glows into its surroundings.
+        var before = PngImage.Load(plainShot).MeanBrightness(400, 150, 1280, 300);
+        var after = PngImage.Load(glowShot).MeanBrightness(400, 150, 1280, 300);
+        Assert.True(after > before + 3, $"brightness {before:0.0} -> {after:0.0}");
+    }
+}
