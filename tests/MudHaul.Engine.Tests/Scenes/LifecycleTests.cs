@@ -1,4 +1,7 @@
+using System.Numerics;
+using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Time;
 using MudHaul.Testing;
 
 namespace MudHaul.Engine.Tests.Scenes;
@@ -43,6 +46,51 @@ public class LifecycleTests
 
         t.Step();
         Assert.Equal(["a.update", "b.update", "a.late", "b.late"], journal);
+    }
+
+    private sealed class Stepper : Probe
+    {
+        protected override void OnStart()
+        {
+            base.OnStart();
+            StartRoutine(Steps());
+        }
+
+        private IEnumerator<Wait> Steps()
+        {
+            Journal!.Add(Label + ".routine-first");
+            while (true)
+            {
+                yield return Wait.NextFrame;
+                Journal!.Add(Label + ".routine");
+            }
+        }
+    }
+
+    [Fact]
+    public void Triggers_come_before_updates_and_routines_before_late_updates()
+    {
+        using var t = new TestRuntime();
+        var journal = new List<string>();
+        t.Load(scene =>
+        {
+            var zone = scene.CreateObject("zone");
+            zone.AddComponent<BoxCollider>().IsTrigger = true;
+            zone.AddComponent<Stepper>().Set(journal, "z");
+
+            // A body dropped into the zone overlaps it from the first physics step.
+            var crate = scene.CreateObject("crate");
+            crate.Transform.Position = new Vector3(0f, 0.2f, 0f);
+            crate.AddComponent<RigidBody>().UseGravity = false;
+            crate.AddComponent<SphereCollider>().Radius = 0.2f;
+        });
+        journal.Clear();
+
+        t.Step();
+        Assert.Equal(["z.enter:crate", "z.start", "z.routine-first", "z.update", "z.late"], journal);
+        journal.Clear();
+        t.Step();
+        Assert.Equal(["z.update", "z.routine", "z.late"], journal);
     }
 
     [Fact]
