@@ -137,7 +137,7 @@ public static class GameplayScene
         root.SetActive(false);
         var random = new Engine.Platform.GameRandom(4242);
         var placed = 0;
-        for (var tries = 0; tries < 400 && placed < 70; tries++)
+        for (var tries = 0; tries < 600 && placed < 120; tries++)
         {
             var w = new Vector2(random.Range(8f, WorldTerrain.Size.X - 8f), random.Range(8f, WorldTerrain.Size.Z - 8f));
             var plan = LevelPlans.All[LevelPlans.PlotAt(w)];

@@ -2,6 +2,8 @@ using System.Numerics;
 using MudHaul.Content.Gameplay;
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.Input;
+using MudHaul.Engine.Platform;
+using MudHaul.Game.Core;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Level;
@@ -59,5 +61,20 @@ public sealed class FreeRoamTests
         Assert.True(moved > 5f, $"the player only moved {moved:F1} m in free roam");
         Assert.False(gamplaymanager.LevelCleared);
         Assert.False(s.Active("LoseMenu"));
+    }
+
+    [Theory]
+    [InlineData(-5, 0, "CurrentLevel")]
+    [InlineData(3, 7, "Truck_selected")]
+    [InlineData(13, -1, "Truck_selected")]
+    public void Damaged_stored_values_run_on_with_a_warning_and_no_error(int level, int truck, string key)
+    {
+        using var s = new GameplaySession(level, autopilot: true, truck: truck);
+        s.T.Step(GameplaySession.RevealFrames + 300);
+        Assert.Contains(s.T.Captured.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(key, StringComparison.Ordinal));
+        Assert.Null(s.Levels.my_truck);
+        Assert.Null(s.Scene.FindObjectOfType<TrailerHitch>()!.Hitched);
+        Assert.False(s.Active("LoseMenu"));
+        Assert.Equal(level, s.T.Prefs.read_int(PrefKeys.CurrentLevel));
     }
 }
