@@ -20,9 +20,9 @@ public static class MenuScene
     public const string MoreGamesUrl = "https://mudhaul.example/more-games";
     public const string HouseAdUrl = "https://mudhaul.example/barnyard-rush";
 
-    // Scene settings of the ads service for the menu.
-    public const string AndroidGameId = "5120741";
-    public const string IosGameId = "5120740";
+    // Scene settings of the ads service for the menu: placeholders until the game has real ids.
+    public const string AndroidGameId = "0000001";
+    public const string IosGameId = "0000002";
 
     public static void Build(Scene scene)
     {

@@ -1,0 +1,2 @@
+// Whole scenes share the game's class-wide flags, so their tests never run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
