@@ -173,6 +173,12 @@ internal sealed class GameHost
         var won = false;
         double? startupMs = null;
         var previousFrameSeconds = 0.0;
+        DateTime processStart;
+        using (var self = Process.GetCurrentProcess())
+        {
+            processStart = self.StartTime;
+        }
+
         stats.Start();
         var loopStart = Stopwatch.GetTimestamp();
         while (true)
@@ -198,7 +204,7 @@ internal sealed class GameHost
                 || (_settings.UntilWon && won);
             driver.Draw(runtime, last ? _settings.ScreenshotPath : null);
             var workEnd = Stopwatch.GetTimestamp();
-            startupMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            startupMs ??= (DateTime.Now - processStart).TotalMilliseconds;
             if (!last)
             {
                 driver.Pace(runtime, frameStart);

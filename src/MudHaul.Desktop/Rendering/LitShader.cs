@@ -68,7 +68,9 @@ internal sealed unsafe class LitShader : IDisposable
     public void Dispose()
     {
         Raylib.UnloadShader(Shader);
-        _material.Shader = default;
+        // The default material's map table is the only thing it owns besides the shader.
+        Raylib.MemFree(_material.Maps);
+        _material.Maps = null;
     }
 
     private void Vec3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);

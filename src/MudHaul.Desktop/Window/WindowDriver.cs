@@ -111,7 +111,7 @@ internal sealed class WindowDriver : IFrameDriver
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize * 9 / 16);
-        if (saved is not null)
+        if (saved is not null && OnSomeMonitor(saved))
         {
             Raylib.SetWindowPosition(saved.X, saved.Y);
         }
@@ -274,6 +274,25 @@ internal sealed class WindowDriver : IFrameDriver
         _scene?.Dispose();
         Raylib.CloseWindow();
         _open = false;
+    }
+
+    /// <summary>A saved position on a screen that is no longer there would leave the window out of sight.</summary>
+    private static bool OnSomeMonitor(WindowPlacement placement)
+    {
+        var count = Raylib.GetMonitorCount();
+        for (var i = 0; i < count; i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            var right = origin.X + Raylib.GetMonitorWidth(i);
+            var bottom = origin.Y + Raylib.GetMonitorHeight(i);
+            // Enough of the title bar must be on the screen to grab it.
+            if (placement.X + 100 > origin.X && placement.X < right - 100 && placement.Y >= origin.Y - 10 && placement.Y < bottom - 50)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private double Per(long sum) => _frames == 0 ? 0 : (double)sum / _frames;
