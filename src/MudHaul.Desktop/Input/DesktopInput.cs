@@ -12,6 +12,8 @@ namespace MudHaul.Desktop.Input;
 /// </summary>
 internal sealed class DesktopInput
 {
+    private bool _escapeSwallowed;
+
     /// <summary>Esc: the scene's way back (menus) as well as pause (gameplay).</summary>
     public const string Back = "Back";
 
@@ -102,7 +104,10 @@ internal sealed class DesktopInput
         input.Scroll = Raylib.GetMouseWheelMove();
     }
 
-    private static void Keyboard(InputState input)
+    /// <summary>The Escape press in progress was used up (it closed an advertisement): ignore it until released.</summary>
+    public void SwallowEscape() => _escapeSwallowed = true;
+
+    private void Keyboard(InputState input)
     {
         var left = Down(KeyboardKey.A) || Down(KeyboardKey.Left);
         var right = Down(KeyboardKey.D) || Down(KeyboardKey.Right);
@@ -120,6 +125,12 @@ internal sealed class DesktopInput
         Add(input, InputActions.CameraSwitch, Down(KeyboardKey.C) ? 1f : 0f);
         Add(input, InputActions.Run, Down(KeyboardKey.LeftShift) || Down(KeyboardKey.RightShift) ? 1f : 0f);
         var escape = Down(KeyboardKey.Escape);
+        if (!escape)
+        {
+            _escapeSwallowed = false;
+        }
+
+        escape &= !_escapeSwallowed;
         Add(input, InputActions.Pause, escape || Down(KeyboardKey.P) ? 1f : 0f);
         Add(input, Back, escape || Down(KeyboardKey.Backspace) ? 1f : 0f);
     }

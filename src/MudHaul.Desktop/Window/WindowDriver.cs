@@ -11,6 +11,7 @@ using Camera = MudHaul.Engine.Rendering.Camera;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Engine.Ads;
 using Raylib_cs;
 
 namespace MudHaul.Desktop.Window;
@@ -40,6 +41,7 @@ internal sealed class WindowDriver : IFrameDriver
     private PostEffects? _effects;
     private TextRenderer? _text;
     private UiRenderer? _ui;
+    private AdRenderer? _ads;
     private RaylibAudioOutput? _audio;
     private Runtime? _runtime;
     private WindowPlacement? _windowed;
@@ -130,6 +132,7 @@ internal sealed class WindowDriver : IFrameDriver
 
         _text = new TextRenderer(_log);
         _ui = new UiRenderer(_text);
+        _ads = new AdRenderer(_text);
         _audio = RaylibAudioOutput.TryOpen(_log);
         if (_audio is not null)
         {
@@ -157,6 +160,14 @@ internal sealed class WindowDriver : IFrameDriver
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             _screenshotWanted = true;
+        }
+
+        // Esc skips a running advertisement before it reaches the scene as "Back".
+        var skipAd = Advertisement.IsShowing && Raylib.IsKeyPressed(KeyboardKey.Escape);
+        if (skipAd)
+        {
+            Advertisement.Close();
+            _input.SwallowEscape();
         }
 
         ApplyVSync();
@@ -194,6 +205,7 @@ internal sealed class WindowDriver : IFrameDriver
 
         _ui!.Draw(scene, width, height);
         _ui.DrawOverlay(runtime, width, height);
+        _ads!.Draw(width, height);
         _triangleSum += _scene.Triangles;
         _triangleMax = Math.Max(_triangleMax, _scene.Triangles);
         _objectSum += _scene.DrawnObjects;
