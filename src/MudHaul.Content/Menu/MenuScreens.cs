@@ -1,3 +1,4 @@
+using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Menu;
@@ -14,7 +15,7 @@ using MenuPanel = MudHaul.Game.Menu.Menu;
 public sealed class MenuScreens : Behaviour
 {
     /// <summary>The input action that backs out of a screen (Esc on the keyboard).</summary>
-    public const string BackAction = "Back";
+    public const string BackAction = InputActions.Back;
 
     public MenuManger Manager = null!;
     public MenuPanel LevelSelect = null!;

@@ -15,7 +15,7 @@ internal sealed class DesktopInput
     private bool _escapeSwallowed;
 
     /// <summary>Esc: the scene's way back (menus) as well as pause (gameplay).</summary>
-    public const string Back = "Back";
+    public const string Back = InputActions.Back;
 
     public const float StickDeadZone = 0.2f;
     public const float TriggerDeadZone = 0.08f;

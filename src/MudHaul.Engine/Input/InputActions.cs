@@ -31,4 +31,7 @@ public static class InputActions
     public const string Run = "Run";
 
     public const string Pause = "Pause";
+
+    /// <summary>Closes the open panel or steps back a screen (Esc, Backspace, the pad's B button).</summary>
+    public const string Back = "Back";
 }
