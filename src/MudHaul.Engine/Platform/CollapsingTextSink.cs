@@ -1,16 +1,24 @@
 namespace MudHaul.Engine.Platform;
 
 /// <summary>
-/// Writes lines to a text writer, folding a run of identical lines into the first one
-/// plus a single "repeated N times" line when the run ends.
+/// Writes lines to a text writer, folding repeats: a run of one identical line, or of a short group of
+/// lines repeated in turn (the menu logs two lines every frame), is written twice and then summed up
+/// in one "repeated N more times" line when the run ends.
 /// </summary>
 public sealed class CollapsingTextSink : ILogSink, IDisposable
 {
+    /// <summary>The longest group of lines that is recognised as repeating.</summary>
+    public const int MaxCycle = 4;
+
     private readonly TextWriter _writer;
     private readonly bool _ownsWriter;
     private readonly Func<string>? _timestamp;
-    private LogLevel _lastLevel;
-    private string? _lastMessage;
+    private readonly (LogLevel Level, string Message)[] _history = new (LogLevel, string)[2 * MaxCycle];
+    private int _historyCount;
+
+    // While folding: the group's length, how far into the next copy we are, and full copies folded.
+    private int _cycle;
+    private int _phase;
     private int _repeats;
 
     public CollapsingTextSink(TextWriter writer, bool ownsWriter = false, Func<string>? timestamp = null)
@@ -22,22 +30,37 @@ public sealed class CollapsingTextSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        if (_lastMessage is not null && level == _lastLevel && string.Equals(message, _lastMessage, StringComparison.Ordinal))
+        if (_cycle > 0)
         {
-            _repeats++;
-            return;
+            ref readonly var expected = ref _history[_historyCount - _cycle + _phase];
+            if (expected.Level == level && string.Equals(expected.Message, message, StringComparison.Ordinal))
+            {
+                _phase++;
+                if (_phase == _cycle)
+                {
+                    _phase = 0;
+                    _repeats++;
+                }
+
+                return;
+            }
+
+            EndRun();
         }
 
-        FlushRepeats();
-        _lastLevel = level;
-        _lastMessage = message;
         WriteLine(level, message);
+        Remember(level, message);
+        _cycle = FindCycle();
     }
 
     /// <summary>Writes the pending "repeated" line, if any.</summary>
     public void Flush()
     {
-        FlushRepeats();
+        if (_cycle > 0)
+        {
+            EndRun();
+        }
+
         _writer.Flush();
     }
 
@@ -50,14 +73,63 @@ public sealed class CollapsingTextSink : ILogSink, IDisposable
         }
     }
 
-    private void FlushRepeats()
+    private void EndRun()
     {
-        if (_repeats > 0 && _lastMessage is not null)
+        var cycle = _cycle;
+        var phase = _phase;
+        if (_repeats > 0)
         {
-            WriteLine(_lastLevel, $"(previous line repeated {_repeats} more time{(_repeats == 1 ? "" : "s")})");
+            var what = cycle == 1 ? "previous line" : $"previous {cycle} lines";
+            var level = _history[_historyCount - 1].Level;
+            WriteLine(level, $"({what} repeated {_repeats} more time{(_repeats == 1 ? "" : "s")})");
         }
 
+        // Lines of a copy that was cut short were folded but not yet counted: write them now.
+        var start = _historyCount - cycle;
+        var partial = new (LogLevel, string)[phase];
+        Array.Copy(_history, start, partial, 0, phase);
+        _cycle = 0;
+        _phase = 0;
         _repeats = 0;
+        _historyCount = 0;
+        foreach (var (level, message) in partial)
+        {
+            WriteLine(level, message);
+            Remember(level, message);
+        }
+    }
+
+    private void Remember(LogLevel level, string message)
+    {
+        if (_historyCount == _history.Length)
+        {
+            Array.Copy(_history, 1, _history, 0, _history.Length - 1);
+            _historyCount--;
+        }
+
+        _history[_historyCount++] = (level, message);
+    }
+
+    /// <summary>The length of a group written twice in a row at the end of the history, or 0.</summary>
+    private int FindCycle()
+    {
+        for (var k = 1; k <= MaxCycle && 2 * k <= _historyCount; k++)
+        {
+            var same = true;
+            for (var i = 0; i < k && same; i++)
+            {
+                var a = _history[_historyCount - 1 - i];
+                var b = _history[_historyCount - 1 - k - i];
+                same = a.Level == b.Level && string.Equals(a.Message, b.Message, StringComparison.Ordinal);
+            }
+
+            if (same)
+            {
+                return k;
+            }
+        }
+
+        return 0;
     }
 
     private void WriteLine(LogLevel level, string message)
