@@ -43,6 +43,9 @@ public sealed class GameFlowTests
         s.WaitForScene(GameBuildList.MenuName);
         Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
         Assert.Null(MenuManger.async2);
+
+        // The win silenced the listener; the menu's settings bring the sound back ("vol" 0).
+        Assert.Equal(1f, s.T.Runtime.Audio.ListenerVolume);
         s.Open("LevelSelectPanel", "PlayMenuButton");
         s.Press("Level2");
         Assert.True(s.Active("PlayButton"), "Level 2 should be playable after level 1 was won");

@@ -50,9 +50,11 @@ public class GoalZoneTests
         f.T.Step(2);
         Assert.False(destination.start_timer_bool);
         Assert.Equal(0f, destination.timer_f);
+        Assert.Equal(2, destination.timer);
 
         truck.Transform.Position = Inside;
         f.T.Step(2);
+        Assert.Equal(0, destination.timer);
         f.T.StepSeconds(2.8f);
         Assert.False(gamplaymanager.LevelCleared);
         f.T.StepSeconds(0.3f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MudHaul.Engine.Platform;
+using MudHaul.Engine.Scenes;
 using MudHaul.Game.Level;
 
 namespace MudHaul.Game.Tests.Level;
@@ -77,6 +78,45 @@ public class LevelSetupTests
         f.Load(buildIndex);
 
         Assert.Equal(text, f.ObjectiveText);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void The_truck_and_controls_are_chosen_at_creation_the_panel_and_content_at_the_first_frame(int level, bool truckLevel)
+    {
+        // Other components may look for the truck before their first frame.
+        using var f = new GameplayFixture(p => p.write_int("CurrentLevel", level));
+        f.T.Load(2);
+        var m = f.Levels;
+
+        Assert.Equal(truckLevel, m.my_truck is not null);
+        Assert.Same(truckLevel ? m.Vehicle_canvas : m.Animal_canvas, m.bg_canvas);
+        Assert.Equal(truckLevel, m.VehiclesControllerPanel!.ActiveSelf);
+        Assert.False(m.blur_image!.ActiveSelf);
+        Assert.Empty(f.ContentOn());
+        Assert.Equal(GameplayFixture.AuthoredText, f.ObjectiveText);
+
+        f.T.Step();
+        Assert.True(m.blur_image.ActiveSelf);
+        Assert.Equal(0f, m.bg_canvas!.Alpha);
+        Assert.Equal([level], f.ContentOn());
+    }
+
+    [Fact]
+    public void An_animal_level_keeps_the_spawn_point_set_in_the_scene()
+    {
+        Transform? authored = null;
+        using var f = new GameplayFixture(
+            p => p.write_int("CurrentLevel", 2),
+            s =>
+            {
+                authored = s.CreateObject("AuthoredPoint").Transform;
+                s.FindObjectOfType<level_manager>(includeInactive: true)!.currStartingPoint = authored;
+            });
+        f.Load();
+
+        Assert.Same(authored, f.Levels.currStartingPoint);
     }
 
     [Fact]

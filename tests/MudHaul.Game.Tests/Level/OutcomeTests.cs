@@ -140,6 +140,66 @@ public class OutcomeTests
         Assert.True(f.Outcome.LevelClearedOnce);
     }
 
+    [Theory]
+    [InlineData(nameof(gamplaymanager.Restart), 0, 1f, false)]
+    [InlineData(nameof(gamplaymanager.Restart), 1, 0f, false)]
+    [InlineData(nameof(gamplaymanager.Next), 0, 1f, true)]
+    [InlineData(nameof(gamplaymanager.Next), 1, 0f, true)]
+    [InlineData(nameof(gamplaymanager.Mainmenu), 0, 0f, false)]
+    public void Leaving_a_won_level_clears_the_win_and_brings_the_sound_back_only_where_the_button_does(
+        string button, int vol, float listener, bool gameOverKept)
+    {
+        using var f = new GameplayFixture(p =>
+        {
+            p.write_int("CurrentLevel", 3);
+            p.write_int("vol", vol);
+        });
+        f.Load();
+        gamplaymanager.LevelCleared = true;
+        f.T.Step();
+        gamplaymanager.GameOver = true;
+
+        typeof(gamplaymanager).GetMethod(button)!.Invoke(f.Outcome, null);
+
+        Assert.False(gamplaymanager.LevelCleared);
+        Assert.Equal(gameOverKept, gamplaymanager.GameOver);
+        Assert.Equal(listener, f.T.Runtime.Audio.ListenerVolume);
+        Assert.Equal(1f, f.T.Runtime.Clock.TimeScale);
+        Assert.True(f.Outcome.loadingScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Next_at_the_top_of_the_level_range_stays_there()
+    {
+        using var f = new GameplayFixture(p => p.write_int("CurrentLevel", int.MaxValue));
+        f.Load();
+
+        f.Outcome.Next();
+
+        Assert.Equal(int.MaxValue, f.Prefs.read_int("CurrentLevel"));
+    }
+
+    [Fact]
+    public void A_new_scene_starts_in_play_whatever_the_last_one_left_behind()
+    {
+        using var f = new GameplayFixture(p => p.write_int("CurrentLevel", 2));
+        gamplaymanager.LevelCleared = true;
+        gamplaymanager.GameOver = true;
+        gamplaymanager.PauseOnce = false;
+        f.T.Runtime.Clock.TimeScale = 0f;
+
+        f.Load();
+        f.T.StepSeconds(5.1f);
+
+        Assert.Equal(1f, f.T.Runtime.Clock.TimeScale);
+        Assert.False(f.Outcome.WinMenu!.ActiveSelf);
+        Assert.False(f.Outcome.LoseMenu!.ActiveSelf);
+        Assert.Equal(0, f.Prefs.read_int("Coins"));
+        Assert.False(f.Levels.blur_image!.ActiveSelf);
+        f.Outcome.pause();
+        Assert.True(f.Outcome.pauseMenu!.ActiveSelf);
+    }
+
     [Fact]
     public void Restart_reloads_the_same_scene_and_clears_the_outcome()
     {

@@ -71,6 +71,31 @@ public class WheelDeformerTests
     }
 
     [Fact]
+    public void A_first_pass_is_as_wide_as_the_wheel_plus_its_margin_and_as_deep_as_the_speed_over_the_divisor()
+    {
+        using var t = new TestRuntime();
+        var (_, data) = TerrainDeformerTests.Ground(t, 65, new Vector3(32f, 8f, 32f), Flat, solid: true, more: s =>
+        {
+            Vehicle(s, new Vector3(8f, 2.6f, 16f), new Vector3(4f, 0f, 0f), gravity: true);
+        });
+
+        // The first frame with a rut: each wheel asked once, with the speed and wheel size it saw then.
+        for (var i = 0; i < 60 && TerrainDeformerTests.Changed(data, Flat).Count == 0; i++)
+        {
+            t.Step();
+        }
+
+        var speed = t.Scene.FindObjectOfType<RigidBody>()!.Velocity.Length();
+        var width = t.Scene.FindObjectOfType<LB_Wheel_Deformer>()!.WheelMesh!.WorldBounds.Size.X;
+        var dug = TerrainDeformerTests.Changed(data, Flat);
+
+        // A wheel about 0.4 m wide with 0.8 m added is a 1.2 m crater: 2 x 2 cells of this map, 3 inside the circle.
+        Assert.Equal(4 * 3, dug.Count);
+        var depth = (width + 0.8f) / 3f / 8f * (speed / 10f);
+        Assert.All(dug, c => Assert.Equal(Flat - depth, data.GetHeight(c.X, c.Z), 5));
+    }
+
+    [Fact]
     public void A_wheel_in_the_air_digs_nothing()
     {
         using var t = new TestRuntime();

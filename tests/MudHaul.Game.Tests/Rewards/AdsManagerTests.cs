@@ -50,6 +50,28 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(1, _t.Captured.Count("Init Success"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Start_up_happens_when_the_component_is_created_before_any_frame(bool initialisedFirst)
+    {
+        if (initialisedFirst)
+        {
+            InitialiseService();
+        }
+
+        AdsManager? ads = null;
+        _t.Load(s =>
+        {
+            ads = s.CreateObject("AdsManager").AddComponent<AdsManager>();
+            ads._androidGameId = "android-id";
+        });
+
+        Assert.True(Advertisement.Banner.IsRequested);
+        Assert.Equal(initialisedFirst ? null : "android-id", ads!.GAME_ID);
+        Assert.Equal(initialisedFirst ? 2 : 1, Advertisement.PendingCallbacks);
+    }
+
     [Fact]
     public void On_iOS_the_iOS_game_id_is_used()
     {
