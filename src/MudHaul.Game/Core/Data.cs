@@ -11,16 +11,19 @@ public sealed class Data
 {
     private static Data? instance;
 
-    private readonly Func<Runtime> _runtime;
+    private Data()
+    {
+    }
 
-    private Data(Func<Runtime> runtime) => _runtime = runtime;
+    public static Data Instance => instance ??= new Data();
 
-    public static Data Instance => instance ??= new Data(static () =>
-        Runtime.Current ?? throw new InvalidOperationException("The player data is used before the game started."));
+    // The running game's store, looked up on every call: the facade holds nothing of its own.
+    private static Runtime Game =>
+        Runtime.Current ?? throw new InvalidOperationException("The player data is used before the game started.");
 
-    private Prefs Prefs => _runtime().Prefs;
+    private static Prefs Prefs => Game.Prefs;
 
-    private PrefsArrays Arrays => _runtime().PrefsArrays;
+    private static PrefsArrays Arrays => Game.PrefsArrays;
 
     public bool GetMoneyReceivedOneTime() => Arrays.read_bool(PrefKeys.OneTimeMoney, false);
 

@@ -29,8 +29,9 @@ public sealed class Menu : Behaviour
         _canvasGroup = GetComponent<CanvasGroup>()!;
     }
 
-    // After the animators have stepped, so input stops from the very frame the panel leaves "Open".
-    protected override void OnLateUpdate()
+    // The animators step before the updates and the UI routes the pointer after them, so input
+    // stops from the very frame the panel leaves "Open".
+    protected override void OnUpdate()
     {
         var open = string.Equals(_animator.CurrentStateName, OpenState, StringComparison.Ordinal);
         _canvasGroup.Interactable = open;

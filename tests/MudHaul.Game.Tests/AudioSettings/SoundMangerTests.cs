@@ -66,6 +66,23 @@ public class SoundMangerTests
     }
 
     [Theory]
+    [InlineData("MusicChange", -3)]
+    [InlineData("InCarSound", -3)]
+    [InlineData("MusicChange", int.MaxValue)]
+    [InlineData("InCarSound", int.MaxValue)]
+    public void A_start_value_outside_the_playlist_begins_it_at_the_first_track_instead_of_failing(string operation, int start)
+    {
+        using var f = new Fixture(3);
+        var m = f.Manager;
+        m.soundCount = start;
+
+        (operation == "MusicChange" ? (Action)m.MusicChange : m.InCarSound)();
+
+        Assert.Equal(("car0", 0), (m.sourcePlaying.Clip!.Name, m.soundCount));
+        Assert.True(m.sourcePlaying.IsPlayingClip);
+    }
+
+    [Theory]
     [InlineData("PlayerHitedSound", "hit")]
     [InlineData("WomanHitedSoundPlay", "woman_hit")]
     public void A_hit_sound_waits_for_the_effects_source_to_fall_silent_while_a_click_always_plays(string operation, string clip)

@@ -271,32 +271,49 @@ public class MenuMangerLevelTests
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         f.T.Step();
-        Assert.False(button.Press());
+        Tap(f);
+        Assert.Equal(0, clicks);
 
         panel.isOpen = true;
         f.T.StepUntil(() => animator.CurrentStateName == "Open");
-        Assert.True(button.Press());
+        Tap(f);
+        Assert.Equal(1, clicks);
 
+        // The tap comes in the very frame the animation leaves "Open".
         f.Manager.OtherMenu(panel);
-        f.T.Step();
+        Tap(f);
         Assert.NotEqual("Open", animator.CurrentStateName);
-        Assert.False(button.Press());
+        Assert.Equal(1, clicks);
         var group = panel.GetComponent<CanvasGroup>()!;
         Assert.False(group.Interactable);
         Assert.False(group.BlocksInput);
 
         f.T.StepUntil(() => animator.CurrentStateName == "Closed");
-        Assert.False(button.Press());
+        Tap(f);
         Assert.Equal(1, clicks);
+    }
+
+    // Down and up over the middle of the screen within one frame.
+    private static void Tap(MenuFixture f)
+    {
+        var input = f.T.Runtime.Input;
+        input.PointerPosition = new System.Numerics.Vector2(640f, 360f);
+        input.PointerPressed = true;
+        input.PointerReleased = true;
+        f.T.Step();
     }
 
     private static (MudHaul.Game.Menu.Menu Panel, Button Button) AddPanel(MenuFixture f, bool startOpen)
     {
-        var o = f.T.Scene.CreateObject("Panel");
+        var canvas = f.T.Scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var o = f.T.Scene.CreateObject("Panel", canvas.Transform);
         o.AddComponent<CanvasGroup>();
         o.AddComponent<Animator>().Controller = AnimatorController.OpenClose(startOpen: startOpen);
         var panel = o.AddComponent<MudHaul.Game.Menu.Menu>();
-        var button = f.T.Scene.CreateObject("Close", o.Transform).AddComponent<Button>();
+        var close = f.T.Scene.CreateObject("Close", o.Transform);
+        close.AddComponent<UIRect>().Fill();
+        var button = close.AddComponent<Button>();
         return (panel, button);
     }
 }
