@@ -50,7 +50,8 @@ public static class GameplayScene
         var pauseKey = managers.AddComponent<PauseKey>();
         var autopilot = managers.AddComponent<AutopilotDriver>();
 
-        var screens = GameplayUi.Build(scene, manager);
+        var sound = GameplayAudio.Build(scene);
+        var screens = GameplayUi.Build(scene, manager, sound);
 
         levelManager.Vehicle_canvas = screens.VehicleCanvas;
         levelManager.Animal_canvas = screens.AnimalCanvas;

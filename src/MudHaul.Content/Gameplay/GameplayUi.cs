@@ -4,6 +4,7 @@ using MudHaul.Engine.Input;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Level;
 
 namespace MudHaul.Content.Gameplay;
@@ -19,11 +20,11 @@ public static class GameplayUi
 
     private static readonly Vector2 Pedal = new(120f, 120f);
 
-    public static GameplayScreens Build(Scene scene, gamplaymanager manager)
+    public static GameplayScreens Build(Scene scene, gamplaymanager manager, SoundManger sound)
     {
         var controls = UiKit.Canvas(scene, "ControlsCanvas", 0);
         var vehicle = ControlsGroup(controls.Transform, "Vehicle_canvas");
-        var panel = TruckControls(vehicle, manager);
+        var panel = TruckControls(vehicle, manager, sound);
         var animal = ControlsGroup(controls.Transform, "Animal_canvas");
         AnimalControls(animal);
 
@@ -72,7 +73,7 @@ public static class GameplayUi
         return button;
     }
 
-    private static SceneObject TruckControls(CanvasGroup canvas, gamplaymanager manager)
+    private static SceneObject TruckControls(CanvasGroup canvas, gamplaymanager manager, SoundManger sound)
     {
         var t = canvas.Transform;
         var arrows = UiKit.Group(t, "ArrowControls", UiAnchor.BottomLeft, new Vector2(30f, -30f), new Vector2(280f, 130f));
@@ -87,7 +88,8 @@ public static class GameplayUi
         Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -150f), Pedal.X, InputActions.Throttle, 1f, ButtonStyle.Primary);
         Held(t, "Brake", Sprite.ArrowDown, UiAnchor.BottomRight, new Vector2(-160f, -30f), Pedal.X, InputActions.Brake, 1f, ButtonStyle.Danger);
 
-        var panel = UiKit.Group(t, "VehiclesControllerPanel", UiAnchor.Right, new Vector2(-30f, -60f), new Vector2(130f, 300f));
+        // Five buttons a column, clear of the accelerator below and the pause row above.
+        var panel = UiKit.Group(t, "VehiclesControllerPanel", UiAnchor.Right, new Vector2(-30f, -85f), new Vector2(130f, 320f));
         var p = panel.Transform;
         HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, new Vector2(130f, 56f), InputActions.Handbrake, ButtonStyle.Accent);
         HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 66f), new Vector2(130f, 56f), InputActions.Horn, ButtonStyle.Secondary);
@@ -97,6 +99,9 @@ public static class GameplayUi
         var steering = UiKit.Button(p, "SteeringButton", "WHEEL", UiAnchor.Top, new Vector2(0f, 198f), new Vector2(130f, 56f), null, ButtonStyle.Neutral, UiTheme.SmallSize);
         var arrow = UiKit.Button(p, "ArrowButton", "ARROWS", UiAnchor.Top, new Vector2(0f, 198f), new Vector2(130f, 56f), null, ButtonStyle.Neutral, UiTheme.SmallSize);
         arrow.SceneObject.SetActive(false);
+
+        // Steps through the in-vehicle tracks, then back to the gameplay music.
+        UiKit.Button(p, "MusicButton", "MUSIC", UiAnchor.Top, new Vector2(0f, 264f), new Vector2(130f, 56f), sound.MusicChange, ButtonStyle.Secondary, UiTheme.SmallSize);
         steering.OnClick.AddListener(() => manager.SteeringController(arrow.SceneObject));
         steering.OnClick.AddListener(() =>
         {
@@ -108,6 +113,9 @@ public static class GameplayUi
         arrow.OnClick.AddListener(() =>
         {
             arrow.SceneObject.SetActive(false);
+
+        // Steps through the in-vehicle tracks, then back to the gameplay music.
+        UiKit.Button(p, "MusicButton", "MUSIC", UiAnchor.Top, new Vector2(0f, 264f), new Vector2(130f, 56f), sound.MusicChange, ButtonStyle.Secondary, UiTheme.SmallSize);
             wheelGroup.SetActive(false);
             arrows.SetActive(true);
         });
@@ -159,9 +167,10 @@ public static class GameplayUi
         UiKit.Button(body, "Mainmenu", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 252f), size, manager.Mainmenu, ButtonStyle.Danger);
         UiKit.Label(body, "QualityLabel", "GRAPHICS", UiAnchor.Top, new Vector2(0f, 336f), new Vector2(300f, 40f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);
         var q = new Vector2(150f, 56f);
-        UiKit.Button(body, "HighQuality", "HIGH", UiAnchor.Top, new Vector2(-165f, 386f), q, manager.High_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
-        UiKit.Button(body, "MediumQuality", "MEDIUM", UiAnchor.Top, new Vector2(0f, 386f), q, manager.Med_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
-        UiKit.Button(body, "LowQuality", "LOW", UiAnchor.Top, new Vector2(165f, 386f), q, manager.Low_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
+        var high = UiKit.Button(body, "HighQuality", "HIGH", UiAnchor.Top, new Vector2(-165f, 386f), q, manager.High_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
+        var medium = UiKit.Button(body, "MediumQuality", "MEDIUM", UiAnchor.Top, new Vector2(0f, 386f), q, manager.Med_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
+        var low = UiKit.Button(body, "LowQuality", "LOW", UiAnchor.Top, new Vector2(165f, 386f), q, manager.Low_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
+        menu.AddComponent<QualityButtons>().Buttons = [low.GetComponent<Image>()!, medium.GetComponent<Image>()!, high.GetComponent<Image>()!];
         return menu;
     }
 

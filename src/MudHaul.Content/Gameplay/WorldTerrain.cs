@@ -203,6 +203,75 @@ public static class WorldTerrain
         return h;
     }
 
+    /// <summary>
+    /// How much a texture cell is mud: a rounded patch with a ragged, soft rim (wobbling a couple of
+    /// metres in and out of the zone's rectangle), a few puddles splashed round its edge and mud
+    /// smeared along the track either side, fading out. Solid mud over the middle of the zone.
+    /// </summary>
+    public static float MudWeight(ZoneBox zone, Vector2 local, Vector2 world, float track, int seed)
+    {
+        var half = zone.Size * 0.5f;
+        var rim = SignedRoundedBoxDistance(local - zone.Center, half, MathF.Min(half.X, half.Y) * 0.6f);
+        if (rim > MudReach)
+        {
+            return 0f;
+        }
+
+        var wobble = ((Noise(world * 0.23f, seed) - 0.5f) * 4.4f) + ((Noise(world * 0.6f, seed + 7) - 0.5f) * 1.2f);
+        var weight = 1f - Smooth(-3f, 1.8f, rim + wobble);
+
+        for (var i = 0; i < 5; i++)
+        {
+            // Puddles at fixed spots round the rim, each its own size.
+            var angle = (Hash(i, 3, seed) * MathF.Tau) + (i * 1.3f);
+            var edge = new Vector2(MathF.Sin(angle) * (half.X + 1.2f), MathF.Cos(angle) * (half.Y + 1.2f));
+            var radius = 1.1f + (Hash(i, 9, seed) * 1.6f);
+            var d = Vector2.Distance(local, zone.Center + edge) + ((Noise(world * 0.9f, seed + 11) - 0.5f) * 1.2f);
+            weight = MathF.Max(weight, 1f - Smooth(radius * 0.35f, radius, d));
+        }
+
+        // Tyres carry mud a few metres on along the track, in broken streaks.
+        var smear = track * (1f - Smooth(0f, 9f, MathF.Max(rim, 0f))) * (0.25f + (0.35f * Noise(world * 0.45f, seed + 5)));
+        return Math.Clamp(MathF.Max(weight, smear), 0f, 1f);
+    }
+
+    /// <summary>How far from a mud zone's rectangle its paint can reach, metres.</summary>
+    private const float MudReach = 10f;
+
+    /// <summary>Signed distance to a rectangle with rounded corners (negative inside).</summary>
+    private static float SignedRoundedBoxDistance(Vector2 p, Vector2 half, float radius)
+    {
+        var q = Vector2.Abs(p) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    /// <summary>Smooth value noise, 0..1, the same for the same point and seed.</summary>
+    private static float Noise(Vector2 p, int seed)
+    {
+        var x0 = MathF.Floor(p.X);
+        var y0 = MathF.Floor(p.Y);
+        var fx = p.X - x0;
+        var fy = p.Y - y0;
+        fx = fx * fx * (3f - (2f * fx));
+        fy = fy * fy * (3f - (2f * fy));
+        var ix = (int)x0;
+        var iy = (int)y0;
+        var a = Hash(ix, iy, seed) + ((Hash(ix + 1, iy, seed) - Hash(ix, iy, seed)) * fx);
+        var b = Hash(ix, iy + 1, seed) + ((Hash(ix + 1, iy + 1, seed) - Hash(ix, iy + 1, seed)) * fx);
+        return a + ((b - a) * fy);
+    }
+
+    private static float Hash(int x, int y, int seed)
+    {
+        unchecked
+        {
+            var h = (uint)((x * 374761393) + (y * 668265263) + (seed * 1442695041));
+            h = (h ^ (h >> 13)) * 1274126177u;
+            h ^= h >> 16;
+            return (h & 0xFFFFFF) / 16777215f;
+        }
+    }
+
     private static void EnsureCache()
     {
         lock (Gate)
@@ -245,9 +314,9 @@ public static class WorldTerrain
                 var local = plan.ToLocal(world);
                 var track = 1f - Smooth(TrackHalfWidth, TrackHalfWidth + 1.5f, plan.DistanceToRoute(local));
                 var mud = 0f;
-                foreach (var m in plan.Mud)
+                for (var m = 0; m < plan.Mud.Length; m++)
                 {
-                    mud = MathF.Max(mud, 1f - Smooth(0f, 1.5f, m.DistanceTo(local)));
+                    mud = MathF.Max(mud, MudWeight(plan.Mud[m], local, world, track, (plan.Number * 16) + m));
                 }
 
                 var free = FreeRoamPad.DistanceTo(world);

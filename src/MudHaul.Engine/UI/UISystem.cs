@@ -51,6 +51,13 @@ public sealed class UISystem : ISceneSystem
     /// <summary>The control the pointer is holding down, if any.</summary>
     public Selectable? Pressed => _pressed;
 
+    /// <summary>
+    /// The pointer's latest press began over UI that catches it (a control, or a panel that
+    /// swallows it): that drag belongs to the UI, so the world (a camera orbit) leaves it alone.
+    /// Set when the press is routed, after the updates; it holds until the next press.
+    /// </summary>
+    public bool PressStartedOnUI { get; private set; }
+
     public void SetScreenSize(int width, int height)
     {
         if (width > 0 && height > 0)
@@ -70,6 +77,7 @@ public sealed class UISystem : ISceneSystem
     {
         _scene = null;
         _pressed = null;
+        PressStartedOnUI = false;
         _canvases.Clear();
         _sorted.Clear();
         _nodes.Clear();
@@ -97,7 +105,8 @@ public sealed class UISystem : ISceneSystem
         if (pressed)
         {
             LetGo();
-            var target = Hit(point, out _);
+            var target = Hit(point, out var receiver);
+            PressStartedOnUI = receiver is not null;
             if (target is not null)
             {
                 _pressed = target;

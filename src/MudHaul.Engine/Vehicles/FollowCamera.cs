@@ -1,14 +1,17 @@
 using System.Numerics;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
 
 namespace MudHaul.Engine.Vehicles;
 
 /// <summary>
 /// Places its own object (the camera) behind and above <see cref="Target"/>, looking at it: a chase
 /// view that eases after the target, keeps clear of the ground and of walls between it and the
-/// target, orbits with a pointer drag, zooms with the wheel or a right-drag, and shakes briefly when
-/// the device is asked to vibrate. It only writes its transform; the camera itself draws from there.
+/// target, orbits with a pointer drag that starts on no UI (not on a pedal or a button), swings
+/// back behind the target once it drives on after a look around, zooms with the wheel or a
+/// right-drag, and shakes briefly when the device is asked to vibrate. It only writes its
+/// transform; the camera itself draws from there.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -21,6 +24,9 @@ public sealed class FollowCamera : Behaviour
     private float _shakeClock;
     private Terrain.Terrain? _terrain;
     private bool _terrainLooked;
+    private bool _dragOnUI;
+    private float _sinceOrbit;
+    private Vector3 _lastTarget;
 
     /// <summary>What the camera follows (a truck or an animal).</summary>
     public Transform? Target { get; set; }
@@ -58,6 +64,12 @@ public sealed class FollowCamera : Behaviour
 
     /// <summary>Extra tilt, degrees (positive looks more from above).</summary>
     public float OrbitPitch { get; set; }
+
+    /// <summary>Seconds after the last orbit drag before the view swings back behind a moving target.</summary>
+    public float RecenterDelay { get; set; } = 2f;
+
+    /// <summary>Target speed (m/s) above which the view swings back behind it.</summary>
+    public float RecenterSpeed { get; set; } = 1.5f;
 
     /// <summary>The point looked at in the last update.</summary>
     public Vector3 LookAtPoint { get; private set; }
@@ -104,14 +116,31 @@ public sealed class FollowCamera : Behaviour
         // Unscaled time: the player can still look around while the game is paused.
         var dt = Clock.UnscaledDeltaTime;
         var input = Runtime.Input;
+
+        // The press was routed to the UI before this late update: a drag that began on a control
+        // (a held pedal, the steering slider) or a panel is the UI's for as long as it lasts.
+        if (input.PointerPressed)
+        {
+            _dragOnUI = Scene?.FindSystem<UISystem>() is { PressStartedOnUI: true };
+        }
+        else if (!input.PointerHeld)
+        {
+            _dragOnUI = false;
+        }
+
         if (input.SecondaryHeld)
         {
             Distance += input.PointerDelta.Y * DragZoomSensitivity;
         }
-        else if (input.PointerHeld)
+        else if (input.PointerHeld && !_dragOnUI)
         {
             OrbitYaw += input.PointerDelta.X * OrbitSensitivity;
             OrbitPitch = Math.Clamp(OrbitPitch - (input.PointerDelta.Y * OrbitSensitivity), -25f, 60f);
+            _sinceOrbit = 0f;
+        }
+        else
+        {
+            Recenter(dt);
         }
 
         Distance = Math.Clamp(Distance - (input.Scroll * ZoomStep), MinDistance, Math.Max(MinDistance, MaxDistance));
@@ -157,6 +186,26 @@ public sealed class FollowCamera : Behaviour
         return look + (back * reach);
     }
 
+    /// <summary>A look around does not stick: once the player drives on, the view swings back behind the target.</summary>
+    private void Recenter(float dt)
+    {
+        var at = Target!.Position;
+        var moving = _placed && dt > 0f && Vector3.Distance(at, _lastTarget) > RecenterSpeed * dt;
+        _lastTarget = at;
+        _sinceOrbit += dt;
+        if (!moving || _sinceOrbit < RecenterDelay || (OrbitYaw == 0f && OrbitPitch == 0f))
+        {
+            return;
+        }
+
+        // The short way round, then eased home; snapped once it is too small to see.
+        var yaw = OrbitYaw % 360f;
+        yaw = yaw > 180f ? yaw - 360f : (yaw < -180f ? yaw + 360f : yaw);
+        var keep = MathF.Exp(-1.5f * dt);
+        OrbitYaw = MathF.Abs(yaw) < 0.05f ? 0f : yaw * keep;
+        OrbitPitch = MathF.Abs(OrbitPitch) < 0.05f ? 0f : OrbitPitch * keep;
+    }
+
     private float GroundUnder(Vector3 position)
     {
         if (!_terrainLooked)
@@ -194,6 +243,8 @@ public sealed class FollowCamera : Behaviour
         _placed = false;
         _terrain = null;
         _terrainLooked = false;
+        _dragOnUI = false;
+        _sinceOrbit = 0f;
         _shakeLeft = 0f;
     }
 

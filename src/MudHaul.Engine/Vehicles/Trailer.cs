@@ -10,6 +10,11 @@ namespace MudHaul.Engine.Vehicles;
 /// on the trailer and <see cref="TowPoint"/> on the tractor, with the swing limited to
 /// <see cref="MaxArticulation"/> degrees, so it follows with articulation. The two bodies do not
 /// collide with each other while coupled. Its own wheels (wheel colliders without torque) roll free.
+/// <para>
+/// Coupling (also coupling again to the same tractor) lines the trailer up straight behind the tow
+/// point before the joint engages. While coupled, teleporting the tractor (setting its transform)
+/// carries the trailer along, articulation kept, unless the trailer was placed in the same step.
+/// </para>
 /// </summary>
 public sealed class Trailer : Behaviour, IPhysicsStepHook
 {
@@ -61,18 +66,22 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
         }
     }
 
-    /// <summary>Couples to a tractor: at the next physics step the trailer is lined up behind it, hitch on the tow point.</summary>
+    /// <summary>
+    /// Couples to a tractor: the trailer is lined up behind it, hitch on the tow point, now and again
+    /// at the next physics step, where the joint is made afresh (so coupling again after the tractor
+    /// was moved brings the trailer over instead of letting the joint drag both bodies).
+    /// </summary>
     public void Couple(RigidBody tractor)
     {
         ArgumentNullException.ThrowIfNull(tractor);
-        if (IsCoupled && ReferenceEquals(tractor, Tractor))
-        {
-            return;
-        }
-
         Tractor = tractor;
         IsCoupled = true;
         _snapPending = true;
+        if ((Body ??= SceneObject.GetComponentInParent<RigidBody>()) is { } own)
+        {
+            var (position, rotation) = BehindHitch(tractor);
+            own.Transform.SetPositionAndRotation(position, rotation);
+        }
     }
 
     public void Uncouple() => IsCoupled = false;
@@ -94,7 +103,7 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
             RemoveJoint(world);
         }
 
-        if (!wanted || _joint is not null)
+        if (!wanted)
         {
             return;
         }
@@ -103,9 +112,18 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
         if (_snapPending)
         {
             _snapPending = false;
+            RemoveJoint(world);
             Snap(own, tractor);
         }
+        else if (_joint is not null)
+        {
+            CarryAlong(own, ob!, tractor, tb!);
+            return;
+        }
 
+        // The joint measures its anchors on the solver bodies: they must stand where the transforms say.
+        MatchTransform(tb!);
+        MatchTransform(ob!);
         var solver = world.SolverWorld!;
         var anchor = tractor.Transform.TransformPoint(TowPoint);
         _joint = solver.CreateConstraint<BallSocket>(tb!.Body, ob!.Body);
@@ -160,9 +178,7 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
     /// <summary>Lines the trailer up straight behind the tractor with the hitch on the tow point, moving as the tractor does.</summary>
     private void Snap(RigidBody own, RigidBody tractor)
     {
-        var rotation = tractor.Transform.Rotation;
-        var towWorld = tractor.Transform.TransformPoint(TowPoint);
-        var position = towWorld - Vector3.Transform(HitchPoint, rotation);
+        var (position, rotation) = BehindHitch(tractor);
         own.Transform.SetPositionAndRotation(position, rotation);
         own.Velocity = tractor.Velocity;
         own.AngularVelocity = tractor.AngularVelocity;
@@ -172,6 +188,51 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
         binding.Body.Orientation = rotation;
         binding.WrittenPosition = own.Transform.Position;
         binding.WrittenRotation = own.Transform.Rotation;
+    }
+
+    private (Vector3 Position, Quaternion Rotation) BehindHitch(RigidBody tractor)
+    {
+        var rotation = tractor.Transform.Rotation;
+        return (tractor.Transform.TransformPoint(TowPoint) - Vector3.Transform(HitchPoint, rotation), rotation);
+    }
+
+    /// <summary>A tractor teleported since the last step takes the trailer with it, as one rigid move.</summary>
+    private static void CarryAlong(RigidBody own, BodyBinding ob, RigidBody tractor, BodyBinding tb)
+    {
+        var t = tractor.Transform;
+        var from = tb.WrittenPosition;
+        var fromRotation = tb.WrittenRotation;
+        if (t.Position == from && t.Rotation == fromRotation)
+        {
+            return;
+        }
+
+        // A trailer the game placed itself in this step stays where it was put.
+        var trailer = own.Transform;
+        if (trailer.Position != ob.WrittenPosition || trailer.Rotation != ob.WrittenRotation)
+        {
+            return;
+        }
+
+        var turn = Quaternion.Normalize(t.Rotation * Quaternion.Inverse(fromRotation));
+        var position = t.Position + Vector3.Transform(trailer.Position - from, turn);
+        trailer.SetPositionAndRotation(position, Quaternion.Normalize(turn * trailer.Rotation));
+    }
+
+    /// <summary>Moves a solver body to its transform now, as the step's teleport would a moment later.</summary>
+    private static void MatchTransform(BodyBinding binding)
+    {
+        var t = binding.Owner.Transform;
+        if (t.Position == binding.WrittenPosition && t.Rotation == binding.WrittenRotation)
+        {
+            return;
+        }
+
+        binding.Body.Position = t.Position + Vector3.Transform(binding.Owner.CenterOfMass, t.Rotation);
+        binding.Body.Orientation = t.Rotation;
+        binding.WrittenPosition = t.Position;
+        binding.WrittenRotation = t.Rotation;
+        binding.WakeUp();
     }
 
     private void RemoveJoint(PhysicsWorld world)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MudHaul.Content.Common;
 using MudHaul.Content.Gameplay;
 using MudHaul.Content.Templates;
 using MudHaul.Content.Tests.Menu;
@@ -97,15 +98,19 @@ public sealed class OutcomeTests
         Assert.Equal(0.00001f, s.T.Runtime.Clock.TimeScale);
         Assert.Equal(0f, s.T.Runtime.Audio.ListenerVolume);
 
+        Assert.Equal("MediumQuality", Lit());
         s.Press("HighQuality");
         Assert.Equal(2, s.T.App.QualityLevel);
         Assert.True(camera.FarClip > mediumFar);
+        Assert.Equal("HighQuality", Lit());
         s.Press("LowQuality");
         Assert.Equal(0, s.T.App.QualityLevel);
         Assert.True(camera.FarClip < mediumFar);
+        Assert.Equal("LowQuality", Lit());
         s.Press("MediumQuality");
         Assert.Equal(1, s.T.App.QualityLevel);
         Assert.Equal(mediumFar, camera.FarClip);
+        Assert.Equal("MediumQuality", Lit());
 
         s.Press("Resume");
         Assert.False(s.Active("PauseMenu"));
@@ -119,6 +124,14 @@ public sealed class OutcomeTests
         s.HoldAction(InputActions.Pause, 1f, 1);
         Assert.False(s.Active("PauseMenu"));
         Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
+
+        // The quality in use is the one button lit green.
+        string Lit()
+        {
+            string[] names = ["LowQuality", "MediumQuality", "HighQuality"];
+            var lit = names.Where(n => s.Object(n).GetComponent<Image>()!.Color == UiTheme.Primary).ToArray();
+            return Assert.Single(lit);
+        }
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Input;
 using MudHaul.Engine.Tests.Physics;
+using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Testing;
 
@@ -49,6 +51,94 @@ public class FollowCameraTests
         Assert.Equal(100f * camera.OrbitSensitivity, camera.OrbitYaw, 0.01f);
     }
 
+    public enum PressOn
+    {
+        NoUI,
+        HeldPedal,
+        DisabledButton,
+        PanelImage,
+        PedalUnderTransparentGroup,
+    }
+
+    private static readonly Vector2 PedalAt = new(1100f, 600f);
+    private static readonly Vector2 OpenGround = new(640f, 300f);
+
+    [Theory]
+    [InlineData(PressOn.NoUI, true)]
+    [InlineData(PressOn.HeldPedal, false)]
+    [InlineData(PressOn.DisabledButton, false)]
+    [InlineData(PressOn.PanelImage, false)]
+    [InlineData(PressOn.PedalUnderTransparentGroup, true)]
+    public void A_drag_orbits_only_when_it_starts_on_no_UI(PressOn setup, bool orbits)
+    {
+        using var t = new TestRuntime();
+        var (camera, _) = Build(t, hill: false, ui: setup);
+        t.Step();
+        var throttle = Drag(t, setup == PressOn.NoUI ? OpenGround : PedalAt, new Vector2(12f, 0f), frames: 10);
+
+        Assert.Equal(orbits ? 120f * camera.OrbitSensitivity : 0f, camera.OrbitYaw, 0.01f);
+
+        // The pedal still does its job while the camera leaves it alone.
+        Assert.Equal(setup == PressOn.HeldPedal, throttle > 0f);
+    }
+
+    [Fact]
+    public void After_a_pedal_drag_a_drag_on_open_ground_orbits_even_across_the_pedal()
+    {
+        using var t = new TestRuntime();
+        var (camera, _) = Build(t, hill: false, ui: PressOn.HeldPedal);
+        t.Step();
+        Drag(t, PedalAt, new Vector2(-20f, 0f), frames: 10);
+        Assert.Equal(0f, camera.OrbitYaw);
+
+        // Starts on open ground and sweeps right over the pedal: the camera keeps it.
+        var step = (PedalAt - OpenGround) / 10f;
+        var throttle = Drag(t, OpenGround, step, frames: 14);
+        Assert.Equal(14f * step.X * camera.OrbitSensitivity, camera.OrbitYaw, 0.01f);
+        Assert.Equal(0f, throttle);
+    }
+
+    [Theory]
+    [InlineData(90f, 90f)]
+    [InlineData(350f, 10f)]
+    [InlineData(-200f, 160f)]
+    public void A_look_around_stays_while_parked_and_swings_back_the_short_way_once_driving(float orbit, float widest)
+    {
+        using var t = new TestRuntime();
+        var (camera, target) = Build(t, hill: false);
+        t.Step();
+        var drag = new Vector2(orbit / camera.OrbitSensitivity / 10f, 0f);
+        Drag(t, OpenGround, drag, frames: 10);
+        Assert.Equal(orbit, camera.OrbitYaw, 0.01f);
+
+        // Driving off: the view holds for a moment after the drag, then comes home.
+        var largest = 0f;
+        for (var i = 0; i < 8 * 60; i++)
+        {
+            target.Position += new Vector3(0f, 0f, 5f / 60f);
+            t.Step();
+            if (MathF.Abs(camera.OrbitYaw - orbit) > 0.01f)
+            {
+                // Once it moves, where it goes: the same view wrapped is fine, the long way round is not.
+                largest = MathF.Max(largest, MathF.Abs(camera.OrbitYaw));
+            }
+
+            if (i < 90)
+            {
+                Assert.Equal(orbit, camera.OrbitYaw, 0.01f);
+            }
+        }
+
+        Assert.True(largest <= widest + 0.01f, $"swung the long way round, through {largest:F1} degrees");
+        Assert.Equal(0f, camera.OrbitYaw);
+        Assert.True(camera.Transform.Position.Z < target.Position.Z - 5f, "not back behind the target");
+
+        // Parked, the player can take a long look.
+        Drag(t, OpenGround, drag, frames: 10);
+        t.StepSeconds(6f);
+        Assert.Equal(orbit, camera.OrbitYaw, 0.01f);
+    }
+
     [Fact]
     public void Asking_the_device_to_vibrate_shakes_the_camera_briefly()
     {
@@ -65,7 +155,57 @@ public class FollowCameraTests
         Assert.Equal(rest, camera.Transform.Position);
     }
 
-    private static (FollowCamera Camera, Transform Target) Build(TestRuntime t, bool hill)
+    /// <summary>Presses at <paramref name="from"/>, moves by <paramref name="step"/> a frame, then lets go; returns the throttle fed meanwhile.</summary>
+    private static float Drag(TestRuntime t, Vector2 from, Vector2 step, int frames)
+    {
+        var input = t.Runtime.Input;
+        var probe = t.Scene.FindObjectOfType<ThrottleProbe>()!;
+        probe.Max = 0f;
+        input.PointerPosition = from;
+        input.PointerPressed = true;
+        input.PointerHeld = true;
+        t.Step();
+        for (var i = 0; i < frames; i++)
+        {
+            input.PointerPosition += step;
+            input.PointerDelta = step;
+            input.PointerHeld = true;
+            t.Step();
+        }
+
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        t.Step();
+        return probe.Max;
+    }
+
+    private static void AddUI(Scene s, PressOn setup)
+    {
+        s.CreateObject("Probe").AddComponent<ThrottleProbe>();
+        var canvas = s.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var parent = canvas;
+        if (setup == PressOn.PedalUnderTransparentGroup)
+        {
+            parent = s.CreateObject("Hidden controls", canvas.Transform);
+            parent.AddComponent<CanvasGroup>().BlocksInput = false;
+        }
+
+        var pedal = s.CreateObject("Accelerate", parent.Transform);
+        pedal.AddComponent<UIRect>().Set(new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(200f, 200f));
+        pedal.AddComponent<Image>();
+        if (setup == PressOn.PanelImage)
+        {
+            return;
+        }
+
+        var button = pedal.AddComponent<Button>();
+        button.HeldAction = InputActions.Throttle;
+        button.HeldValue = 1f;
+        button.Interactable = setup != PressOn.DisabledButton;
+    }
+
+    private static (FollowCamera Camera, Transform Target) Build(TestRuntime t, bool hill, PressOn ui = PressOn.NoUI)
     {
         FollowCamera? camera = null;
         Transform? target = null;
@@ -79,7 +219,15 @@ public class FollowCameraTests
             cam.Tag = "MainCamera";
             camera = cam.AddComponent<FollowCamera>();
             camera.Target = target;
+            AddUI(s, ui);
         });
         return (camera!, target!);
+    }
+
+    private sealed class ThrottleProbe : Behaviour
+    {
+        public float Max;
+
+        protected override void OnUpdate() => Max = MathF.Max(Max, Runtime.Input.GetAxis(InputActions.Throttle));
     }
 }
