@@ -42,4 +42,40 @@ public class InputTests
 
         Assert.Equal(last, value, 3);
     }
+
+    // Each frame: the key queued as pressed during it (0 = none) and whether it is down when read.
+    // 72 is H (the horn).
+    [Theory]
+    [InlineData(new[] { 72, 0 }, new[] { false, false }, new[] { true, false })]
+    [InlineData(new[] { 72, 0, 0 }, new[] { true, true, false }, new[] { true, true, false })]
+    [InlineData(new[] { 72, 72 }, new[] { false, false }, new[] { true, true })]
+    [InlineData(new[] { 65, 0 }, new[] { false, false }, new[] { false, false })]
+    public void A_key_tapped_within_one_frame_is_held_for_that_frame_only(int[] queued, bool[] down, bool[] held)
+    {
+        var taps = new KeyTaps();
+        for (var frame = 0; frame < queued.Length; frame++)
+        {
+            taps.BeginFrame();
+            if (queued[frame] != 0)
+            {
+                taps.Add(queued[frame]);
+            }
+
+            Assert.Equal(held[frame], taps.IsHeld(72, down[frame]));
+            Assert.Equal(queued[frame] == 72, taps.WasPressed(72));
+        }
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(KeyTaps.KeyCount)]
+    [InlineData(int.MaxValue)]
+    public void A_key_code_out_of_range_is_ignored(int key)
+    {
+        var taps = new KeyTaps();
+        taps.Add(key);
+
+        Assert.False(taps.WasPressed(key));
+        Assert.False(taps.IsHeld(key, down: false));
+    }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using MudHaul.Desktop.Rendering;
+using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Terrain;
 using MudHaul.Testing;
+using EngineColor = MudHaul.Engine.Rendering.Color;
 
 namespace MudHaul.Desktop.Tests;
 
@@ -87,6 +89,107 @@ public class TerrainChangeTests
         var stale = Enumerable.Range(0, mesh.ChunkCount).Where(i => mesh.Chunks[i].ColorsStale).ToArray();
         Assert.Equal([15], stale);
         Assert.Equal([15], DirtyChunks(mesh));
+    }
+
+    /// <summary>Weights with grass (layer 0) west of weight column <paramref name="column"/> and mud (layer 1) from it on.</summary>
+    private static float[,,] MudEastOf(int column)
+    {
+        var weights = new float[64, 64, 2];
+        for (var r = 0; r < 64; r++)
+        {
+            for (var c = 0; c < 64; c++)
+            {
+                weights[r, c, c >= column ? 1 : 0] = 1f;
+            }
+        }
+
+        return weights;
+    }
+
+    /// <summary>The fixture with black "grass" and white "mud", so a colour reads as the share of mud.</summary>
+    private static (TerrainMesh Mesh, TerrainData Data) BuildBlackAndWhite(TestRuntime t)
+    {
+        var (mesh, data) = Build(t);
+        mesh.Terrain.SceneObject.AddComponent<TerrainLayerColors>().SetLayers(new EngineColor(0f, 0f, 0f), new EngineColor(1f, 1f, 1f));
+        return (mesh, data);
+    }
+
+    private static float MudShare(Raylib_cs.Color color) => color.R / 255f;
+
+    // Weight cells are two map cells wide here: vertex 64 sits on the border of cells 31 and 32,
+    // vertices 63 and 65 on their centres.
+    [Theory]
+    [InlineData(1, 62, 0f)]
+    [InlineData(1, 63, 0f)]
+    [InlineData(1, 64, 0.5f)]
+    [InlineData(2, 64, 0.5f)]
+    [InlineData(2, 65, 1f)]
+    [InlineData(2, 66, 1f)]
+    public void The_ground_blends_the_weights_of_neighbouring_cells_across_an_edge(int chunkColumn, int vertexColumn, float mud)
+    {
+        using var t = new TestRuntime();
+        var (mesh, data) = BuildBlackAndWhite(t);
+        data.SetAlphamaps(0, 0, MudEastOf(32));
+        mesh.TakeChanges();
+
+        var chunk = mesh.Chunks[(1 * 4) + chunkColumn];
+        var colors = mesh.BaseColors(chunk);
+        var column = vertexColumn - chunk.FirstColumn;
+        for (var row = 0; row <= chunk.Cells; row++)
+        {
+            Assert.InRange(MudShare(colors[(row * (chunk.Cells + 1)) + column]), mud - 0.03f, mud + 0.03f);
+        }
+    }
+
+    [Fact]
+    public void One_wet_cell_fades_out_towards_its_neighbours_and_shared_edges_match()
+    {
+        using var t = new TestRuntime();
+        var (mesh, data) = BuildBlackAndWhite(t);
+        var weights = MudEastOf(64);
+        weights[16, 16, 0] = 0f;
+        weights[16, 16, 1] = 1f;
+        data.SetAlphamaps(0, 0, weights);
+        mesh.TakeChanges();
+
+        // Cell 16 has its centre on vertex 33, just across the border of chunks 0 and 1 (column 32).
+        var west = mesh.Chunks[(1 * 4) + 0];
+        var westColors = mesh.BaseColors(west).ToArray();
+        var east = mesh.Chunks[(1 * 4) + 1];
+        var eastColors = mesh.BaseColors(east);
+        var stride = west.Cells + 1;
+        float Share(Raylib_cs.Color[] colors, TerrainChunk chunk, int x, int z) =>
+            MudShare(colors[((z - chunk.FirstRow) * stride) + x - chunk.FirstColumn]);
+
+        Assert.InRange(Share(eastColors, east, 33, 33), 0.97f, 1f);
+        Assert.InRange(Share(eastColors, east, 34, 33), 0.47f, 0.53f);
+        Assert.InRange(Share(eastColors, east, 34, 34), 0.22f, 0.28f);
+        Assert.InRange(Share(eastColors, east, 35, 33), 0f, 0.03f);
+        Assert.InRange(Share(westColors, west, 31, 33), 0f, 0.03f);
+        for (var z = west.FirstRow; z <= west.LastRow; z++)
+        {
+            Assert.Equal(westColors[((z - west.FirstRow) * stride) + west.Cells], eastColors[(z - east.FirstRow) * stride]);
+        }
+    }
+
+    [Fact]
+    public void Recolouring_a_chunk_allocates_nothing()
+    {
+        using var t = new TestRuntime();
+        var (mesh, data) = BuildBlackAndWhite(t);
+        mesh.TakeChanges();
+        var chunk = mesh.Chunks[5];
+        mesh.BaseColors(chunk);
+        var weights = MudEastOf(20);
+
+        data.SetAlphamaps(0, 0, weights);
+        mesh.TakeChanges();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var colors = mesh.BaseColors(chunk);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(MudShare(colors[colors.Length - 1]), 0.97f, 1f);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ namespace MudHaul.Desktop.Input;
 /// </summary>
 internal sealed class DesktopInput
 {
+    private readonly KeyTaps _taps = new();
     private bool _escapeSwallowed;
 
     /// <summary>Esc: the scene's way back (menus) as well as pause (gameplay).</summary>
@@ -22,6 +23,23 @@ internal sealed class DesktopInput
 
     private bool _leftTriggerSeenAtRest;
     private bool _rightTriggerSeenAtRest;
+
+    /// <summary>
+    /// Takes this frame's queue of key presses; call once per frame before any key is asked
+    /// about (the queue is emptied by reading it).
+    /// </summary>
+    public void ReadKeyPresses()
+    {
+        _taps.BeginFrame();
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0)
+        {
+            _taps.Add(key);
+        }
+    }
+
+    /// <summary>The key went down this frame, even when it came up again before the frame began.</summary>
+    public bool KeyPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _taps.WasPressed((int)key);
 
     /// <summary>Reads the devices into <paramref name="input"/> for the coming frame.</summary>
     public void Poll(InputState input, int screenWidth, int screenHeight)
@@ -135,7 +153,8 @@ internal sealed class DesktopInput
         Add(input, Back, escape || Down(KeyboardKey.Backspace) ? 1f : 0f);
     }
 
-    private static bool Down(KeyboardKey key) => Raylib.IsKeyDown(key);
+    /// <summary>Held this frame; a tap shorter than a frame counts too.</summary>
+    private bool Down(KeyboardKey key) => _taps.IsHeld((int)key, Raylib.IsKeyDown(key));
 
     private static void Add(InputState input, string action, float value)
     {

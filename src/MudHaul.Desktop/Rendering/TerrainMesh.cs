@@ -24,6 +24,10 @@ internal sealed class TerrainMesh : IDisposable
     private readonly TerrainChunk[] _chunks;
     private readonly int _chunksPerSide;
     private readonly float[,,] _alphaBlock;
+
+    /// <summary>Per cell of <see cref="_alphaBlock"/>: the weighted sum of layer colours (xyz) and of the weights (w).</summary>
+    private readonly Vector4[] _cellColors;
+    private readonly ushort[][] _indices = new ushort[LodCount][];
     private readonly float[,] _heightBlock;
     private readonly Vector3[] _layerColors = new Vector3[16];
     private Vector3 _size;
@@ -45,12 +49,23 @@ internal sealed class TerrainMesh : IDisposable
         {
             for (var x = 0; x < _chunksPerSide; x++)
             {
-                _chunks[(z * _chunksPerSide) + x] = new TerrainChunk(x * chunkCells, z * chunkCells, chunkCells, LodCount);
+                // Colours made up front: a chunk first seen while driving must not allocate.
+                _chunks[(z * _chunksPerSide) + x] = new TerrainChunk(x * chunkCells, z * chunkCells, chunkCells, LodCount)
+                {
+                    BaseColors = new RlColor[(chunkCells + 1) * (chunkCells + 1)],
+                };
             }
         }
 
         var alphaCells = (int)Math.Ceiling((double)chunkCells * Math.Max(data.AlphamapWidth, data.AlphamapHeight) / cells) + 3;
         _alphaBlock = new float[alphaCells, alphaCells, data.AlphamapLayers];
+        _cellColors = new Vector4[alphaCells * alphaCells];
+        for (var l = 0; l < LodCount; l++)
+        {
+            // Every chunk's level has the same index list.
+            _indices[l] = Indices((chunkCells / LevelStep(l)) + 1);
+        }
+
         var heightSide = chunkCells + 1 + (2 * Margin);
         _heightBlock = new float[heightSide, heightSide];
         _size = data.Size;
@@ -273,11 +288,12 @@ internal sealed class TerrainMesh : IDisposable
             }
             else
             {
+                // A weight cell is blended into the vertices up to its neighbours' centres.
                 Mark(
-                    (int)Math.Floor((double)region.X * cells / Data.AlphamapWidth) - 1,
-                    (int)Math.Floor((double)region.Z * cells / Data.AlphamapHeight) - 1,
-                    (int)Math.Ceiling((double)region.XEnd * cells / Data.AlphamapWidth) + 1,
-                    (int)Math.Ceiling((double)region.ZEnd * cells / Data.AlphamapHeight) + 1,
+                    (int)Math.Floor((region.X - 0.5) * cells / Data.AlphamapWidth),
+                    (int)Math.Floor((region.Z - 0.5) * cells / Data.AlphamapHeight),
+                    (int)Math.Ceiling((region.XEnd + 0.5) * cells / Data.AlphamapWidth),
+                    (int)Math.Ceiling((region.ZEnd + 0.5) * cells / Data.AlphamapHeight),
                     heights: false);
             }
         }
@@ -393,7 +409,7 @@ internal sealed class TerrainMesh : IDisposable
     private unsafe void Build(TerrainChunk chunk, int lod)
     {
         var side = (chunk.Cells / LevelStep(lod)) + 1;
-        var indices = Indices(side);
+        var indices = _indices[lod];
         var mesh = new Mesh((side * side) + (4 * side), indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -474,7 +490,7 @@ internal sealed class TerrainMesh : IDisposable
     }
 
     /// <summary>The chunk's ground colours by texture weight, worked out again only after the weights or layer colours change.</summary>
-    private RlColor[] BaseColors(TerrainChunk chunk)
+    internal RlColor[] BaseColors(TerrainChunk chunk)
     {
         if (chunk.BaseColors is { } cached && !chunk.ColorsStale)
         {
@@ -504,29 +520,57 @@ internal sealed class TerrainMesh : IDisposable
         _alphaZ = (int)Math.Floor((double)chunk.FirstRow * Data.AlphamapHeight / cells) - 1;
         Data.GetAlphamaps(_alphaX, _alphaZ, _alphaBlock);
         var colors = Terrain.GetComponent<TerrainLayerColors>();
-        for (var l = 0; l < Math.Min(Data.AlphamapLayers, _layerColors.Length); l++)
+        var layers = Math.Min(Data.AlphamapLayers, _layerColors.Length);
+        for (var l = 0; l < layers; l++)
         {
             var c = colors?.ColorOf(l) ?? TerrainLayerColors.Defaults[l % TerrainLayerColors.Defaults.Count];
             _layerColors[l] = new Vector3(c.R, c.G, c.B);
         }
+
+        // Colour sums per weight cell, so each vertex blends four of them rather than four cells of layers.
+        var rows = _alphaBlock.GetLength(0);
+        var cols = _alphaBlock.GetLength(1);
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < cols; c++)
+            {
+                var sum = Vector3.Zero;
+                var total = 0f;
+                for (var l = 0; l < layers; l++)
+                {
+                    var w = _alphaBlock[r, c, l];
+                    sum += _layerColors[l] * w;
+                    total += w;
+                }
+
+                _cellColors[(r * cols) + c] = new Vector4(sum, total);
+            }
+        }
     }
 
+    /// <summary>
+    /// The ground colour at a map vertex: the texture weights blended bilinearly between the
+    /// centres of the four nearest weight cells, so mud and track edges run smooth, not in steps.
+    /// </summary>
     private RlColor ColorAt(int x, int z)
     {
         var cells = Data.HeightmapResolution - 1;
-        var ax = Math.Clamp((int)((double)x * Data.AlphamapWidth / cells) - _alphaX, 0, _alphaBlock.GetLength(1) - 1);
-        var az = Math.Clamp((int)((double)z * Data.AlphamapHeight / cells) - _alphaZ, 0, _alphaBlock.GetLength(0) - 1);
-        var layers = Math.Min(Data.AlphamapLayers, _layerColors.Length);
-        var sum = Vector3.Zero;
-        var total = 0f;
-        for (var l = 0; l < layers; l++)
-        {
-            var w = _alphaBlock[az, ax, l];
-            sum += _layerColors[l] * w;
-            total += w;
-        }
-
-        var color = total > 1e-4f ? sum / total : _layerColors[0];
+        var cols = _alphaBlock.GetLength(1);
+        var rows = _alphaBlock.GetLength(0);
+        var u = ((double)x * Data.AlphamapWidth / cells) - 0.5 - _alphaX;
+        var v = ((double)z * Data.AlphamapHeight / cells) - 0.5 - _alphaZ;
+        var u0 = Math.Floor(u);
+        var v0 = Math.Floor(v);
+        var fu = (float)(u - u0);
+        var fv = (float)(v - v0);
+        var c0 = Math.Clamp((int)u0, 0, cols - 1);
+        var c1 = Math.Clamp((int)u0 + 1, 0, cols - 1);
+        var r0 = Math.Clamp((int)v0, 0, rows - 1) * cols;
+        var r1 = Math.Clamp((int)v0 + 1, 0, rows - 1) * cols;
+        var south = Vector4.Lerp(_cellColors[r0 + c0], _cellColors[r0 + c1], fu);
+        var north = Vector4.Lerp(_cellColors[r1 + c0], _cellColors[r1 + c1], fu);
+        var blend = Vector4.Lerp(south, north, fv);
+        var color = blend.W > 1e-4f ? new Vector3(blend.X, blend.Y, blend.Z) / blend.W : _layerColors[0];
         return new RlColor(Byte(color.X), Byte(color.Y), Byte(color.Z), (byte)255);
     }
 }

@@ -151,19 +151,20 @@ internal sealed class WindowDriver : IFrameDriver
 
     public float BeginFrame(Runtime runtime, double previousFrameSeconds)
     {
-        var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        _input.ReadKeyPresses();
+        var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && _input.KeyPressed(KeyboardKey.Enter);
+        if (_input.KeyPressed(KeyboardKey.F11) || altEnter)
         {
             ToggleFullscreen();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (_input.KeyPressed(KeyboardKey.F12))
         {
             _screenshotWanted = true;
         }
 
         // Esc skips a running advertisement before it reaches the scene as "Back".
-        var skipAd = Advertisement.IsShowing && Raylib.IsKeyPressed(KeyboardKey.Escape);
+        var skipAd = Advertisement.IsShowing && _input.KeyPressed(KeyboardKey.Escape);
         if (skipAd)
         {
             Advertisement.Close();
