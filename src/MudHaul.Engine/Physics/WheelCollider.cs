@@ -21,6 +21,20 @@ public sealed class WheelCollider : Behaviour, ISceneAware
     private float _lastCompression;
     private float _spinDegrees;
     private float _rpm;
+    private bool _anchored;
+    private Vector3 _anchor;
+    private float _anchorSteer;
+
+    // Static grip: below this contact speed an undriven tyre holds a point on the ground instead of
+    // only fighting its speed, which alone lets a parked truck drift away a little every step.
+    private const float AnchorEngageSpeed = 0.1f;
+    private const float AnchorReleaseSpeed = 0.3f;
+    private const float AnchorReleaseDistance = 0.15f;
+    private const float AnchorReleaseSteer = 5f;
+
+    // Share of the offset from the anchor taken back each step, and the fastest it is pulled back.
+    private const float AnchorPull = 0.1f;
+    private const float AnchorMaxPullSpeed = 0.2f;
 
     /// <summary>Tyre radius, metres.</summary>
     public float Radius
@@ -111,6 +125,7 @@ public sealed class WheelCollider : Behaviour, ISceneAware
         World = null;
         AttachedBody = null;
         HasMount = false;
+        _anchored = false;
         _grounded = false;
         _hit = default;
     }
@@ -132,6 +147,7 @@ public sealed class WheelCollider : Behaviour, ISceneAware
             _grounded = false;
             _suspensionLength = _suspensionDistance;
             _lastCompression = 0f;
+            _anchored = false;
             _hit = new WheelHit
             {
                 Point = mount - (up * reach),
@@ -184,6 +200,27 @@ public sealed class WheelCollider : Behaviour, ISceneAware
         var rolling = -vLong * 0.015f * load / Math.Max(1f, MathF.Abs(vLong));
         var longForce = (drive + brakeForce + rolling) * Math.Max(0f, ForwardGrip);
 
+        UpdateAnchor(contact, normal, pointVelocity);
+        if (_anchored)
+        {
+            // Held: steer the contact back to its anchor. Sideways always (a tyre does not roll that way),
+            // along the tyre only as hard as the brake allows, so a free-rolling wheel still rolls.
+            var offset = contact - _anchor;
+            offset -= normal * Vector3.Dot(offset, normal);
+            var pull = offset * (AnchorPull / dt);
+            if (pull.LengthSquared() > AnchorMaxPullSpeed * AnchorMaxPullSpeed)
+            {
+                pull = Vector3.Normalize(pull) * AnchorMaxPullSpeed;
+            }
+
+            latForce = -(vLat + Vector3.Dot(pull, side)) * share / dt * Math.Max(0f, SidewaysGrip);
+            if (brake > 0f)
+            {
+                var hold = -(vLong + Vector3.Dot(pull, forward)) * share / dt;
+                longForce = Math.Clamp(hold, -brake, brake) * Math.Max(0f, ForwardGrip);
+            }
+        }
+
         var maxLong = maxGrip * Math.Max(0f, ForwardGrip);
         var maxLat = maxGrip * Math.Max(0f, SidewaysGrip);
         var longSlip = 0f;
@@ -196,6 +233,12 @@ public sealed class WheelCollider : Behaviour, ISceneAware
         // Friction circle: driving hard leaves less grip for cornering.
         var usedLong = maxLong > 0f ? MathF.Abs(longForce) / maxLong : 1f;
         var latCap = maxLat * MathF.Sqrt(Math.Max(0f, 1f - (usedLong * usedLong * 0.5f)));
+        if (_anchored && (MathF.Abs(latForce) > latCap || MathF.Abs(longForce) > maxLong))
+        {
+            // More than the tyre can hold: it breaks away and slides.
+            _anchored = false;
+        }
+
         latForce = Math.Clamp(latForce, -latCap, latCap);
 
         // Tyre forces act between the contact and the centre of mass, so a heavy truck leans but rarely rolls.
@@ -222,9 +265,43 @@ public sealed class WheelCollider : Behaviour, ISceneAware
 
     internal void ResetContact()
     {
+        _anchored = false;
         _grounded = false;
         _suspensionLength = _suspensionDistance;
         _lastCompression = 0f;
+    }
+
+    /// <summary>Sets or drops the static-grip anchor for this step's contact.</summary>
+    private void UpdateAnchor(Vector3 contact, Vector3 normal, Vector3 pointVelocity)
+    {
+        var planar = pointVelocity - (normal * Vector3.Dot(pointVelocity, normal));
+        var speed = planar.Length();
+        if (MotorTorque != 0f)
+        {
+            _anchored = false;
+            return;
+        }
+
+        if (_anchored)
+        {
+            var offset = contact - _anchor;
+            offset -= normal * Vector3.Dot(offset, normal);
+            if (speed > AnchorReleaseSpeed
+                || offset.LengthSquared() > AnchorReleaseDistance * AnchorReleaseDistance
+                || MathF.Abs(SteerAngle - _anchorSteer) > AnchorReleaseSteer)
+            {
+                _anchored = false;
+            }
+
+            return;
+        }
+
+        if (speed < AnchorEngageSpeed)
+        {
+            _anchored = true;
+            _anchor = contact;
+            _anchorSteer = SteerAngle;
+        }
     }
 
     private void SpinFree(float dt)
