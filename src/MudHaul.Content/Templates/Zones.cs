@@ -3,6 +3,7 @@ using MudHaul.Engine.Audio;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Tweens;
 using MudHaul.Game.Level;
 
 namespace MudHaul.Content.Templates;
@@ -26,6 +27,14 @@ public static class Zones
         box.Size = new Vector3(size.X, 4f, size.Y);
         zone.AddComponent<AudioSource>();
         var goal = zone.AddComponent<destination>();
+
+        // The goal's entry sound is made while the scene loads, not in the frame the goal starts.
+        var clips = scene.Runtime.Audio.Clips;
+        var entrySound = destination.ClipNameForBuildIndex(scene.BuildIndex);
+        if (clips.Contains(entrySound))
+        {
+            clips.Load(entrySound);
+        }
 
         var marker = parkingLot
             ? Parts.Plane(scene, zone.Transform, "Parking", new Vector3(0f, 0.06f, 0f), size * 0.9f, new Material(Color.Red))
@@ -83,6 +92,10 @@ public static class Zones
     {
         var zone = Parts.Node(scene, parent, name, ground);
         zone.Tag = tag;
+
+        // Mud and water fade the tyres: the scene's tween system exists from the start rather
+        // than being made in the frame a truck first drives in.
+        scene.GetSystem<TweenSystem>();
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0f, (height * 0.5f) - 0.5f, 0f);

@@ -8,9 +8,12 @@ namespace MudHaul.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private readonly Dictionary<string, float> _now = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _previous = new(StringComparer.Ordinal);
-    private readonly List<string> _keys = [];
+    // Room for every action up front: the first press of an action in play allocates nothing.
+    private const int ExpectedActions = 32;
+
+    private readonly Dictionary<string, float> _now = new(ExpectedActions, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _previous = new(ExpectedActions, StringComparer.Ordinal);
+    private readonly List<string> _keys = new(ExpectedActions);
 
     /// <summary>Pointer position in reference-resolution units (1280 x 720).</summary>
     public Vector2 PointerPosition { get; set; }

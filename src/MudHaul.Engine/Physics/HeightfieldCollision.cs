@@ -19,6 +19,9 @@ internal static class HeightfieldCollision
     /// <summary>How far below the surface the ground is solid.</summary>
     public const float Depth = 8f;
 
+    /// <summary>Gap beyond which a shape is certainly clear of a triangle, whatever the full test's tolerance.</summary>
+    private const float ClearMargin = 1e-3f;
+
     /// <summary>Nearest hit of a ray (unit direction) with the surface over the map; a start under the surface hits at once.</summary>
     public static bool Raycast(TerrainComponent terrain, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
@@ -147,26 +150,43 @@ internal static class HeightfieldCollision
             return;
         }
 
+        // The shape along the body's own axes (a chassis: its underside and its sides), to tell the
+        // cells it certainly clears without the full test.
+        var up = new BodyAxis(shape, JVector.UnitY, orientation, position);
+        var side = new BodyAxis(shape, JVector.UnitX, orientation, position);
+        var ahead = new BodyAxis(shape, JVector.UnitZ, orientation, position);
+
         var prism = new TerrainPrism { Skin = Skin, Depth = Depth };
         var identity = JQuaternion.Identity;
         var zero = JVector.Zero;
         for (var z = z0; z <= z1; z++)
         {
+            // Each cell hands its right-hand corners on to the next one as its left-hand corners.
+            var p00 = Vertex(heights, res, x0, z, origin, cell, size.Y);
+            var p01 = Vertex(heights, res, x0, z + 1, origin, cell, size.Y);
             for (var x = x0; x <= x1; x++)
             {
-                var p00 = Vertex(heights, res, x, z, origin, cell, size.Y);
                 var p10 = Vertex(heights, res, x + 1, z, origin, cell, size.Y);
-                var p01 = Vertex(heights, res, x, z + 1, origin, cell, size.Y);
                 var p11 = Vertex(heights, res, x + 1, z + 1, origin, cell, size.Y);
-                var cellId = idBase + ((ulong)((z * last) + x) * 2);
-                prism.A = p00;
-                prism.B = p11;
-                prism.C = p10;
-                CollideTriangle(world, anchor, cellId, body, shape, ref prism, box, identity, zero, orientation, position);
-                prism.A = p00;
-                prism.B = p01;
-                prism.C = p11;
-                CollideTriangle(world, anchor, cellId + 1, body, shape, ref prism, box, identity, zero, orientation, position);
+
+                // A shape above the cell's highest corner, or clear of its corners along one of the
+                // body's axes, touches neither of its triangles.
+                var cellTop = MathF.Max(MathF.Max(p00.Y, p10.Y), MathF.Max(p01.Y, p11.Y)) + Skin;
+                if (box.Min.Y <= cellTop && up.MayTouch(p00, p10, p01, p11) && side.MayTouch(p00, p10, p01, p11) && ahead.MayTouch(p00, p10, p01, p11))
+                {
+                    var cellId = idBase + ((ulong)((z * last) + x) * 2);
+                    prism.A = p00;
+                    prism.B = p11;
+                    prism.C = p10;
+                    CollideTriangle(world, anchor, cellId, body, shape, ref prism, box, identity, zero, orientation, position);
+                    prism.A = p00;
+                    prism.B = p01;
+                    prism.C = p11;
+                    CollideTriangle(world, anchor, cellId + 1, body, shape, ref prism, box, identity, zero, orientation, position);
+                }
+
+                p00 = p10;
+                p01 = p11;
             }
         }
     }
@@ -178,12 +198,6 @@ internal static class HeightfieldCollision
         var triMax = MathF.Max(prism.A.Y, MathF.Max(prism.B.Y, prism.C.Y)) + prism.Skin;
         var triMin = MathF.Min(prism.A.Y, MathF.Min(prism.B.Y, prism.C.Y)) - prism.Depth;
         if (box.Min.Y > triMax || box.Max.Y < triMin)
-        {
-            return;
-        }
-
-        var t = prism;
-        if (!NarrowPhase.MprEpa(t, shape, identity, orientation, zero, position, out _, out var pointOnShape, out _, out _))
         {
             return;
         }
@@ -200,6 +214,23 @@ internal static class HeightfieldCollision
         if (normal.Y < 0f)
         {
             normal = -normal;
+        }
+
+        // The prism reaches no higher along the normal than its skin above the face: a shape whose
+        // lowest point is clear of that (by more than the full test could tell apart) cannot touch it.
+        var down = -normal;
+        JVector.ConjugatedTransform(down, orientation, out var localDown);
+        shape.SupportMap(localDown, out var lowest);
+        JVector.Transform(lowest, orientation, out lowest);
+        if (JVector.Dot(lowest + position, normal) > JVector.Dot(prism.A, normal) + (prism.Skin * normal.Y) + ClearMargin)
+        {
+            return;
+        }
+
+        var t = prism;
+        if (!NarrowPhase.MprEpa(t, shape, identity, orientation, zero, position, out _, out var pointOnShape, out _, out _))
+        {
+            return;
         }
 
         var depth = JVector.Dot(prism.A - pointOnShape, normal);
@@ -253,5 +284,43 @@ internal static class HeightfieldCollision
         t0 = MathF.Max(t0, a);
         t1 = MathF.Min(t1, b);
         return t0 <= t1;
+    }
+
+    /// <summary>
+    /// A shape's extent along one axis of its body, against the extent of a cell's prisms (corners
+    /// lifted by the skin, or lowered by the depth, whichever way the axis leans).
+    /// </summary>
+    private readonly struct BodyAxis
+    {
+        private readonly JVector _axis;
+        private readonly float _min;
+        private readonly float _max;
+        private readonly float _lift;
+        private readonly float _drop;
+
+        public BodyAxis(RigidBodyShape shape, JVector localAxis, in JQuaternion orientation, in JVector position)
+        {
+            JVector.Transform(localAxis, orientation, out _axis);
+            shape.SupportMap(localAxis, out var far);
+            shape.SupportMap(-localAxis, out var near);
+            JVector.Transform(far, orientation, out far);
+            JVector.Transform(near, orientation, out near);
+            _max = JVector.Dot(far + position, _axis);
+            _min = JVector.Dot(near + position, _axis);
+            _lift = _axis.Y > 0f ? Skin * _axis.Y : -Depth * _axis.Y;
+            _drop = _axis.Y < 0f ? Skin * _axis.Y : -Depth * _axis.Y;
+        }
+
+        /// <summary>False when the cell's prisms lie wholly to one side of the shape along the axis.</summary>
+        public bool MayTouch(in JVector a, in JVector b, in JVector c, in JVector d)
+        {
+            var da = JVector.Dot(a, _axis);
+            var db = JVector.Dot(b, _axis);
+            var dc = JVector.Dot(c, _axis);
+            var dd = JVector.Dot(d, _axis);
+            var high = MathF.Max(MathF.Max(da, db), MathF.Max(dc, dd)) + _lift;
+            var low = MathF.Min(MathF.Min(da, db), MathF.Min(dc, dd)) + _drop;
+            return high + ClearMargin >= _min && low - ClearMargin <= _max;
+        }
     }
 }

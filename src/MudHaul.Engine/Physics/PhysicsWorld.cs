@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : ISceneSystem, IBroadPhaseFilter
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private JWorld? _world;
     private JBody? _anchor;
+    private BroadPhasePairs? _pairs;
     private float _accumulator;
     private int _topologyVersion;
     private int _nextBodyId = 1;
@@ -105,6 +106,8 @@ public sealed class PhysicsWorld : ISceneSystem, IBroadPhaseFilter
         _anchor = _world.CreateRigidBody();
         _anchor.MotionType = MotionType.Static;
         _world.BroadPhaseFilter = this;
+        _pairs = new BroadPhasePairs(_world.DynamicTree);
+        _pairs.Fit();
     }
 
     public void Step(float deltaTime)
@@ -422,6 +425,7 @@ public sealed class PhysicsWorld : ISceneSystem, IBroadPhaseFilter
         UpdateContinuousCollision(dt);
         SimulateWheels(dt);
         CollideTerrain(world);
+        _pairs!.Fit();
         world.Step(dt, false);
 
         for (var i = 0; i < _hookBuffer.Count; i++)
@@ -493,6 +497,12 @@ public sealed class PhysicsWorld : ISceneSystem, IBroadPhaseFilter
             }
 
             var want = DesiredState(c, binding);
+            if (want == ColliderState.None && binding.State == ColliderState.None && binding.BuiltOn is null)
+            {
+                // Not taking part and nothing built (a collider of an inactive level): nothing to tear down.
+                continue;
+            }
+
             var bodyBinding = binding.Body?.Binding;
             var stale = binding.State != want
                 || binding.BuiltShapeVersion != c.ShapeVersion

@@ -134,15 +134,16 @@ public sealed class Scene
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {
-        T? found = null;
-        Walk(o =>
+        // Same order as Walk, but it stops at the first match and needs no closure.
+        for (var i = 0; i < _roots.Count; i++)
         {
-            if (found is null && (includeInactive || o.ActiveInHierarchy))
+            if (FindInTree<T>(_roots[i], includeInactive) is { } found)
             {
-                found = o.GetComponent<T>();
+                return found;
             }
-        });
-        return found;
+        }
+
+        return null;
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false)
@@ -207,6 +208,26 @@ public sealed class Scene
         {
             _roots[i].ForEachInTree(visit);
         }
+    }
+
+    private static T? FindInTree<T>(SceneObject obj, bool includeInactive)
+        where T : class
+    {
+        if ((includeInactive || obj.ActiveInHierarchy) && obj.GetComponent<T>() is { } here)
+        {
+            return here;
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindInTree<T>(children[i].SceneObject, includeInactive) is { } below)
+            {
+                return below;
+            }
+        }
+
+        return null;
     }
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);

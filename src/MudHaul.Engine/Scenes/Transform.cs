@@ -185,7 +185,8 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (_worldDirty && _children.Count == 0)
+        // Below a dirty transform everything is dirty already: a matrix is only ever made after its parent's.
+        if (_worldDirty)
         {
             return;
         }

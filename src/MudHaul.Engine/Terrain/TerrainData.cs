@@ -19,7 +19,8 @@ public sealed class TerrainData
 
     private readonly float[] _heights;
     private readonly float[] _alphas;
-    private readonly List<TerrainRegion> _dirty = [];
+    // Full capacity from the start: a queue nobody drains (headless) reaches it and stays there.
+    private readonly List<TerrainRegion> _dirty = new(MaxQueuedRegions);
     private Vector3 _size;
     private bool _physicsDirty;
     private TerrainRegion _physicsRegion;
