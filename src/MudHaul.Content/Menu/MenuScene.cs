@@ -112,35 +112,5 @@ public static class MenuScene
         return camera;
     }
 
-    private static SoundManger BuildSound(Scene scene)
-    {
-        var obj = scene.CreateObject("SoundManager");
-        var sound = obj.AddComponent<SoundManger>();
-        AudioClip Clip(string name) => scene.Runtime.Audio.Clips.Load(name) ?? new AudioClip(name, new float[1]);
-        AudioSource Source(string name)
-        {
-            return scene.CreateObject(name, obj.Transform).AddComponent<AudioSource>();
-        }
-
-        sound.sourcePlaying = Source("MusicSource");
-        sound.sourcePlaying.Loop = true;
-        sound.sourcePlaying.Volume = 0.7f;
-        sound.tempSoundPlay = Source("EffectsSource");
-        sound.BreathingSource = Source("BreathingSource");
-        sound.handsUpsoundSource = Source("HandsUpSource");
-        sound.MainMenuMusic = Clip(BuiltInSounds.MenuMusic);
-        sound.GameplayMusic = Clip(BuiltInSounds.GameplayMusic);
-        sound.btnclick = Clip(BuiltInSounds.Click);
-        sound.SelectedClickSound = Clip(BuiltInSounds.SelectedClick);
-        sound.peopleCryOnShoot = Clip(BuiltInSounds.CrowdCry);
-        sound.playerHitSound = Clip(BuiltInSounds.PlayerHit);
-        sound.breathSound = Clip(BuiltInSounds.Breath);
-        sound.HandsUpSound = Clip(BuiltInSounds.HandsUp);
-        sound.WomenHitedSound = Clip(BuiltInSounds.WomanHit);
-        sound.GameOver = Clip(BuiltInSounds.GameOver);
-        sound.ClubeDance = Clip(BuiltInSounds.ClubDance);
-        sound.OnBikeMusic = Clip(BuiltInSounds.BikeMusic);
-        sound.InCarMusic = [Clip(BuiltInSounds.CarMusic1), Clip(BuiltInSounds.CarMusic2), Clip(BuiltInSounds.CarMusic3)];
-        return sound;
-    }
+    private static SoundManger BuildSound(Scene scene) => SoundRig.Build(scene, 0.7f);
 }
