@@ -34,63 +34,63 @@ public static class TruckTemplates
     /// </summary>
     public const float RutIntensityDivide = 150f;
 
-    public static readonly TruckSpec Light = new(
+    public static readonly TruckDesign Light = new(
         "Truck1", new Color(0.85f, 0.20f, 0.16f), Length: 5.0f, Width: 2.0f, ChassisHeight: 0.75f, CabHeight: 1.1f, CabLength: 2.3f,
         WheelRadius: 0.44f, TyreWidth: 0.5f, AxlesZ: [1.6f, -1.55f], SteeredAxles: 1, Mass: 1800f, TopSpeedKmh: 70f, AllWheelDrive: false);
 
-    public static readonly TruckSpec Medium = new(
+    public static readonly TruckDesign Medium = new(
         "Truck2", new Color(0.18f, 0.42f, 0.78f), Length: 7.0f, Width: 2.3f, ChassisHeight: 0.95f, CabHeight: 1.5f, CabLength: 2.2f,
         WheelRadius: 0.52f, TyreWidth: 0.6f, AxlesZ: [2.35f, -2.1f], SteeredAxles: 1, Mass: 4500f, TopSpeedKmh: 60f, AllWheelDrive: false);
 
-    public static readonly TruckSpec Heavy = new(
+    public static readonly TruckDesign Heavy = new(
         "Truck3", new Color(0.95f, 0.68f, 0.12f), Length: 8.6f, Width: 2.5f, ChassisHeight: 1.05f, CabHeight: 1.7f, CabLength: 2.4f,
         WheelRadius: 0.58f, TyreWidth: 0.75f, AxlesZ: [3.0f, -1.9f, -3.3f], SteeredAxles: 1, Mass: 8000f, TopSpeedKmh: 52f, AllWheelDrive: true);
 
-    public static IReadOnlyList<TruckSpec> All { get; } = [Light, Medium, Heavy];
+    public static IReadOnlyList<TruckDesign> All { get; } = [Light, Medium, Heavy];
 
     /// <summary>Name of the tyre renderer whose material all the truck's tyres share.</summary>
-    public static string TyreName(TruckSpec spec) => spec.Name + "_Tyre_L0";
+    public static string TyreName(TruckDesign truck) => truck.Name + "_Tyre_L0";
 
     /// <summary>Builds a truck template. Its own placement (a little above the spawn point) is kept when spawned.</summary>
-    public static SceneObject Create(TruckSpec spec)
+    public static SceneObject Create(TruckDesign truck)
     {
-        var root = new SceneObject(spec.Name) { Tag = "Player" };
+        var root = new SceneObject(truck.Name) { Tag = "Player" };
         root.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
 
         var body = root.AddComponent<RigidBody>();
-        body.Mass = spec.Mass;
-        body.CenterOfMass = new Vector3(0f, spec.ChassisHeight * 0.6f, 0f);
+        body.Mass = truck.Mass;
+        body.CenterOfMass = new Vector3(0f, truck.ChassisHeight * 0.6f, 0f);
         body.LinearDamping = 0.05f;
         body.AngularDamping = 0.3f;
 
         var box = root.AddComponent<BoxCollider>();
-        var top = spec.ChassisHeight + spec.CabHeight;
-        box.Center = new Vector3(0f, (spec.ChassisHeight * 0.55f + top) * 0.5f, 0f);
-        box.Size = new Vector3(spec.Width, top - (spec.ChassisHeight * 0.55f), spec.Length);
+        var top = truck.ChassisHeight + truck.CabHeight;
+        box.Center = new Vector3(0f, (truck.ChassisHeight * 0.55f + top) * 0.5f, 0f);
+        box.Size = new Vector3(truck.Width, top - (truck.ChassisHeight * 0.55f), truck.Length);
         box.Friction = 0.6f;
 
         var limiter = root.AddComponent<SpeedLimiter>();
         var controller = root.AddComponent<TruckController>();
-        controller.TopSpeedKmh = spec.TopSpeedKmh;
-        controller.AllWheelDrive = spec.AllWheelDrive;
+        controller.TopSpeedKmh = truck.TopSpeedKmh;
+        controller.AllWheelDrive = truck.AllWheelDrive;
         controller.Limiter = limiter;
 
-        var paint = new Material(spec.Paint);
-        BuildBody(root.Transform, spec, paint);
+        var paint = new Material(truck.Paint);
+        BuildBody(root.Transform, truck, paint);
 
         // Every tyre shares one material, so the mud and the wash reach all of them at once.
         var tyreMaterial = new Material(Palette.TyreClean);
         var rimMaterial = new Material(Palette.Rim);
         var front = new List<WheelCollider>();
         var rear = new List<WheelCollider>();
-        for (var axle = 0; axle < spec.AxlesZ.Length; axle++)
+        for (var axle = 0; axle < truck.AxlesZ.Length; axle++)
         {
             for (var side = 0; side < 2; side++)
             {
-                var x = side == 0 ? -spec.HalfTrack : spec.HalfTrack;
+                var x = side == 0 ? -truck.HalfTrack : truck.HalfTrack;
                 var label = (side == 0 ? "L" : "R") + axle;
-                var wheel = BuildWheel(root.Transform, spec.Name, label, new Vector3(x, spec.MountHeight, spec.AxlesZ[axle]), spec.WheelRadius, spec.TyreWidth, tyreMaterial, rimMaterial);
-                (axle < spec.SteeredAxles ? front : rear).Add(wheel);
+                var wheel = BuildWheel(root.Transform, truck.Name, label, new Vector3(x, truck.MountHeight, truck.AxlesZ[axle]), truck.WheelRadius, truck.TyreWidth, tyreMaterial, rimMaterial);
+                (axle < truck.SteeredAxles ? front : rear).Add(wheel);
             }
         }
 
@@ -98,15 +98,15 @@ public static class TruckTemplates
         controller.RearWheels = [.. rear];
 
         var tyres = root.AddComponent<TyreTextureChange>();
-        tyres.tyreName = TyreName(spec);
+        tyres.tyreName = TyreName(truck);
         tyres.mudColor = MudColor;
         tyres.myVehicleComponent = limiter;
         tyres.SpeedInMud = SpeedInMud;
 
         root.AddComponent<AudioSource>();
-        root.AddComponent<TruckSounds>().TopSpeedKmh = spec.TopSpeedKmh;
+        root.AddComponent<TruckSounds>().TopSpeedKmh = truck.TopSpeedKmh;
 
-        var tow = Parts.Node(null, root.Transform, "TowPoint", new Vector3(0f, spec.TowHeight, spec.TowZ));
+        var tow = Parts.Node(null, root.Transform, "TowPoint", new Vector3(0f, truck.TowHeight, truck.TowZ));
         Parts.Box(null, tow.Transform, "TowBar", Vector3.Zero, new Vector3(0.15f, 0.15f, 0.5f), Palette.Chassis);
         return root;
     }
@@ -118,9 +118,9 @@ public static class TruckTemplates
         var wheel = node.AddComponent<WheelCollider>();
         wheel.Radius = radius;
         wheel.Width = width;
-        wheel.SuspensionDistance = TruckSpec.SuspensionTravel;
+        wheel.SuspensionDistance = TruckDesign.SuspensionTravel;
 
-        var tyre = Parts.Tyre(null, node.Transform, owner + "_Tyre_" + label, new Vector3(0f, -TruckSpec.SuspensionTravel * 0.5f, 0f), radius * 2f, width, tyreMaterial);
+        var tyre = Parts.Tyre(null, node.Transform, owner + "_Tyre_" + label, new Vector3(0f, -TruckDesign.SuspensionTravel * 0.5f, 0f), radius * 2f, width, tyreMaterial);
         var rim = Parts.Tyre(null, tyre.Transform, owner + "_Rim_" + label, Vector3.Zero, radius * 1.1f, width * 1.04f, rimMaterial);
         rim.CastShadows = false;
 
@@ -136,35 +136,35 @@ public static class TruckTemplates
         return wheel;
     }
 
-    private static void BuildBody(Transform root, TruckSpec spec, Material paint)
+    private static void BuildBody(Transform root, TruckDesign truck, Material paint)
     {
         var chassis = new Material(Palette.Chassis);
         var glass = new Material(Palette.Glass);
-        var halfL = spec.Length * 0.5f;
-        var frameTop = spec.ChassisHeight;
-        Parts.Box(null, root, "Chassis", new Vector3(0f, frameTop - 0.2f, 0f), new Vector3(spec.Width * 0.8f, 0.35f, spec.Length), chassis);
+        var halfL = truck.Length * 0.5f;
+        var frameTop = truck.ChassisHeight;
+        Parts.Box(null, root, "Chassis", new Vector3(0f, frameTop - 0.2f, 0f), new Vector3(truck.Width * 0.8f, 0.35f, truck.Length), chassis);
 
         // The cab sits at the front, the load bed behind it.
-        var cabZ = halfL - 0.35f - (spec.CabLength * 0.5f);
-        var cabY = frameTop + (spec.CabHeight * 0.5f);
-        Parts.Box(null, root, "Cab", new Vector3(0f, cabY, cabZ), new Vector3(spec.Width, spec.CabHeight, spec.CabLength), paint);
-        Parts.Box(null, root, "Windscreen", new Vector3(0f, cabY + (spec.CabHeight * 0.15f), cabZ + (spec.CabLength * 0.5f) + 0.01f), new Vector3(spec.Width * 0.86f, spec.CabHeight * 0.45f, 0.05f), glass);
-        Parts.Box(null, root, "Bumper", new Vector3(0f, frameTop - 0.25f, halfL - 0.1f), new Vector3(spec.Width, 0.3f, 0.25f), new Material(Palette.Chrome));
+        var cabZ = halfL - 0.35f - (truck.CabLength * 0.5f);
+        var cabY = frameTop + (truck.CabHeight * 0.5f);
+        Parts.Box(null, root, "Cab", new Vector3(0f, cabY, cabZ), new Vector3(truck.Width, truck.CabHeight, truck.CabLength), paint);
+        Parts.Box(null, root, "Windscreen", new Vector3(0f, cabY + (truck.CabHeight * 0.15f), cabZ + (truck.CabLength * 0.5f) + 0.01f), new Vector3(truck.Width * 0.86f, truck.CabHeight * 0.45f, 0.05f), glass);
+        Parts.Box(null, root, "Bumper", new Vector3(0f, frameTop - 0.25f, halfL - 0.1f), new Vector3(truck.Width, 0.3f, 0.25f), new Material(Palette.Chrome));
         var lamp = new Material(Palette.Lamp) { Emission = 0.6f };
-        Parts.Box(null, root, "LampL", new Vector3(-spec.Width * 0.36f, frameTop + 0.05f, halfL - 0.3f), new Vector3(0.3f, 0.18f, 0.05f), lamp);
-        Parts.Box(null, root, "LampR", new Vector3(spec.Width * 0.36f, frameTop + 0.05f, halfL - 0.3f), new Vector3(0.3f, 0.18f, 0.05f), lamp);
+        Parts.Box(null, root, "LampL", new Vector3(-truck.Width * 0.36f, frameTop + 0.05f, halfL - 0.3f), new Vector3(0.3f, 0.18f, 0.05f), lamp);
+        Parts.Box(null, root, "LampR", new Vector3(truck.Width * 0.36f, frameTop + 0.05f, halfL - 0.3f), new Vector3(0.3f, 0.18f, 0.05f), lamp);
 
-        var bedLength = spec.Length - spec.CabLength - 0.5f;
+        var bedLength = truck.Length - truck.CabLength - 0.5f;
         var bedZ = -halfL + (bedLength * 0.5f);
-        var sides = spec.CabHeight * 0.45f;
-        Parts.Box(null, root, "BedFloor", new Vector3(0f, frameTop + 0.05f, bedZ), new Vector3(spec.Width, 0.12f, bedLength), paint);
-        Parts.Box(null, root, "BedLeft", new Vector3(-spec.Width * 0.48f, frameTop + (sides * 0.5f), bedZ), new Vector3(0.08f, sides, bedLength), paint);
-        Parts.Box(null, root, "BedRight", new Vector3(spec.Width * 0.48f, frameTop + (sides * 0.5f), bedZ), new Vector3(0.08f, sides, bedLength), paint);
-        Parts.Box(null, root, "Tailgate", new Vector3(0f, frameTop + (sides * 0.5f), -halfL + 0.04f), new Vector3(spec.Width, sides, 0.08f), paint);
-        if (spec.Length > 6f)
+        var sides = truck.CabHeight * 0.45f;
+        Parts.Box(null, root, "BedFloor", new Vector3(0f, frameTop + 0.05f, bedZ), new Vector3(truck.Width, 0.12f, bedLength), paint);
+        Parts.Box(null, root, "BedLeft", new Vector3(-truck.Width * 0.48f, frameTop + (sides * 0.5f), bedZ), new Vector3(0.08f, sides, bedLength), paint);
+        Parts.Box(null, root, "BedRight", new Vector3(truck.Width * 0.48f, frameTop + (sides * 0.5f), bedZ), new Vector3(0.08f, sides, bedLength), paint);
+        Parts.Box(null, root, "Tailgate", new Vector3(0f, frameTop + (sides * 0.5f), -halfL + 0.04f), new Vector3(truck.Width, sides, 0.08f), paint);
+        if (truck.Length > 6f)
         {
             // Bigger trucks carry stake sides and a headboard.
-            Parts.Box(null, root, "Headboard", new Vector3(0f, frameTop + spec.CabHeight * 0.5f, bedZ + (bedLength * 0.5f) - 0.05f), new Vector3(spec.Width, spec.CabHeight, 0.1f), chassis);
+            Parts.Box(null, root, "Headboard", new Vector3(0f, frameTop + truck.CabHeight * 0.5f, bedZ + (bedLength * 0.5f) - 0.05f), new Vector3(truck.Width, truck.CabHeight, 0.1f), chassis);
         }
     }
 }

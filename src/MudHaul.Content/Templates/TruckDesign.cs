@@ -3,7 +3,7 @@ using MudHaul.Engine.Rendering;
 namespace MudHaul.Content.Templates;
 
 /// <summary>The build of one selectable truck: size, wheels, weight and pace.</summary>
-public sealed record TruckSpec(
+public sealed record TruckDesign(
     string Name,
     Color Paint,
     float Length,
