@@ -28,6 +28,7 @@ public sealed class TerrainDeformer : Behaviour
 
     // Blocks are reused by size: ruts ask for the same few sizes again and again.
     private readonly Dictionary<(int Rows, int Cols), float[,]> _heightBlocks = [];
+    private bool _refusedBadInput;
     private readonly Dictionary<(int Rows, int Cols), float[,,]> _alphaBlocks = [];
 
     /// <summary>(pos - the terrain's corner) divided axis by axis by the terrain's size.</summary>
@@ -46,8 +47,14 @@ public sealed class TerrainDeformer : Behaviour
     public void DeformTerrain(Vector3 pos, float c, float intensity)
     {
         var data = terr?.Data;
-        if (data is null || !IsFinite(pos) || !float.IsFinite(c) || float.IsNaN(intensity))
+        if (data is null)
         {
+            return;
+        }
+
+        if (!IsFinite(pos) || !float.IsFinite(c) || float.IsNaN(intensity))
+        {
+            RefuseOnce(pos, c);
             return;
         }
 
@@ -91,8 +98,14 @@ public sealed class TerrainDeformer : Behaviour
     public void TextureDeformation(Vector3 pos, float c)
     {
         var data = terr?.Data;
-        if (data is null || !IsFinite(pos) || !float.IsFinite(c))
+        if (data is null)
         {
+            return;
+        }
+
+        if (!IsFinite(pos) || !float.IsFinite(c))
+        {
+            RefuseOnce(pos, c);
             return;
         }
 
@@ -184,6 +197,18 @@ public sealed class TerrainDeformer : Behaviour
         j1 = (int)Math.Clamp((long)mapW - x0, 0, Math.Max(cw, 0));
         i1 = (int)Math.Clamp((long)mapH - z0, 0, Math.Max(cl, 0));
         return j1 > j0 && i1 > i0;
+    }
+
+    // A wheel that blew up in the physics can ask every frame; say so once, not ten times a second.
+    private void RefuseOnce(Vector3 pos, float c)
+    {
+        if (_refusedBadInput)
+        {
+            return;
+        }
+
+        _refusedBadInput = true;
+        Log.Warning("Terrain deformation skipped: not a number in position " + pos + " or crater size " + c);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -42,6 +42,24 @@ public class TerrainDeformerTests
         Assert.Empty(Changed(data, 0.5f));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1f, 1f)]
+    [InlineData(16f, float.PositiveInfinity, 1f)]
+    [InlineData(16f, 1f, float.NaN)]
+    public void A_request_with_no_number_in_it_changes_nothing_and_says_so_once(float x, float size, float intensity)
+    {
+        using var t = new TestRuntime();
+        var (deformer, data) = Ground(t, 33, new Vector3(32f, 8f, 32f), 0.5f);
+        var version = data.HeightsVersion;
+
+        deformer.DestroyTerrain(new Vector3(x, 4f, 16f), size, intensity, updateTexture: true);
+        deformer.DestroyTerrain(new Vector3(x, 4f, 16f), size, intensity, updateTexture: true);
+
+        Assert.Equal(version, data.HeightsVersion);
+        Assert.Empty(Changed(data, 0.5f));
+        Assert.Single(t.Captured.Messages, m => m.StartsWith("Terrain deformation skipped", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Heights_never_go_below_the_base_however_often_a_rut_is_dug()
     {
