@@ -49,7 +49,7 @@ public static class MenuScene
 
         showcase.AddComponent<ShowcaseTruck>().Variants = variants;
 
-        var sound = BuildSound(scene);
+        var sound = SoundRig.Build(scene, 0.7f);
         var screens = scene.CreateObject("MenuScreens").AddComponent<MenuScreens>();
         screens.Manager = manager;
         var canvas = UiKit.Canvas(scene, "MenuCanvas");
@@ -112,5 +112,4 @@ public static class MenuScene
         return camera;
     }
 
-    private static SoundManger BuildSound(Scene scene) => SoundRig.Build(scene, 0.7f);
 }

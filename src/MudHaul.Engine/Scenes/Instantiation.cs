@@ -15,11 +15,11 @@ internal static class Instantiation
     public static SceneObject Copy(Scene scene, SceneObject template, Transform? parent, bool templatePlacementIsLocal)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Original, Component Copy)>();
-        var root = CopyTree(scene, template, map, pairs);
+        var copies = new List<Component>();
+        var root = CopyTree(scene, template, map, copies);
 
         // Wire the copies after the whole tree exists, so references into any part of it resolve.
-        foreach (var (original, copy) in pairs)
+        foreach (var copy in copies)
         {
             Remap(copy, map);
         }
@@ -36,12 +36,12 @@ internal static class Instantiation
             scene.AddRoot(root);
         }
 
-        AttachAll(scene, template, root, map);
+        AttachAll(template, root, map);
         root.SetActive(active);
         return root;
     }
 
-    private static SceneObject CopyTree(Scene scene, SceneObject original, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static SceneObject CopyTree(Scene scene, SceneObject original, Dictionary<object, object> map, List<Component> copies)
     {
         var copy = new SceneObject(original.Name, scene)
         {
@@ -69,19 +69,19 @@ internal static class Instantiation
             var clone = component.ShallowClone();
             clone.ResetAfterClone();
             map[component] = clone;
-            pairs.Add((component, clone));
+            copies.Add(clone);
         }
 
         foreach (var child in original.Transform.Children)
         {
-            var childCopy = CopyTree(scene, child.SceneObject, map, pairs);
+            var childCopy = CopyTree(scene, child.SceneObject, map, copies);
             childCopy.Transform.SetParent(copy.Transform, keepWorld: false);
         }
 
         return copy;
     }
 
-    private static void AttachAll(Scene scene, SceneObject original, SceneObject copy, Dictionary<object, object> map)
+    private static void AttachAll(SceneObject original, SceneObject copy, Dictionary<object, object> map)
     {
         foreach (var component in original.Components)
         {
@@ -95,7 +95,7 @@ internal static class Instantiation
         var copies = copy.Transform.Children;
         for (var i = 0; i < originals.Count && i < copies.Count; i++)
         {
-            AttachAll(scene, originals[i].SceneObject, copies[i].SceneObject, map);
+            AttachAll(originals[i].SceneObject, copies[i].SceneObject, map);
         }
     }
 

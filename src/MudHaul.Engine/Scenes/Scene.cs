@@ -291,7 +291,7 @@ public sealed class Scene
         if (component is Behaviour b)
         {
             DeactivateBehaviour(b);
-            Runtime.Scheduler.StopRoutinesOf(b);
+            Runtime.Scheduler.StopAll(b);
         }
     }
 

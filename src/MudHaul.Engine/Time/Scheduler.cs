@@ -97,8 +97,6 @@ public sealed class Scheduler
         StopWhere(_newRoutines, owner);
     }
 
-    internal void StopRoutinesOf(Behaviour owner) => StopAll(owner);
-
     /// <summary>Drops everything of a destroyed component.</summary>
     internal void Forget(Behaviour owner)
     {

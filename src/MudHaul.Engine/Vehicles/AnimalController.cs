@@ -14,7 +14,7 @@ namespace MudHaul.Engine.Vehicles;
 /// </summary>
 public sealed class AnimalController : VehicleController, IPhysicsStepHook
 {
-    private PhysicsWorld? _world;
+    private PhysicsHookSlot _hook;
     private AnimalKind _kind;
     private float _moveInput;
     private float _turnInput;
@@ -74,7 +74,7 @@ public sealed class AnimalController : VehicleController, IPhysicsStepHook
 
     void IPhysicsStepHook.BeforePhysicsStep(float dt)
     {
-        var world = _world;
+        var world = _hook.World;
         if (world is null)
         {
             return;
@@ -153,22 +153,14 @@ public sealed class AnimalController : VehicleController, IPhysicsStepHook
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        _world = null;
+        _hook = default;
         _body = null;
         _verticalSpeed = 0f;
     }
 
-    protected override void OnEnable()
-    {
-        _world = Scene?.GetSystem<PhysicsWorld>();
-        _world?.AddHook(this);
-    }
+    protected override void OnEnable() => _hook.Attach(Scene, this);
 
-    protected override void OnDisable()
-    {
-        _world?.RemoveHook(this);
-        _world = null;
-    }
+    protected override void OnDisable() => _hook.Detach(this);
 
     protected override void OnLateUpdate()
     {

@@ -12,7 +12,7 @@ namespace MudHaul.Engine.Vehicles;
 public sealed class SpeedLimiter : Behaviour, IPhysicsStepHook
 {
     private float _limit;
-    private PhysicsWorld? _world;
+    private PhysicsHookSlot _hook;
 
     /// <summary>Km/h; 0 or less means no limit.</summary>
     public float SpeedLimit
@@ -57,18 +57,10 @@ public sealed class SpeedLimiter : Behaviour, IPhysicsStepHook
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        _world = null;
+        _hook = default;
     }
 
-    protected override void OnEnable()
-    {
-        _world = Scene?.GetSystem<PhysicsWorld>();
-        _world?.AddHook(this);
-    }
+    protected override void OnEnable() => _hook.Attach(Scene, this);
 
-    protected override void OnDisable()
-    {
-        _world?.RemoveHook(this);
-        _world = null;
-    }
+    protected override void OnDisable() => _hook.Detach(this);
 }

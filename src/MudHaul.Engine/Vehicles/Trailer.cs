@@ -18,7 +18,7 @@ namespace MudHaul.Engine.Vehicles;
 /// </summary>
 public sealed class Trailer : Behaviour, IPhysicsStepHook
 {
-    private PhysicsWorld? _world;
+    private PhysicsHookSlot _hook;
     private BallSocket? _joint;
     private ConeLimit? _swing;
     private BodyBinding? _jointOwn;
@@ -88,7 +88,7 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
 
     void IPhysicsStepHook.BeforePhysicsStep(float dt)
     {
-        var world = _world;
+        var world = _hook.World;
         var own = Body ??= SceneObject.GetComponentInParent<RigidBody>();
         if (world is null || own is null)
         {
@@ -147,27 +147,22 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
         }
     }
 
-    protected override void OnEnable()
-    {
-        _world = Scene?.GetSystem<PhysicsWorld>();
-        _world?.AddHook(this);
-    }
+    protected override void OnEnable() => _hook.Attach(Scene, this);
 
     protected override void OnDisable()
     {
-        if (_world is not null)
+        if (_hook.World is { } world)
         {
-            RemoveJoint(_world);
-            _world.RemoveHook(this);
+            RemoveJoint(world);
         }
 
-        _world = null;
+        _hook.Detach(this);
     }
 
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        _world = null;
+        _hook = default;
         _joint = null;
         _swing = null;
         _jointOwn = null;

@@ -17,7 +17,7 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
     private const float ReverseSwitchSpeed = 0.8f;
 
     private readonly List<WheelCollider> _found = [];
-    private PhysicsWorld? _world;
+    private PhysicsHookSlot _hook;
     private float _steerAngle;
     private bool _wheelsResolved;
 
@@ -196,20 +196,12 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        _world = null;
+        _hook = default;
     }
 
-    protected override void OnEnable()
-    {
-        _world = Scene?.GetSystem<PhysicsWorld>();
-        _world?.AddHook(this);
-    }
+    protected override void OnEnable() => _hook.Attach(Scene, this);
 
-    protected override void OnDisable()
-    {
-        _world?.RemoveHook(this);
-        _world = null;
-    }
+    protected override void OnDisable() => _hook.Detach(this);
 
     protected override void OnLateUpdate()
     {
