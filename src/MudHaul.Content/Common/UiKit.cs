@@ -7,7 +7,7 @@ namespace MudHaul.Content.Common;
 
 /// <summary>
 /// Builders for the game's widgets, in 1280 x 720 reference units, all in the <see cref="UiTheme"/> look.
-/// Every builder places the widget's own <paramref name="anchor"/> point at the same point of its
+/// Every builder places the widget's own <c>anchor</c> point at the same point of its
 /// parent plus an offset (+Y down), so corner-anchored widgets stay in their corners. Object names
 /// are the caller's: tests press buttons by name, so keep them unique in a scene.
 /// </summary>

@@ -3,7 +3,6 @@ using MudHaul.Content.Common;
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.UI;
 using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Menu;
 using MudHaul.Game.Rewards;

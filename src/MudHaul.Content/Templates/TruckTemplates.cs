@@ -1,5 +1,4 @@
 using System.Numerics;
-using MudHaul.Content.Gameplay;
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -7,7 +6,6 @@ using Jitter2.LinearMath;
 using MudHaul.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
-using TerrainComponent = MudHaul.Engine.Terrain.Terrain;
 
 namespace MudHaul.Engine.Physics;
 

@@ -132,7 +132,7 @@ public sealed class WheelCollider : Behaviour, ISceneAware
 
     /// <summary>
     /// One fixed step of suspension and tyre: casts the ray, pushes the body with the spring and
-    /// the tyre forces. <paramref name="groundedShare"/> is how many wheels of the body touched last step.
+    /// the tyre forces. <paramref name="wheelsOnBody"/> is how many wheels the body has.
     /// </summary>
     internal void Simulate(BodyBinding body, float dt, int wheelsOnBody, float gravity)
     {

@@ -10,7 +10,7 @@ namespace MudHaul.Engine.Vehicles;
 /// to the ground (terrain and the tops of solid colliders), slides along walls and props and cannot
 /// climb slopes steeper than <see cref="MaxSlope"/>. Its body should be kinematic so it fills trigger
 /// zones without being knocked about. Input is read at the end of each frame while
-/// <see cref="ControlEnabled"/> is on; it moves in the physics steps.
+/// <see cref="VehicleController.ControlEnabled"/> is on; it moves in the physics steps.
 /// </summary>
 public sealed class AnimalController : VehicleController, IPhysicsStepHook
 {

@@ -1,4 +1,3 @@
-using MudHaul.Engine.Scenes;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
 using MudHaul.Game.Menu;

@@ -1,5 +1,4 @@
 using MudHaul.Engine.Audio;
-using MudHaul.Engine.Scenes;
 using MudHaul.Testing;
 
 namespace MudHaul.Engine.Tests.Audio;

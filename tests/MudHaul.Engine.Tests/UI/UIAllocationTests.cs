@@ -1,7 +1,3 @@
-using System.Numerics;
-using MudHaul.Engine.Animation;
-using MudHaul.Engine.Audio;
-using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Testing;
 

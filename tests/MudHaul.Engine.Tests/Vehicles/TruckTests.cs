@@ -1,6 +1,5 @@
 using System.Numerics;
 using MudHaul.Engine.Input;
-using MudHaul.Engine.Physics;
 using MudHaul.Engine.Tests.Physics;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Testing;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MudHaul.Engine.Terrain;
 using MudHaul.Game.Level;
 using MudHaul.Testing;
 

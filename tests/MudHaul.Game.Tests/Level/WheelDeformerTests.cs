@@ -2,7 +2,6 @@ using System.Numerics;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Terrain;
 using MudHaul.Game.Level;
 using MudHaul.Testing;
 
