@@ -12,6 +12,7 @@ public sealed class Prefs : IDisposable
     private readonly IPrefsBackend _backend;
     private readonly Log _log;
     private PrefsTransaction? _transaction;
+    private HashSet<string>? _wrongTypeWarned;
 
     public Prefs(IPrefsBackend backend, Log log)
     {
@@ -28,14 +29,35 @@ public sealed class Prefs : IDisposable
     /// <summary>Every key and value, for reports and tests.</summary>
     public IReadOnlyDictionary<string, PrefValue> Values => _values;
 
-    public int read_int(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.Type == PrefType.Int ? v.Int : defaultValue;
+    public int read_int(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
 
-    public float read_float(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Type == PrefType.Float ? v.Float : defaultValue;
+        return v.Type == PrefType.Int ? v.Int : WrongType(key, v, PrefType.Int, defaultValue);
+    }
 
-    public string read_string(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.Type == PrefType.String ? v.String ?? defaultValue : defaultValue;
+    public float read_float(string key, float defaultValue = 0f)
+    {
+        if (!_values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        return v.Type == PrefType.Float ? v.Float : WrongType(key, v, PrefType.Float, defaultValue);
+    }
+
+    public string read_string(string key, string defaultValue = "")
+    {
+        if (!_values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        return v.Type == PrefType.String ? v.String ?? defaultValue : WrongType(key, v, PrefType.String, defaultValue);
+    }
 
     public bool has_key(string key) => _values.ContainsKey(key);
 
@@ -143,6 +165,26 @@ public sealed class Prefs : IDisposable
             ReportLostWrite(key, e);
         }
     }
+
+    // A value of another type under the key reads as the caller's default; said once per key, since
+    // the same read may run every frame.
+    private T WrongType<T>(string key, PrefValue stored, PrefType asked, T defaultValue)
+    {
+        _wrongTypeWarned ??= new HashSet<string>(StringComparer.Ordinal);
+        if (_wrongTypeWarned.Add(key))
+        {
+            _log.Warning("Stored \"" + key + "\" holds " + Describe(stored.Type) + ", not " + Describe(asked) + "; reading it as the default " + Convert.ToString(defaultValue, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return defaultValue;
+    }
+
+    private static string Describe(PrefType type) => type switch
+    {
+        PrefType.Int => "a whole number",
+        PrefType.Float => "a decimal number",
+        _ => "text",
+    };
 
     // The value stays in memory for this run; say loudly that it may not survive a restart.
     private void ReportLostWrite(string key, Exception e) => _log.Error("Could not save \"" + key + "\": " + e.Message);

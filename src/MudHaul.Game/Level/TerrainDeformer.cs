@@ -37,6 +37,13 @@ public sealed class TerrainDeformer : Behaviour
 
     public void DestroyTerrain(Vector3 pos, float craterSizeInMeters, float intensity, bool updateTexture)
     {
+        // The paint marks the dig: a request that cannot dig paints nothing either.
+        if (float.IsNaN(intensity))
+        {
+            RefuseOnce(pos, craterSizeInMeters, intensity);
+            return;
+        }
+
         DeformTerrain(pos, craterSizeInMeters, intensity);
         if (updateTexture)
         {
@@ -54,7 +61,7 @@ public sealed class TerrainDeformer : Behaviour
 
         if (!IsFinite(pos) || !float.IsFinite(c) || float.IsNaN(intensity))
         {
-            RefuseOnce(pos, c);
+            RefuseOnce(pos, c, intensity);
             return;
         }
 
@@ -105,7 +112,7 @@ public sealed class TerrainDeformer : Behaviour
 
         if (!IsFinite(pos) || !float.IsFinite(c))
         {
-            RefuseOnce(pos, c);
+            RefuseOnce(pos, c, 1f);
             return;
         }
 
@@ -200,7 +207,7 @@ public sealed class TerrainDeformer : Behaviour
     }
 
     // A wheel that blew up in the physics can ask every frame; say so once, not ten times a second.
-    private void RefuseOnce(Vector3 pos, float c)
+    private void RefuseOnce(Vector3 pos, float c, float intensity)
     {
         if (_refusedBadInput)
         {
@@ -208,7 +215,7 @@ public sealed class TerrainDeformer : Behaviour
         }
 
         _refusedBadInput = true;
-        Log.Warning("Terrain deformation skipped: not a number in position " + pos + " or crater size " + c);
+        Log.Warning("Terrain deformation skipped: not a number in position " + pos + ", crater size " + c + " or intensity " + intensity);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -73,7 +73,9 @@ public sealed class PrefsArraysTests
         var result = _arrays.read_int_array("list", 5, 2);
 
         Assert.Equal(expected, result);
-        Assert.Equal([(LogLevel.Error, errorLine)], _log.All);
+        Assert.Equal([(LogLevel.Error, errorLine)], _log.All.Where(l => l.Level == LogLevel.Error));
+        // A number where text belongs is also named once as a value of the wrong type.
+        Assert.Equal(stored is int ? 1 : 0, _log.All.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("\"list\"", StringComparison.Ordinal)));
         Assert.Equal(before, _prefs.Values["list"]);
     }
 

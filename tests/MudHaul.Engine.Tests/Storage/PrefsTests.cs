@@ -85,6 +85,45 @@ public sealed class PrefsTests
     }
 
     [Theory]
+    [InlineData("text", "int")]
+    [InlineData("text", "float")]
+    [InlineData("int", "float")]
+    [InlineData("int", "text")]
+    [InlineData("float", "int")]
+    public void A_value_of_another_type_reads_as_the_default_with_one_warning_naming_the_key(string stored, string asked)
+    {
+        using var store = new StoreUnderTest("disk");
+        var prefs = store.Prefs;
+        Write(prefs, "Coins", stored switch
+        {
+            "text" => PrefValue.FromString("5000"),
+            "int" => PrefValue.FromInt(5000),
+            _ => PrefValue.FromFloat(5000f),
+        });
+        prefs = store.Reopen();
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            switch (asked)
+            {
+                case "int":
+                    Assert.Equal(7, prefs.read_int("Coins", 7));
+                    break;
+                case "float":
+                    Assert.Equal(7f, prefs.read_float("Coins", 7f));
+                    break;
+                default:
+                    Assert.Equal("seven", prefs.read_string("Coins", "seven"));
+                    break;
+            }
+        }
+
+        var warning = Assert.Single(store.Log.All, l => l.Level == Platform.LogLevel.Warning);
+        Assert.Contains("\"Coins\"", warning.Message, StringComparison.Ordinal);
+        Assert.True(prefs.has_key("Coins"));
+    }
+
+    [Theory]
     [InlineData("memory", "commit")]
     [InlineData("memory", "rollback")]
     [InlineData("disk", "commit")]

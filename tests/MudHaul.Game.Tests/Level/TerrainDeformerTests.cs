@@ -51,11 +51,16 @@ public class TerrainDeformerTests
         using var t = new TestRuntime();
         var (deformer, data) = Ground(t, 33, new Vector3(32f, 8f, 32f), 0.5f);
         var version = data.HeightsVersion;
+        var paint = data.AlphamapVersion;
+        var layers = data.GetAlphamaps(0, 0, data.AlphamapWidth, data.AlphamapHeight);
 
         deformer.DestroyTerrain(new Vector3(x, 4f, 16f), size, intensity, updateTexture: true);
         deformer.DestroyTerrain(new Vector3(x, 4f, 16f), size, intensity, updateTexture: true);
 
         Assert.Equal(version, data.HeightsVersion);
+        // The rut texture is part of the rut: no paint without the dig.
+        Assert.Equal(paint, data.AlphamapVersion);
+        Assert.Equal(layers, data.GetAlphamaps(0, 0, data.AlphamapWidth, data.AlphamapHeight));
         Assert.Empty(Changed(data, 0.5f));
         Assert.Single(t.Captured.Messages, m => m.StartsWith("Terrain deformation skipped", StringComparison.Ordinal));
     }
