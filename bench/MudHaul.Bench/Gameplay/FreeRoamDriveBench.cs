@@ -1,14 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using MudHaul.Content;
-using MudHaul.Engine.Ads;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Core;
-using MudHaul.Game.Level;
-using MudHaul.Game.Rewards;
 
 namespace MudHaul.Bench.Gameplay;
 
@@ -42,11 +39,8 @@ public class FreeRoamDriveBench
     [IterationSetup]
     public void Load()
     {
-        Advertisement.ResetForTests();
-        AdsManager.ResetForTests();
-        gamplaymanager.ResetForTests();
-        destination.ResetForTests();
-        GlobalConstant.ResetForTests();
+        ClassWideState.ResetAll();
+        _runtime.MakeCurrent();
         _runtime.Prefs.write_int(PrefKeys.CurrentLevel, FreeRoamLevel);
         var scene = _runtime.SceneLoader.LoadNow(_gameplay);
         _runtime.Step(Frame);

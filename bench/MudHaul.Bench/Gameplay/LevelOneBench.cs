@@ -1,12 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using MudHaul.Content;
-using MudHaul.Engine.Ads;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Game.Core;
-using MudHaul.Game.Level;
-using MudHaul.Game.Rewards;
 
 namespace MudHaul.Bench.Gameplay;
 
@@ -77,11 +74,8 @@ public class LevelOneBench
     private void Load()
     {
         // A fresh run, as the host starts one: the class-wide flags of the last run are cleared.
-        Advertisement.ResetForTests();
-        AdsManager.ResetForTests();
-        gamplaymanager.ResetForTests();
-        destination.ResetForTests();
-        GlobalConstant.ResetForTests();
+        ClassWideState.ResetAll();
+        _runtime.MakeCurrent();
         _runtime.Prefs.write_int(PrefKeys.CurrentLevel, 1);
         _runtime.SceneLoader.LoadNow(_gameplay);
     }

@@ -7,10 +7,11 @@ public static class AmbienceClips
 {
     private const int Rate = AudioClip.DefaultSampleRate;
 
-    private static AudioClip? farm;
+    // Rendered once on first use; the clip is fixed data.
+    private static readonly Lazy<AudioClip> FarmClip = new(() => new AudioClip("ambient_farm", RenderFarm(), Rate));
 
     /// <summary>An eight-second loop of soft wind with a few birds, for the menu's farmyard.</summary>
-    public static AudioClip Farm() => farm ??= new AudioClip("ambient_farm", RenderFarm(), Rate);
+    public static AudioClip Farm() => FarmClip.Value;
 
     private static float[] RenderFarm()
     {

@@ -23,8 +23,6 @@ public static class GameplayScene
 
     public static void Build(Scene scene)
     {
-        GameHooks.IsLevelWon = static () => gamplaymanager.LevelCleared;
-
         var lighting = Sky(scene);
         var terrain = Ground(scene);
         var data = terrain.RequireData;

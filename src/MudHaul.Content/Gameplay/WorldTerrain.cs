@@ -50,17 +50,17 @@ public static class WorldTerrain
     public static Vector3 Size { get; } = new(512f, 40f, 512f);
 
     private static readonly (ZoneBox Box, float Target)[][] PadTable = BuildPadTable();
-    private static readonly object Gate = new();
-    private static float[,]? _heights;
-    private static float[,,]? _alphas;
+
+    // Authored maps, computed once on first use: fixed data, not state (each scene gets a copy).
+    private static readonly Lazy<(float[,] Heights, float[,,] Alphas)> Authored = new(BuildAuthored);
 
     /// <summary>Builds fresh maps for a scene (the authored ground, copied from a cache made once).</summary>
     public static TerrainData CreateData()
     {
-        EnsureCache();
+        var (heights, alphas) = Authored.Value;
         var data = new TerrainData(HeightmapResolution, Size, AlphamapResolution, LayerCount);
-        data.SetHeights(0, 0, _heights!);
-        data.SetAlphamaps(0, 0, _alphas!);
+        data.SetHeights(0, 0, heights);
+        data.SetAlphamaps(0, 0, alphas);
         return data;
     }
 
@@ -272,30 +272,21 @@ public static class WorldTerrain
         }
     }
 
-    private static void EnsureCache()
+    private static (float[,] Heights, float[,,] Alphas) BuildAuthored()
     {
-        lock (Gate)
+        var res = HeightmapResolution;
+        var heights = new float[res, res];
+        var cellX = Size.X / (res - 1);
+        var cellZ = Size.Z / (res - 1);
+        for (var i = 0; i < res; i++)
         {
-            if (_heights is not null)
+            for (var j = 0; j < res; j++)
             {
-                return;
+                heights[i, j] = HeightAt(j * cellX, i * cellZ) / Size.Y;
             }
-
-            var res = HeightmapResolution;
-            var heights = new float[res, res];
-            var cellX = Size.X / (res - 1);
-            var cellZ = Size.Z / (res - 1);
-            for (var i = 0; i < res; i++)
-            {
-                for (var j = 0; j < res; j++)
-                {
-                    heights[i, j] = HeightAt(j * cellX, i * cellZ) / Size.Y;
-                }
-            }
-
-            _alphas = PaintWeights();
-            _heights = heights;
         }
+
+        return (heights, PaintWeights());
     }
 
     /// <summary>Track dirt along every route, mud in the mud zones, grass elsewhere.</summary>

@@ -4,6 +4,7 @@ using MudHaul.Desktop.CommandLine;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Desktop.Hosting;
 
@@ -72,6 +73,8 @@ internal sealed class GameHost
 
     public int Run()
     {
+        // The application starts here: class-wide state as a fresh process has it.
+        ClassWideState.ResetAll();
         var log = new Log();
         using var terminal = new CollapsingTextSink(_stderr);
         log.AddSink(terminal);

@@ -199,8 +199,8 @@ public static class Advertisement
         Deliver();
     }
 
-    /// <summary>Back to a process that never used the service (tests).</summary>
-    public static void ResetForTests()
+    /// <summary>Back to a process that never used the service (see <see cref="EngineClassWideState"/>).</summary>
+    internal static void ResetClassWide()
     {
         if (attached is not null)
         {

@@ -67,6 +67,9 @@ public sealed class Runtime
     /// <summary>Makes this runtime the process's current one again (tests that build several).</summary>
     public void MakeCurrent() => Current = this;
 
+    /// <summary>No runtime is current, as before the first one was built (see <see cref="EngineClassWideState"/>).</summary>
+    internal static void ForgetCurrent() => Current = null;
+
     /// <summary>One frame: load, clock, physics, start-ups, updates, due calls and routines, late updates.</summary>
     public void Step(float realDeltaSeconds)
     {

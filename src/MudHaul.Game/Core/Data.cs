@@ -17,6 +17,9 @@ public sealed class Data
 
     public static Data Instance => instance ??= new Data();
 
+    /// <summary>Forgets the shared facade, as at application start (see <see cref="ClassWideState"/>).</summary>
+    internal static void ResetClassWide() => instance = null;
+
     // The running game's store, looked up on every call: the facade holds nothing of its own.
     private static Runtime Game =>
         Runtime.Current ?? throw new InvalidOperationException("The player data is used before the game started.");

@@ -17,8 +17,8 @@ public static class GlobalConstant
     public static int money;
     public static bool isGuidePanel = true;
 
-    /// <summary>Back to the values of a fresh start (tests).</summary>
-    public static void ResetForTests()
+    /// <summary>Back to the values of a fresh start (see <see cref="ClassWideState"/>).</summary>
+    internal static void ResetClassWide()
     {
         isGameOver = false;
         isguide = false;

@@ -38,8 +38,8 @@ public sealed class destination : Behaviour
         _ => "destination",
     };
 
-    /// <summary>Back to a fresh run (tests).</summary>
-    public static void ResetForTests()
+    /// <summary>Back to a fresh run (see <see cref="Core.ClassWideState"/>).</summary>
+    internal static void ResetClassWide()
     {
         start_timer_bool = false;
         timer_f = 0f;

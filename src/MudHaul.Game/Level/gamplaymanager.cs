@@ -37,8 +37,8 @@ public sealed class gamplaymanager : Behaviour
     /// <summary>The lose reaction is still pending.</summary>
     public bool GameOverOnce;
 
-    /// <summary>Back to a fresh run (tests).</summary>
-    public static void ResetForTests()
+    /// <summary>Back to a fresh run (see <see cref="Core.ClassWideState"/>).</summary>
+    internal static void ResetClassWide()
     {
         LevelCleared = false;
         PauseOnce = false;

@@ -46,8 +46,8 @@ public sealed class AdsManager : Behaviour, IAdInitializationListener, IAdLoadLi
     /// <summary>The win/lose interstitial: no listener, so no callback follows and nothing is paid.</summary>
     public static void ShowNonRewardedAdOnWinLose() => Advertisement.Show(VIDEO_PLACEMENT);
 
-    /// <summary>Drops every subscriber of the class-wide log event (tests).</summary>
-    public static void ResetForTests() => OnDebugLog = null;
+    /// <summary>Drops every subscriber of the class-wide log event (see <see cref="Core.ClassWideState"/>).</summary>
+    internal static void ResetClassWide() => OnDebugLog = null;
 
     public void Initialize()
     {

@@ -1,13 +1,11 @@
 using System.Numerics;
 using MudHaul.Content.Autopilot;
 using MudHaul.Content.Gameplay;
-using MudHaul.Engine.Ads;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
-using MudHaul.Game.Rewards;
 using MudHaul.Testing;
 
 namespace MudHaul.Content.Tests.Gameplay;
@@ -20,7 +18,7 @@ internal sealed class GameplaySession : IDisposable
 
     public GameplaySession(int level, bool autopilot = false, int? truck = null, int? trailer = null)
     {
-        ResetRun();
+        ClassWideState.ResetAll();
         T = new TestRuntime(GameBuildList.Create());
         T.Runtime.Launch.Autopilot = autopilot;
         T.Prefs.write_int(PrefKeys.CurrentLevel, level);
@@ -53,15 +51,6 @@ internal sealed class GameplaySession : IDisposable
 
     /// <summary>The truck or animal the player controls.</summary>
     public VehicleController Player => Gate.Player ?? throw new InvalidOperationException("No player in the scene.");
-
-    public static void ResetRun()
-    {
-        Advertisement.ResetForTests();
-        AdsManager.ResetForTests();
-        gamplaymanager.ResetForTests();
-        destination.ResetForTests();
-        GlobalConstant.ResetForTests();
-    }
 
     public SceneObject Object(string name)
     {
@@ -126,7 +115,7 @@ internal sealed class GameplaySession : IDisposable
         }
         finally
         {
-            ResetRun();
+            ClassWideState.ResetAll();
         }
     }
 }

@@ -1,3 +1,4 @@
+using MudHaul.Game.Core;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
@@ -15,7 +16,7 @@ public sealed class MenuFrameCostTests
     [InlineData("SettingsButton")]
     public void A_warm_menu_frame_allocates_nothing(string? opener)
     {
-        MenuSession.ResetRun();
+        ClassWideState.ResetAll();
         try
         {
             // No capturing log sink here: it keeps every line, which is the test's cost, not the game's.
@@ -38,7 +39,7 @@ public sealed class MenuFrameCostTests
         }
         finally
         {
-            MenuSession.ResetRun();
+            ClassWideState.ResetAll();
         }
     }
 

@@ -1,14 +1,10 @@
 using System.Numerics;
-using MudHaul.Content.Menu;
-using MudHaul.Engine.Ads;
 using MudHaul.Engine.Animation;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
-using MudHaul.Game.Level;
 using MudHaul.Game.Menu;
-using MudHaul.Game.Rewards;
 using MudHaul.Testing;
 
 namespace MudHaul.Content.Tests.Menu;
@@ -21,7 +17,7 @@ internal sealed class MenuSession : IDisposable
 {
     public MenuSession(IPrefsBackend? store = null)
     {
-        ResetRun();
+        ClassWideState.ResetAll();
         T = new TestRuntime(GameBuildList.Create(), store);
     }
 
@@ -118,18 +114,6 @@ internal sealed class MenuSession : IDisposable
         T.Step();
     }
 
-    /// <summary>Class-wide state as at the start of the application.</summary>
-    public static void ResetRun()
-    {
-        Advertisement.ResetForTests();
-        AdsManager.ResetForTests();
-        MenuManger.async2 = null;
-        gamplaymanager.ResetForTests();
-        destination.ResetForTests();
-        GlobalConstant.ResetForTests();
-        HouseAdOnce.ResetForTests();
-    }
-
     public void Dispose()
     {
         try
@@ -138,7 +122,7 @@ internal sealed class MenuSession : IDisposable
         }
         finally
         {
-            ResetRun();
+            ClassWideState.ResetAll();
         }
     }
 }

@@ -173,7 +173,7 @@ public class SoundMangerTests
         m.BreathingSoundPlay();
         f.T.Step();
         Assert.False(m.BreathingSource.IsPlaying);
-        GlobalConstant.ResetForTests();
+        ClassWideState.ResetAll();
     }
 
     [Fact]
@@ -255,7 +255,7 @@ public class SoundMangerTests
         public void Dispose()
         {
             T.Dispose();
-            GlobalConstant.ResetForTests();
+            ClassWideState.ResetAll();
         }
     }
 }

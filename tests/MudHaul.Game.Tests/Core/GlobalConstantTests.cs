@@ -43,7 +43,7 @@ public class GlobalConstantTests
         GlobalConstant.isGameOver = true;
         GlobalConstant.isGuidePanel = false;
         GlobalConstant.watchVideo = 6;
-        GlobalConstant.ResetForTests();
+        ClassWideState.ResetAll();
         Assert.Equal(expected, typeof(GlobalConstant).GetField(field)!.GetValue(null));
     }
 }

@@ -1,12 +1,10 @@
 using System.Numerics;
-using MudHaul.Engine.Ads;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
-using MudHaul.Game.Rewards;
 using MudHaul.Testing;
 
 namespace MudHaul.Game.Tests.Level;
@@ -27,7 +25,7 @@ internal sealed class GameplayFixture : IDisposable
 
     public GameplayFixture(Action<Prefs>? seed = null, Action<Scene>? more = null)
     {
-        ResetStatics();
+        ClassWideState.ResetAll();
         _more = more;
         var build = new BuildList().Add(1, "MainMenu", scene => scene.CreateObject("MenuRoot"));
         foreach (var index in GameplayIndices)
@@ -47,16 +45,6 @@ internal sealed class GameplayFixture : IDisposable
     public level_manager Levels => Find<level_manager>();
 
     public gamplaymanager Outcome => Find<gamplaymanager>();
-
-    /// <summary>Resets everything class-wide that these components and the ads service keep.</summary>
-    public static void ResetStatics()
-    {
-        gamplaymanager.ResetForTests();
-        destination.ResetForTests();
-        GlobalConstant.ResetForTests();
-        Advertisement.ResetForTests();
-        AdsManager.ResetForTests();
-    }
 
     /// <summary>Loads the gameplay scene at a build index and runs its first frame.</summary>
     public Scene Load(int buildIndex = 2)
@@ -124,7 +112,7 @@ internal sealed class GameplayFixture : IDisposable
     public void Dispose()
     {
         T.Dispose();
-        ResetStatics();
+        ClassWideState.ResetAll();
     }
 
     private static SceneObject Template(string name, Vector3 offset)

@@ -18,8 +18,7 @@ internal sealed class MenuFixture : IDisposable
 
     public MenuFixture(Action<Prefs>? seed = null, IPrefsBackend? store = null, bool freeModeLockShown = true, Action<Scene>? more = null)
     {
-        MenuManger.async2 = null;
-        GlobalConstant.ResetForTests();
+        ClassWideState.ResetAll();
         var build = new BuildList()
             .Add(1, "MainMenu", scene =>
             {
@@ -57,7 +56,7 @@ internal sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         T.Dispose();
-        MenuManger.async2 = null;
+        ClassWideState.ResetAll();
     }
 
     private static void Build(Scene scene, bool freeModeLockShown)

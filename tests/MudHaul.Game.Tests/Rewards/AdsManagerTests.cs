@@ -1,8 +1,8 @@
 using System.Numerics;
+using MudHaul.Game.Core;
 using MudHaul.Engine.Ads;
 using MudHaul.Engine.Platform;
 using MudHaul.Game.Rewards;
-using MudHaul.Game.Tests.Level;
 using MudHaul.Testing;
 
 namespace MudHaul.Game.Tests.Rewards;
@@ -14,7 +14,7 @@ public sealed class AdsManagerTests : IDisposable
 
     public AdsManagerTests()
     {
-        GameplayFixture.ResetStatics();
+        ClassWideState.ResetAll();
         _t = new TestRuntime();
         AdsManager.OnDebugLog += _debug.Add;
     }
@@ -22,7 +22,7 @@ public sealed class AdsManagerTests : IDisposable
     public void Dispose()
     {
         _t.Dispose();
-        GameplayFixture.ResetStatics();
+        ClassWideState.ResetAll();
     }
 
     [Fact]

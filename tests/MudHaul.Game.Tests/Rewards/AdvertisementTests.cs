@@ -1,5 +1,5 @@
+using MudHaul.Game.Core;
 using MudHaul.Engine.Ads;
-using MudHaul.Game.Tests.Level;
 using MudHaul.Testing;
 
 namespace MudHaul.Game.Tests.Rewards;
@@ -12,7 +12,7 @@ public sealed class AdvertisementTests : IDisposable
 
     public AdvertisementTests()
     {
-        GameplayFixture.ResetStatics();
+        ClassWideState.ResetAll();
         _t = new TestRuntime();
         _t.Load(s => s.CreateObject("Empty"));
     }
@@ -20,7 +20,7 @@ public sealed class AdvertisementTests : IDisposable
     public void Dispose()
     {
         _t.Dispose();
-        GameplayFixture.ResetStatics();
+        ClassWideState.ResetAll();
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Rewards;
 
-namespace MudHaul.Content.Menu;
+namespace MudHaul.Game.Menu;
 
 /// <summary>
 /// Lets the house ad come up on the first menu of a run only; coming back from every level to the
@@ -16,8 +16,8 @@ public sealed class HouseAdOnce : Behaviour
     /// <summary>Whether the ad was let through in this run.</summary>
     public static bool ShownThisRun => shownThisRun;
 
-    /// <summary>As at the start of the application (tests).</summary>
-    public static void ResetForTests() => shownThisRun = false;
+    /// <summary>As at the start of the application (see <see cref="Core.ClassWideState"/>).</summary>
+    internal static void ResetClassWide() => shownThisRun = false;
 
     protected override void OnCreate()
     {
