@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.Globalization;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Storage;
 
 namespace MudHaul.Desktop.CommandLine;
 
@@ -91,7 +92,7 @@ internal sealed class LaunchCommandLine
             return LaunchParse.Fail("--width, --height and --fullscreen are for the window; they cannot be used with --headless");
         }
 
-        return LaunchParse.Run(new LaunchSettings
+        var settings = new LaunchSettings
         {
             Scene = scene,
             Level = result.GetValue(_level),
@@ -106,7 +107,8 @@ internal sealed class LaunchCommandLine
             Width = result.GetValue(_width),
             Height = result.GetValue(_height),
             Fullscreen = result.GetValue(_fullscreen),
-        });
+        };
+        return LaunchPaths.Problem(settings, PrefsStore.DefaultPath) is { } problem ? LaunchParse.Fail(OneLine(problem)) : LaunchParse.Run(settings);
     }
 
     private static Option<int?> WholeNumber(string name, string helpName, string description, int min, int max) => new(name)

@@ -89,6 +89,12 @@ internal sealed class WindowDriver : IFrameDriver
     public bool Open(Runtime runtime)
     {
         _runtime = runtime;
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            _log.Error("Cannot open the game window: " + problem + "; run with --headless to play without a display");
+            return false;
+        }
+
         RaylibLog.Install(_log);
         var explicitSize = _settings.Width is not null || _settings.Height is not null || _settings.Fullscreen;
         var saved = explicitSize ? null : WindowPlacement.Load(UserDirectories.Config, _log);
