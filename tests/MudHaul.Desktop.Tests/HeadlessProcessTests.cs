@@ -68,6 +68,31 @@ public class HeadlessProcessTests
         Assert.False(report.RootElement.GetProperty("prefs").TryGetProperty("CurrentLevel", out _), "the refused game stored nothing");
     }
 
+    [Theory]
+    [InlineData(0, "--frames", "120")]
+    [InlineData(3, "--frames", "10", "--until-won")]
+    public void A_log_file_that_cannot_be_written_never_stops_the_game(int exit, params string[] args)
+    {
+        using var game = GameProcess.InScratchHome();
+        var folder = Path.Combine(game.StateHome, "mudhaul");
+        Directory.CreateDirectory(folder);
+        // Every write to the log file fails as on a full disk.
+        File.CreateSymbolicLink(Path.Combine(folder, "mudhaul.log"), "/dev/full");
+        var store = Path.Combine(game.Home, "prefs.db");
+
+        var result = game.Run(["--headless", "--scene", "MainMenu", "--truck", "2", "--prefs", store, "--report", .. args]);
+
+        Assert.True(result.ExitCode == exit, "exit " + result.ExitCode + "\n" + result.Stderr);
+        Assert.Single(result.Stderr.Split('\n'), l => l.Contains("a log line could not be written", StringComparison.Ordinal));
+        Assert.DoesNotContain("unexpected fault", result.Stderr, StringComparison.Ordinal);
+        using (JsonDocument.Parse(result.Stdout))
+        {
+        }
+
+        using var prefs = PrefsStore.Open(store, new Log()).Prefs!;
+        Assert.Equal(2, prefs.read_int("Truck_selected"));
+    }
+
     private static void WaitFor(Func<bool> condition, GameProcess.Running process)
     {
         for (var i = 0; i < 300 && !condition(); i++)

@@ -75,7 +75,7 @@ internal sealed class GameHost
     {
         // The application starts here: class-wide state as a fresh process has it.
         ClassWideState.ResetAll();
-        var log = new Log();
+        var log = new Log { FailureOutput = _stderr };
         using var terminal = new CollapsingTextSink(_stderr);
         log.AddSink(terminal);
         using var file = LogFiles.Open(log, _logFolder);

@@ -66,12 +66,29 @@ public sealed class CollapsingTextSink : ILogSink, IDisposable
 
     public void Dispose()
     {
-        Flush();
+        // Closing must not fail the run: what cannot be written now is dropped, as any log line is.
+        try
+        {
+            Flush();
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+        }
+
         if (_ownsWriter)
         {
-            _writer.Dispose();
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (Exception e) when (IsWriteFailure(e))
+            {
+            }
         }
     }
+
+    private static bool IsWriteFailure(Exception e) =>
+        e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException;
 
     private void EndRun()
     {

@@ -2,11 +2,17 @@ namespace MudHaul.Engine.Platform;
 
 /// <summary>
 /// The engine's log. Every line goes to each sink; text sinks collapse repeats themselves,
-/// since some components log the same line every frame.
+/// since some components log the same line every frame. Logging is best effort: a sink that
+/// throws (a full disk, a closed terminal) loses that line, is named once on
+/// <see cref="FailureOutput"/>, and the caller carries on.
 /// </summary>
 public sealed class Log
 {
     private readonly List<ILogSink> _sinks = [];
+    private HashSet<ILogSink>? _failed;
+
+    /// <summary>Where a failing sink is reported, once per sink (the host's standard error); null for nowhere.</summary>
+    public TextWriter? FailureOutput { get; set; }
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
@@ -22,7 +28,33 @@ public sealed class Log
     {
         for (var i = 0; i < _sinks.Count; i++)
         {
-            _sinks[i].Write(level, message);
+            try
+            {
+                _sinks[i].Write(level, message);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                SinkFailed(_sinks[i], e);
+            }
+        }
+    }
+
+    private void SinkFailed(ILogSink sink, Exception e)
+    {
+        _failed ??= new HashSet<ILogSink>(ReferenceEqualityComparer.Instance);
+        if (!_failed.Add(sink))
+        {
+            return;
+        }
+
+        try
+        {
+            FailureOutput?.WriteLine("MudHaul: a log line could not be written (" + e.GetType().Name + ": " + e.Message.ReplaceLineEndings(" ") + "); lines that fail are dropped and the game plays on");
+            FailureOutput?.Flush();
+        }
+        catch (Exception again) when (again is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Standard error is gone too: there is nowhere left to say it.
         }
     }
 }
