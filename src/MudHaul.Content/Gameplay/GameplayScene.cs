@@ -1,5 +1,6 @@
 using System.Numerics;
 using MudHaul.Content.Autopilot;
+using MudHaul.Content.Common;
 using MudHaul.Content.Templates;
 using MudHaul.Engine.Ads;
 using MudHaul.Engine.Physics;
@@ -78,6 +79,7 @@ public static class GameplayScene
         pauseKey.Manager = manager;
         autopilot.Gate = gate;
 
+        OurAds.Build(scene);
         var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();
         ads._androidGameId = AdsGameId;
         ads._iOSGameId = AdsGameId;

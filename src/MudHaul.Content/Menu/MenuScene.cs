@@ -68,6 +68,7 @@ public static class MenuScene
         mainMenu.Loading = manager.loadingScreen;
         quitYes.OnClick.AddListener(mainMenu.Exit);
 
+        OurAds.Build(scene);
         var ads = scene.CreateObject("Ads").AddComponent<AdsManager>();
         ads._androidGameId = AndroidGameId;
         ads._iOSGameId = IosGameId;

@@ -53,6 +53,7 @@ internal static class OverlayBuilder
         var holder = build.Scene.CreateObject("HouseAd", canvas.Transform);
         var once = holder.AddComponent<HouseAdOnce>();
         var ad = holder.AddComponent<GameAd_script>();
+        holder.AddComponent<HouseAdTurn>().Ad = ad;
         once.Ad = ad;
         ad.GameUrl = MenuScene.HouseAdUrl;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MudHaul.Engine.Ads;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using Raylib_cs;
@@ -20,15 +21,21 @@ internal sealed class UiRenderer
     private readonly TextRenderer _text;
     private readonly Vector2[] _outline = new Vector2[(4 * (CornerSegments + 1)) + RoundSegments + 4];
     private readonly Overlay _overlay = new();
+    private readonly List<Rect> _taken = new(64);
+    private IReadOnlyList<UIDrawItem> _lastList = [];
 
     public UiRenderer(TextRenderer text) => _text = text;
 
     /// <summary>Graphics drawn in the last frame.</summary>
     public int Items { get; private set; }
 
+    /// <summary>Screen rectangles the scene's UI and overlay labels use in the last frame (the banner keeps off them).</summary>
+    public IReadOnlyList<Rect> Taken => _taken;
+
     public void Draw(Scene? scene, int width, int height)
     {
         Items = 0;
+        _lastList = [];
         var ui = scene?.FindSystem<UISystem>();
         if (ui is null)
         {
@@ -39,6 +46,7 @@ internal sealed class UiRenderer
         ui.RefreshDrawList();
         var scale = ui.Scale;
         var list = ui.DrawList;
+        _lastList = list;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < list.Count; i++)
@@ -69,6 +77,8 @@ internal sealed class UiRenderer
         _overlay.Begin(width, height);
         runtime.DrawOverlay(_overlay);
         var labels = _overlay.Labels;
+        _taken.Clear();
+        BannerLayout.CollectTaken(_lastList, labels, width, height, _taken);
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];

@@ -212,7 +212,7 @@ internal sealed class WindowDriver : IFrameDriver
 
         _ui!.Draw(scene, width, height);
         _ui.DrawOverlay(runtime, width, height);
-        _ads!.Draw(width, height);
+        _ads!.Draw(width, height, _ui.Taken);
         _triangleSum += _scene.Triangles;
         _triangleMax = Math.Max(_triangleMax, _scene.Triangles);
         _objectSum += _scene.DrawnObjects;

@@ -5,7 +5,11 @@ namespace MudHaul.Engine.Ads;
 
 /// <summary>
 /// The advertising service, simulated in the window: start-up that completes a moment later, loads
-/// that succeed, full-screen shows that last a few real seconds and can be closed, and a banner strip.
+/// that succeed, full-screen shows that can be closed at once (an interstitial also ends by itself
+/// after a few real seconds, a rewarded video stays until closed), and a banner strip. What the ads
+/// show is the game's own (<see cref="SetCreatives"/>). A show asked for while something holds shows
+/// back (<see cref="AddHold"/>: the game's own ad panel is up) waits and starts once nothing holds it,
+/// so two ad panels are never on screen together.
 /// It is process-wide, like the service it stands for. Every callback is delivered between frames,
 /// at the start of the next <see cref="Runtime.Step"/> of the runtime it is attached to, never inside
 /// the call that asked for it. Waits run on real time, so a show ends even while game time is stopped.
@@ -27,6 +31,12 @@ public static class Advertisement
     private static Runtime? attached;
     private static double now;
     private static IAdShowListener? showListener;
+    private static readonly Dictionary<string, AdFormat> Formats = new(StringComparer.Ordinal);
+    private static readonly List<Func<bool>> Holds = [];
+    private static AdCreative[] creatives = [];
+    private static int nextCreative;
+    private static string waitingPlacement = "";
+    private static IAdShowListener? waitingListener;
 
     /// <summary>Real seconds from Initialize to its callback.</summary>
     public static float InitializeSeconds { get; set; } = 0.5f;
@@ -34,8 +44,11 @@ public static class Advertisement
     /// <summary>Real seconds from Load to its callback.</summary>
     public static float LoadSeconds { get; set; } = 0.25f;
 
-    /// <summary>Real seconds a full-screen advertisement stays up unless closed.</summary>
-    public static float ShowSeconds { get; set; } = 5f;
+    /// <summary>Real seconds an interstitial stays up unless closed.</summary>
+    public static float ShowSeconds { get; set; } = 3f;
+
+    /// <summary>Real seconds of a rewarded video: closed before that it counts as skipped.</summary>
+    public static float RewardedSeconds { get; set; } = 5f;
 
     /// <summary>Requests to turn down, for tests of the failure paths.</summary>
     public static AdFailureMode Failures { get; set; }
@@ -54,8 +67,37 @@ public static class Advertisement
     /// <summary>The placement on screen, or empty.</summary>
     public static string ShowingPlacement { get; private set; } = "";
 
-    /// <summary>Real seconds until the advertisement on screen ends by itself.</summary>
+    /// <summary>Real seconds until the advertisement on screen ends by itself (an interstitial) or has been watched (a rewarded video).</summary>
     public static float ShowSecondsLeft { get; private set; }
+
+    /// <summary>The format of the advertisement on screen.</summary>
+    public static AdFormat ShowingFormat { get; private set; }
+
+    /// <summary>What the advertisement on screen shows.</summary>
+    public static AdCreative ShowingCreative { get; private set; }
+
+    /// <summary>The banner's one short line.</summary>
+    public static string BannerText { get; private set; } = "";
+
+    /// <summary>A show was asked for while held back and starts once nothing holds it.</summary>
+    public static bool IsWaiting => waitingPlacement.Length > 0;
+
+    /// <summary>Something holds full-screen shows back now.</summary>
+    public static bool IsHeld
+    {
+        get
+        {
+            foreach (var hold in Holds)
+            {
+                if (hold())
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>Full-screen shows started since the process began (or since the last reset).</summary>
     public static int ShowsStarted { get; private set; }
@@ -106,6 +148,30 @@ public static class Advertisement
 
     public static bool IsLoaded(string placementId) => Loaded.Contains(placementId);
 
+    /// <summary>Sets up how a placement behaves; placements not set up are interstitials.</summary>
+    public static void SetFormat(string placementId, AdFormat format) => Formats[placementId] = format;
+
+    public static AdFormat FormatOf(string placementId) => Formats.TryGetValue(placementId, out var f) ? f : AdFormat.Interstitial;
+
+    /// <summary>What the advertisements show: full-screen shows take the creatives in turn, the banner shows its one line.</summary>
+    public static void SetCreatives(IReadOnlyList<AdCreative> list, string bannerText)
+    {
+        creatives = [.. list];
+        nextCreative = 0;
+        BannerText = bannerText ?? "";
+    }
+
+    /// <summary>While <paramref name="isHolding"/> answers true, a full-screen show waits instead of starting.</summary>
+    public static void AddHold(Func<bool> isHolding)
+    {
+        if (!Holds.Contains(isHolding))
+        {
+            Holds.Add(isHolding);
+        }
+    }
+
+    public static void RemoveHold(Func<bool> isHolding) => Holds.Remove(isHolding);
+
     public static void Load(string placementId, IAdLoadListener? listener)
     {
         AttachCurrent();
@@ -130,6 +196,7 @@ public static class Advertisement
     /// <summary>
     /// Opens a full-screen advertisement. A placement that was not loaded is fetched on the spot, so
     /// an interstitial asked for on a first run still shows. With no listener nothing is reported.
+    /// While something holds shows back, it waits and its start is reported when it opens.
     /// </summary>
     public static void Show(string placementId, IAdShowListener? listener = null)
     {
@@ -142,7 +209,7 @@ public static class Advertisement
         {
             Enqueue(new PendingAdEvent(AdEventKind.ShowFailure, now, listener, placementId, (int)AdShowError.NotInitialized, "The ads service is not initialised"));
         }
-        else if (IsShowing)
+        else if (IsShowing || IsWaiting)
         {
             Enqueue(new PendingAdEvent(AdEventKind.ShowFailure, now, listener, placementId, (int)AdShowError.AlreadyShowing, "An advertisement is already showing"));
         }
@@ -150,19 +217,18 @@ public static class Advertisement
         {
             Enqueue(new PendingAdEvent(AdEventKind.ShowFailure, now, listener, placementId, (int)AdShowError.InternalError, "The advertisement could not be shown (simulated failure)"));
         }
+        else if (IsHeld)
+        {
+            waitingPlacement = placementId;
+            waitingListener = listener;
+        }
         else
         {
-            IsShowing = true;
-            ShowingPlacement = placementId;
-            ShowSecondsLeft = Math.Max(0f, ShowSeconds);
-            ShowsStarted++;
-            showListener = listener;
-            Loaded.Remove(placementId);
-            Enqueue(new PendingAdEvent(AdEventKind.ShowStart, now, listener, placementId, 0, ""));
+            Start(placementId, listener);
         }
     }
 
-    /// <summary>The player closes the advertisement on screen; closed before its end it counts as skipped.</summary>
+    /// <summary>The player closes the advertisement on screen; closed before its end (or before the video was watched) it counts as skipped.</summary>
     public static void Close()
     {
         if (IsShowing)
@@ -189,11 +255,20 @@ public static class Advertisement
             if (IsShowing)
             {
                 ShowSecondsLeft = Math.Max(0f, ShowSecondsLeft - realSeconds);
-                if (ShowSecondsLeft <= 0f)
+                if (ShowSecondsLeft <= 0f && ShowingFormat == AdFormat.Interstitial)
                 {
                     Finish(AdShowCompletionState.Completed);
                 }
             }
+        }
+
+        if (IsWaiting && !IsShowing && !IsHeld)
+        {
+            var placement = waitingPlacement;
+            var listener = waitingListener;
+            waitingPlacement = "";
+            waitingListener = null;
+            Start(placement, listener);
         }
 
         Deliver();
@@ -214,7 +289,17 @@ public static class Advertisement
         showListener = null;
         InitializeSeconds = 0.5f;
         LoadSeconds = 0.25f;
-        ShowSeconds = 5f;
+        ShowSeconds = 3f;
+        RewardedSeconds = 5f;
+        Formats.Clear();
+        Holds.Clear();
+        creatives = [];
+        nextCreative = 0;
+        BannerText = "";
+        waitingPlacement = "";
+        waitingListener = null;
+        ShowingFormat = AdFormat.Interstitial;
+        ShowingCreative = default;
         Failures = AdFailureMode.None;
         IsInitialized = false;
         IsTestMode = false;
@@ -271,6 +356,24 @@ public static class Advertisement
         {
             Attach(current);
         }
+    }
+
+    private static void Start(string placementId, IAdShowListener? listener)
+    {
+        IsShowing = true;
+        ShowingPlacement = placementId;
+        ShowingFormat = FormatOf(placementId);
+        ShowSecondsLeft = Math.Max(0f, ShowingFormat == AdFormat.Rewarded ? RewardedSeconds : ShowSeconds);
+        if (creatives.Length > 0)
+        {
+            ShowingCreative = creatives[nextCreative % creatives.Length];
+            nextCreative = (nextCreative + 1) % creatives.Length;
+        }
+
+        ShowsStarted++;
+        showListener = listener;
+        Loaded.Remove(placementId);
+        Enqueue(new PendingAdEvent(AdEventKind.ShowStart, now, listener, placementId, 0, ""));
     }
 
     private static void Finish(AdShowCompletionState state)

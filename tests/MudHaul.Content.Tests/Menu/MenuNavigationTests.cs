@@ -84,7 +84,12 @@ public sealed class MenuNavigationTests
         Assert.True(music.IsPlayingClip);
         Assert.Equal("music_menu", music.Clip!.Name);
 
+        // The house ad is up first; the interstitial waits for it to close.
         s.T.StepSeconds(2.5f);
+        Assert.True(s.Active("HouseAdPanel"));
+        Assert.Equal(0, Advertisement.ShowsStarted);
+        s.Press("HouseAdClose");
+        s.T.Step();
         Assert.Equal(1, Advertisement.ShowsStarted);
         Assert.Equal("Interstitial_Android", Advertisement.ShowingPlacement);
         Advertisement.Close();
