@@ -1,3 +1,4 @@
+using MudHaul.Engine.Effects;
 using MudHaul.Engine.Scenes;
 
 namespace MudHaul.Engine.Rendering;
@@ -14,6 +15,8 @@ public sealed class RenderWorld : ISceneSystem
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];
     private readonly List<SceneLighting> _lighting = [];
+    private readonly List<PointLight> _pointLights = [];
+    private readonly List<LightShaft> _shafts = [];
 
     public SystemPhase Phase => SystemPhase.Never;
 
@@ -22,6 +25,10 @@ public sealed class RenderWorld : ISceneSystem
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<Light> Lights => _lights;
+
+    public IReadOnlyList<PointLight> PointLights => _pointLights;
+
+    public IReadOnlyList<LightShaft> LightShafts => _shafts;
 
     /// <summary>
     /// The camera the frame is drawn from: a live camera on an object tagged "MainCamera", else the
@@ -103,6 +110,8 @@ public sealed class RenderWorld : ISceneSystem
         _cameras.Clear();
         _lights.Clear();
         _lighting.Clear();
+        _pointLights.Clear();
+        _shafts.Clear();
     }
 
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
@@ -120,4 +129,12 @@ public sealed class RenderWorld : ISceneSystem
     internal void Add(SceneLighting lighting) => _lighting.Add(lighting);
 
     internal void Remove(SceneLighting lighting) => _lighting.Remove(lighting);
+
+    internal void Add(PointLight light) => _pointLights.Add(light);
+
+    internal void Remove(PointLight light) => _pointLights.Remove(light);
+
+    internal void Add(LightShaft shaft) => _shafts.Add(shaft);
+
+    internal void Remove(LightShaft shaft) => _shafts.Remove(shaft);
 }

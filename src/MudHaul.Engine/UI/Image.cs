@@ -10,6 +10,9 @@ public sealed class Image : Graphic
 
     public ImageFill Fill { get; set; }
 
+    /// <summary>A repeating texture drawn inside the image, tinted by its colour; null for none.</summary>
+    public ImageMaterial? Material { get; set; }
+
     /// <summary>0..1: how much of the image shows when <see cref="Fill"/> is set.</summary>
     public float FillAmount
     {

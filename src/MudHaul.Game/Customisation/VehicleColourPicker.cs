@@ -1,0 +1,49 @@
+using MudHaul.Engine.Rendering;
+using MudHaul.Engine.Scenes;
+
+namespace MudHaul.Game.Customisation;
+
+/// <summary>
+/// What the paint and the neon picker share: a palette, the vehicle it serves, the chosen colour
+/// applied before the first frame, and <see cref="SetColor"/>, which stores the colour as the
+/// current car's applied one and puts it on the vehicle (tried-on previews included).
+/// </summary>
+public abstract class VehicleColourPicker : Behaviour
+{
+    /// <summary>The palette; a colour's number is its index here.</summary>
+    public Color[] Colors = [];
+
+    /// <summary>The vehicle this picker serves; it prefixes the per-vehicle keys.</summary>
+    public int carID;
+
+    private CarKey _chosenKey;
+    private CarKey _appliedKey;
+
+    /// <summary>"Paint" or "Neon", for log lines.</summary>
+    public abstract string Kind { get; }
+
+    /// <summary>The key of the colour chosen for <see cref="carID"/>.</summary>
+    public string ChosenKey => _chosenKey.For(carID, ChosenKeyOf);
+
+    /// <summary>Stores <paramref name="id"/> as the current car's applied colour and shows it on the vehicle.</summary>
+    public void SetColor(int id)
+    {
+        if (Colors.Length == 0)
+        {
+            Log.Warning(Kind + " picker on '" + Name + "' has no colours");
+            return;
+        }
+
+        id = StoredChoice.Colour(id, Colors.Length, Kind, Log);
+        Prefs.write_int(_appliedKey.For(StoredChoice.CurrentCar(Prefs, Log), AppliedKeyOf), id);
+        ApplyToVehicle(Colors[id]);
+    }
+
+    protected abstract string ChosenKeyOf(int car);
+
+    protected abstract string AppliedKeyOf(int currentCar);
+
+    protected abstract void ApplyToVehicle(Color colour);
+
+    protected override void OnStart() => SetColor(StoredChoice.ReadNumber(Prefs, ChosenKey, Log, 0));
+}
