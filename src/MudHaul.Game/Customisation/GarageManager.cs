@@ -77,7 +77,7 @@ public sealed class GarageManager : Behaviour
 
     private void Restore(string chosenKey, string appliedKey)
     {
-        var chosen = StoredChoice.ReadNumber(Prefs, chosenKey, Log, 0);
+        var chosen = Prefs.read_int(chosenKey);
         if (!Prefs.has_key(appliedKey) || Prefs.read_int(appliedKey, -1) != chosen)
         {
             Prefs.write_int(appliedKey, chosen);

@@ -14,7 +14,8 @@ internal static class StoredChoice
     /// <summary>The current vehicle ("CarID"); a negative or non-number value is vehicle 0.</summary>
     public static int CurrentCar(Prefs prefs, Log log)
     {
-        var car = ReadNumber(prefs, PrefKeys.CarId, log, 0);
+        // A value of another type reads as 0, and the store says so.
+        var car = prefs.read_int(PrefKeys.CarId);
         if (car >= 0)
         {
             return car;
@@ -22,24 +23,6 @@ internal static class StoredChoice
 
         log.Warning("\"" + PrefKeys.CarId + "\" holds " + car.ToString(CultureInfo.InvariantCulture) + ", which is no vehicle; vehicle 0 is used");
         return 0;
-    }
-
-    /// <summary>An integer under <paramref name="key"/>; a value of another kind is logged and reads as <paramref name="fallback"/>.</summary>
-    public static int ReadNumber(Prefs prefs, string key, Log log, int fallback)
-    {
-        if (!prefs.Values.TryGetValue(key, out var stored))
-        {
-            return fallback;
-        }
-
-        if (stored.Type == PrefType.Int)
-        {
-            return stored.Int;
-        }
-
-        var shown = stored.Type == PrefType.String ? "\"" + stored.String + "\"" : stored.ToString();
-        log.Warning("\"" + key + "\" holds " + shown + ", which is not a number; " + fallback.ToString(CultureInfo.InvariantCulture) + " is used");
-        return fallback;
     }
 
     /// <summary>The colour number if the palette has it, else the first colour with a log line.</summary>

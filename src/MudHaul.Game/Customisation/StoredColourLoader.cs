@@ -44,7 +44,7 @@ public abstract class StoredColourLoader : Behaviour
         var key = AppliedKeyOf(carID);
         if (Prefs.has_key(key))
         {
-            Apply(StoredChoice.ReadNumber(Prefs, key, Log, 0));
+            Apply(Prefs.read_int(key));
         }
     }
 }

@@ -45,5 +45,5 @@ public abstract class VehicleColourPicker : Behaviour
 
     protected abstract void ApplyToVehicle(Color colour);
 
-    protected override void OnStart() => SetColor(StoredChoice.ReadNumber(Prefs, ChosenKey, Log, 0));
+    protected override void OnStart() => SetColor(Prefs.read_int(ChosenKey));
 }

@@ -48,7 +48,7 @@ public class BadInputTests
         using var f = new GarageFixture(p => p.write_string(GarageFixture.Chosen(kind, 0), "blue"));
         f.T.Step();
 
-        Assert.Contains("\"" + GarageFixture.Chosen(kind, 0) + "\" holds \"blue\", which is not a number; 0 is used", f.T.Captured.Messages);
+        Assert.Contains("Stored \"" + GarageFixture.Chosen(kind, 0) + "\" holds text, not a whole number; reading it as the default 0", f.T.Captured.Messages);
         Assert.Equal(f.Palette(kind)[0] with { A = 1f }, f.Shown(kind));
     }
 
@@ -118,6 +118,6 @@ public class BadInputTests
 
         Assert.Equal(shown, loader.Applied);
         Assert.Equal(shown == 0 && stored?.Type == PrefType.Int && stored.Value.Int != 0, t.Captured.Messages.Any(m => m.EndsWith("the first colour is used", StringComparison.Ordinal)));
-        Assert.Equal(stored is { Type: not PrefType.Int }, t.Captured.Messages.Any(m => m.Contains("which is not a number", StringComparison.Ordinal)));
+        Assert.Equal(stored is { Type: not PrefType.Int }, t.Captured.Messages.Any(m => m.StartsWith("Stored \"" + key + "\" holds", StringComparison.Ordinal)));
     }
 }
