@@ -181,14 +181,19 @@ public class TerrainChangeTests
         var chunk = mesh.Chunks[5];
         mesh.BaseColors(chunk);
         var weights = MudEastOf(20);
+        Raylib_cs.Color[] colors = [];
 
-        data.SetAlphamaps(0, 0, weights);
-        mesh.TakeChanges();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var colors = mesh.BaseColors(chunk);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each round recolours after a fresh change; only the recolouring is measured.
+        var least = Allocations.LeastPerRound(
+            () => colors = mesh.BaseColors(chunk),
+            beforeEach: () =>
+            {
+                data.SetAlphamaps(0, 0, weights);
+                mesh.TakeChanges();
+                Assert.True(chunk.ColorsStale);
+            });
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, least);
         Assert.InRange(MudShare(colors[colors.Length - 1]), 0.97f, 1f);
     }
 

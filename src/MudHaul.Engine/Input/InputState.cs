@@ -3,8 +3,10 @@ using System.Numerics;
 namespace MudHaul.Engine.Input;
 
 /// <summary>
-/// The frame's input as named actions. Devices and held on-screen buttons add into it;
-/// components only read it. Axes sum their sources and are clamped to -1..1.
+/// The frame's input as named actions. Devices and held on-screen buttons add into it, and so do
+/// the components that stand in for a player's hand during updates (the on-screen steering wheel,
+/// the autopilot); vehicles read it in their late update, so what those add counts the same frame.
+/// Axes sum their sources and are clamped to -1..1.
 /// </summary>
 public sealed class InputState
 {

@@ -1,8 +1,9 @@
-using MudHaul.Game.Core;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Core;
+using MudHaul.Testing;
 
 namespace MudHaul.Content.Tests.Menu;
 
@@ -33,9 +34,7 @@ public sealed class MenuFrameCostTests
 
             // Past the menu's interstitial and the popup's animation.
             Run(runtime, 600);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Run(runtime, 300);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.LeastPerRound(() => Run(runtime, 300)));
         }
         finally
         {

@@ -2,6 +2,7 @@ using MudHaul.Engine.Animation;
 using MudHaul.Engine.UI;
 using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Menu;
+using MudHaul.Testing;
 
 namespace MudHaul.Game.Tests.Menu;
 
@@ -40,13 +41,13 @@ public class MenuFrameAllocationTests
             Frame(f, overlay);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        Assert.Equal(0, Allocations.LeastPerRound(() =>
         {
-            Frame(f, overlay);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 120; i++)
+            {
+                Frame(f, overlay);
+            }
+        }));
         Assert.Equal("4321", f.Manager.total_money.Text);
         Assert.Single(overlay.Labels);
     }

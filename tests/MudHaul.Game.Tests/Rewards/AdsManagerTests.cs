@@ -1,7 +1,7 @@
 using System.Numerics;
-using MudHaul.Game.Core;
 using MudHaul.Engine.Ads;
 using MudHaul.Engine.Platform;
+using MudHaul.Game.Core;
 using MudHaul.Game.Rewards;
 using MudHaul.Testing;
 

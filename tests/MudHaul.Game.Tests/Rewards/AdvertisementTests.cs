@@ -1,5 +1,5 @@
-using MudHaul.Game.Core;
 using MudHaul.Engine.Ads;
+using MudHaul.Game.Core;
 using MudHaul.Testing;
 
 namespace MudHaul.Game.Tests.Rewards;
