@@ -27,6 +27,7 @@ public static class Advertisement
 
     private static readonly List<PendingAdEvent> Pending = [];
     private static readonly HashSet<string> Loaded = new(StringComparer.Ordinal);
+    private static readonly List<IAdShowListener> ShowObservers = [];
     private static readonly Action<Runtime> PumpHandler = OnBeforeFrame;
     private static Runtime? attached;
     private static double now;
@@ -172,6 +173,20 @@ public static class Advertisement
 
     public static void RemoveHold(Func<bool> isHolding) => Holds.Remove(isHolding);
 
+    /// <summary>
+    /// Hears every show's start, click, end and failure, whoever asked for the show, after that
+    /// show's own listener (a reward that looks at how a video ended).
+    /// </summary>
+    public static void AddShowObserver(IAdShowListener observer)
+    {
+        if (!ShowObservers.Contains(observer))
+        {
+            ShowObservers.Add(observer);
+        }
+    }
+
+    public static void RemoveShowObserver(IAdShowListener observer) => ShowObservers.Remove(observer);
+
     public static void Load(string placementId, IAdLoadListener? listener)
     {
         AttachCurrent();
@@ -285,6 +300,7 @@ public static class Advertisement
 
         Pending.Clear();
         Loaded.Clear();
+        ShowObservers.Clear();
         now = 0;
         showListener = null;
         InitializeSeconds = 0.5f;
@@ -432,44 +448,59 @@ public static class Advertisement
             Loaded.Add(e.PlacementId);
         }
 
-        if (e.Listener is null)
+        if (e.Listener is not null)
         {
-            return;
+            Deliver(e, e.Listener);
         }
 
+        if (e.Kind is AdEventKind.ShowFailure or AdEventKind.ShowStart or AdEventKind.ShowClick or AdEventKind.ShowComplete)
+        {
+            // An observer may stop observing while it hears the event.
+            for (var i = ShowObservers.Count - 1; i >= 0; i--)
+            {
+                if (i < ShowObservers.Count)
+                {
+                    Deliver(e, ShowObservers[i]);
+                }
+            }
+        }
+    }
+
+    private static void Deliver(in PendingAdEvent e, object listener)
+    {
         try
         {
             switch (e.Kind)
             {
                 case AdEventKind.InitializationComplete:
-                    ((IAdInitializationListener)e.Listener).OnInitializationComplete();
+                    ((IAdInitializationListener)listener).OnInitializationComplete();
                     break;
                 case AdEventKind.InitializationFailed:
-                    ((IAdInitializationListener)e.Listener).OnInitializationFailed((AdInitializationError)e.Error, e.Message);
+                    ((IAdInitializationListener)listener).OnInitializationFailed((AdInitializationError)e.Error, e.Message);
                     break;
                 case AdEventKind.Loaded:
-                    ((IAdLoadListener)e.Listener).OnAdLoaded(e.PlacementId);
+                    ((IAdLoadListener)listener).OnAdLoaded(e.PlacementId);
                     break;
                 case AdEventKind.FailedToLoad:
-                    ((IAdLoadListener)e.Listener).OnAdFailedToLoad(e.PlacementId, (AdLoadError)e.Error, e.Message);
+                    ((IAdLoadListener)listener).OnAdFailedToLoad(e.PlacementId, (AdLoadError)e.Error, e.Message);
                     break;
                 case AdEventKind.ShowFailure:
-                    ((IAdShowListener)e.Listener).OnAdShowFailure(e.PlacementId, (AdShowError)e.Error, e.Message);
+                    ((IAdShowListener)listener).OnAdShowFailure(e.PlacementId, (AdShowError)e.Error, e.Message);
                     break;
                 case AdEventKind.ShowStart:
-                    ((IAdShowListener)e.Listener).OnAdShowStart(e.PlacementId);
+                    ((IAdShowListener)listener).OnAdShowStart(e.PlacementId);
                     break;
                 case AdEventKind.ShowClick:
-                    ((IAdShowListener)e.Listener).OnAdShowClick(e.PlacementId);
+                    ((IAdShowListener)listener).OnAdShowClick(e.PlacementId);
                     break;
                 case AdEventKind.ShowComplete:
-                    ((IAdShowListener)e.Listener).OnAdShowComplete(e.PlacementId, e.State);
+                    ((IAdShowListener)listener).OnAdShowComplete(e.PlacementId, e.State);
                     break;
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            attached?.Log.Error($"An ads callback {e.Kind} failed in {e.Listener.GetType().Name}: {ex.GetType().Name}: {ex.Message}");
+            attached?.Log.Error($"An ads callback {e.Kind} failed in {listener.GetType().Name}: {ex.GetType().Name}: {ex.Message}");
         }
     }
 }

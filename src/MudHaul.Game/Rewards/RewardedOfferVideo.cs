@@ -1,0 +1,88 @@
+using MudHaul.Engine.Ads;
+using MudHaul.Engine.Scenes;
+
+namespace MudHaul.Game.Rewards;
+
+/// <summary>
+/// Shows the rewarded video for an offer the store recorded, and counts it for that offer only when
+/// it was watched to the end: closed early, skipped or failed, it counts nothing.
+/// </summary>
+public sealed class RewardedOfferVideo : Behaviour, IAdShowListener
+{
+    /// <summary>The scene's ads glue; looked up when empty.</summary>
+    public AdsManager? ads;
+
+    private WatchVideoStore? _store;
+    private int _pendingOffer;
+
+    /// <summary>The offer whose video is on screen, or 0.</summary>
+    public int PendingOffer => _pendingOffer;
+
+    /// <summary>Shows the rewarded video for <paramref name="offer"/> of <paramref name="store"/>.</summary>
+    public void Play(WatchVideoStore store, int offer)
+    {
+        if (_pendingOffer != 0)
+        {
+            Log.Info("A video is already on screen; the offer waits for it");
+            return;
+        }
+
+        ads ??= Scene!.FindObjectOfType<AdsManager>(includeInactive: true);
+        if (ads is null)
+        {
+            Log.Warning("This scene has no ads service: the video for the offer cannot be shown");
+            return;
+        }
+
+        _store = store;
+        _pendingOffer = offer;
+
+        // The glue's own payment stays as it is: with 0 it adds nothing to "Money".
+        ads.ShowRewardedAd(0);
+    }
+
+    public void OnAdShowComplete(string placementId, AdShowCompletionState completionState)
+    {
+        if (!IsOurs(placementId))
+        {
+            return;
+        }
+
+        var offer = _pendingOffer;
+        _pendingOffer = 0;
+        if (completionState != AdShowCompletionState.Completed)
+        {
+            Log.Info("The video was closed before its end: the offer counts nothing");
+            return;
+        }
+
+        if (_store is { IsDestroyed: false } store)
+        {
+            store.WatchSuccess(offer);
+        }
+    }
+
+    public void OnAdShowFailure(string placementId, AdShowError error, string message)
+    {
+        if (IsOurs(placementId))
+        {
+            _pendingOffer = 0;
+            Log.Info("The video could not be shown: the offer counts nothing");
+        }
+    }
+
+    public void OnAdShowStart(string placementId)
+    {
+    }
+
+    public void OnAdShowClick(string placementId)
+    {
+    }
+
+    protected override void OnEnable() => Advertisement.AddShowObserver(this);
+
+    protected override void OnDisable() => Advertisement.RemoveShowObserver(this);
+
+    private bool IsOurs(string placementId) =>
+        _pendingOffer != 0 && string.Equals(placementId, AdsManager.REWARDED_VIDEO_PLACEMENT, StringComparison.Ordinal);
+}
