@@ -32,6 +32,13 @@ public sealed class AchievementItem : Behaviour
     /// <summary>Pays the reward once and marks the achievement claimed, both in one store change.</summary>
     public void ClaimBtn()
     {
+        // Only a row showing its claim control can be claimed: a second press in the same frame,
+        // or a call for a row still in progress, pays nothing.
+        if (!claimBtn.ActiveSelf)
+        {
+            return;
+        }
+
         var key = AchievementRecords.ClaimKey(name.Text);
         if (AchievementRecords.IsClaimed(Prefs, Log, key))
         {
