@@ -25,5 +25,7 @@ public static class ClassWideState
         MenuManger.async2 = null;
         HouseAdOnce.ResetClassWide();
         AdsManager.ResetClassWide();
+        WatchVideoStore.ResetClassWide();
+        AchievementUpdater.ResetClassWide();
     }
 }

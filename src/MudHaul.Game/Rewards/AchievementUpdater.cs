@@ -21,7 +21,7 @@ public sealed class AchievementUpdater
     public static AchievementUpdater Instance => instance ??= new AchievementUpdater();
 
     /// <summary>Forgets the shared updater (application start and tests).</summary>
-    public static void ResetForTests() => instance = null;
+    public static void ResetClassWide() => instance = null;
 
     public void Add(string name, float progress)
     {

@@ -42,7 +42,7 @@ public sealed class WatchVideoStore : Behaviour
     public static WatchVideoStore? Instance => instance;
 
     /// <summary>Forgets the last store (application start and tests).</summary>
-    public static void ResetForTests() => instance = null;
+    public static void ResetClassWide() => instance = null;
 
     public void BtnClick(string name)
     {

@@ -5,7 +5,7 @@ using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
 using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Rewards;
-using MudHaul.Game.Tests.Level;
+using MudHaul.Game.Core;
 using MudHaul.Testing;
 
 namespace MudHaul.Game.Tests.Rewards;
@@ -43,12 +43,7 @@ internal sealed class RewardsFixture : IDisposable
 
     public static Sprite Open { get; } = new("Open", SpriteShape.Ring);
 
-    public static void ResetStatics()
-    {
-        GameplayFixture.ResetStatics();
-        WatchVideoStore.ResetForTests();
-        AchievementUpdater.ResetForTests();
-    }
+    public static void ResetStatics() => ClassWideState.ResetAll();
 
     public static Achievement Make(string name, float target, int reward = 100) => new()
     {
