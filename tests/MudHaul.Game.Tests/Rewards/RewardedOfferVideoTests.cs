@@ -18,7 +18,7 @@ public sealed class RewardedOfferVideoTests
         Assert.Equal(2, f.Video.PendingOffer);
 
         // The video has played, and it waits on screen for the player to close it.
-        f.T.StepSeconds(Advertisement.ShowSeconds + 3f);
+        f.T.StepSeconds(Advertisement.RewardedSeconds + 3f);
         Assert.True(Advertisement.IsShowing);
         Assert.Equal(0, f.T.Prefs.read_int("GetWatchVideo2", 0));
 
@@ -38,7 +38,7 @@ public sealed class RewardedOfferVideoTests
         {
             f.Store.BtnClick("watc2");
             f.T.Step();
-            f.T.StepSeconds(Advertisement.ShowSeconds + 0.2f);
+            f.T.StepSeconds(Advertisement.RewardedSeconds + 0.2f);
             Advertisement.Close();
             f.T.Step(2);
         }

@@ -97,6 +97,7 @@ internal sealed class RewardsFixture : IDisposable
         sound.sourcePlaying = scene.CreateObject("Music").AddComponent<AudioSource>();
         sound.btnclick = new AudioClip("click", new float[64]);
 
+        scene.CreateObject("Dashboard").AddComponent<AdsDashboard>().RewardedPlacements = [AdsManager.REWARDED_VIDEO_PLACEMENT];
         var ads = scene.CreateObject("Ads").AddComponent<AdsManager>();
         ads._androidGameId = "android-id";
         Video = scene.CreateObject("Video").AddComponent<RewardedOfferVideo>();
