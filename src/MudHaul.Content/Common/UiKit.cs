@@ -2,6 +2,7 @@ using System.Numerics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Ui;
 
 namespace MudHaul.Content.Common;
 

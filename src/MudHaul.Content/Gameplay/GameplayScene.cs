@@ -1,5 +1,4 @@
 using System.Numerics;
-using MudHaul.Content.Autopilot;
 using MudHaul.Content.Common;
 using MudHaul.Content.Templates;
 using MudHaul.Engine.Ads;
@@ -8,8 +7,10 @@ using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Terrain;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Autopilot;
 using MudHaul.Game.Level;
 using MudHaul.Game.Rewards;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Gameplay;
 
@@ -75,6 +76,8 @@ public static class GameplayScene
         freeRoam.lvl_manager = levelManager;
         freeRoam.Gate = gate;
         freeRoam.Scenery = scenery;
+        freeRoam.AnimalTemplates = [.. Enum.GetValues<AnimalKind>().Select(k => AnimalTemplates.Playable(null, null, k, Vector3.Zero, 0f))];
+        freeRoam.StartHeading = LevelPlans.FreeRoamHeading;
         gate.lvl_manager = levelManager;
         pauseKey.Manager = manager;
         autopilot.Gate = gate;

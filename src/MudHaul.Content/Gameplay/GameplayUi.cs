@@ -170,7 +170,10 @@ public static class GameplayUi
         var high = UiKit.Button(body, "HighQuality", "HIGH", UiAnchor.Top, new Vector2(-165f, 386f), q, manager.High_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
         var medium = UiKit.Button(body, "MediumQuality", "MEDIUM", UiAnchor.Top, new Vector2(0f, 386f), q, manager.Med_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
         var low = UiKit.Button(body, "LowQuality", "LOW", UiAnchor.Top, new Vector2(165f, 386f), q, manager.Low_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
-        menu.AddComponent<QualityButtons>().Buttons = [low.GetComponent<Image>()!, medium.GetComponent<Image>()!, high.GetComponent<Image>()!];
+        var quality = menu.AddComponent<QualityButtons>();
+        quality.Buttons = [low.GetComponent<Image>()!, medium.GetComponent<Image>()!, high.GetComponent<Image>()!];
+        quality.On = UiTheme.Primary;
+        quality.Off = UiTheme.Secondary;
         return menu;
     }
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using MudHaul.Content.Autopilot;
 using MudHaul.Content.Templates;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Autopilot;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Gameplay;
 

@@ -1,6 +1,6 @@
-using MudHaul.Content.Common;
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Menu;
+using MudHaul.Game.Ui;
 
 namespace MudHaul.Content.Menu;
 

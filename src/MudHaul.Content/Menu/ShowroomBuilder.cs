@@ -2,6 +2,7 @@ using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Menu;
 
 namespace MudHaul.Content.Menu;
 
@@ -22,6 +23,12 @@ internal static class ShowroomBuilder
         var stage = popup.AddComponent<ShowroomStage>();
         stage.Manager = manager;
         stage.DisplayTruck = displayTruck;
+        stage.TruckNames = ShowroomModels.TruckNames;
+        stage.TruckBlurbs = ShowroomModels.TruckBlurbs;
+        stage.TrailerNames = ShowroomModels.TrailerNames;
+        stage.TrailerBlurbs = ShowroomModels.TrailerBlurbs;
+        stage.TabOn = UiTheme.Secondary;
+        stage.TabOff = UiTheme.Neutral;
         build.Screens.Stage = stage;
         var t = popup.Transform;
 

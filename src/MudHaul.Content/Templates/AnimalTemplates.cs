@@ -4,6 +4,7 @@ using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Templates;
 
@@ -32,7 +33,7 @@ public static class AnimalTemplates
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = Parts.Yaw(headingDegrees);
 
-        var profile = AnimalProfile.For(kind);
+        var profile = AnimalProfiles.For(kind);
         var body = root.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -41,7 +42,7 @@ public static class AnimalTemplates
         capsule.Height = profile.Height;
         capsule.Center = new Vector3(0f, profile.Height * 0.5f, 0f);
         var controller = root.AddComponent<AnimalController>();
-        controller.Kind = kind;
+        controller.ApplyProfile(profile);
         root.AddComponent<Engine.Audio.AudioSource>();
         root.AddComponent<AnimalCall>().ClipName = CallOf(kind);
 

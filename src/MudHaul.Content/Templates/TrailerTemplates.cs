@@ -3,6 +3,7 @@ using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Templates;
 
@@ -13,7 +14,7 @@ namespace MudHaul.Content.Templates;
 /// </summary>
 public static class TrailerTemplates
 {
-    public const string CargoBayName = "CargoBay";
+    public const string CargoBayName = TrailerHitch.CargoBayName;
 
     /// <summary>Trailer i for "Trailer_selected" = i.</summary>
     public static SceneObject Create(int index) => index switch

@@ -5,6 +5,7 @@ using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Level;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Templates;
 

@@ -5,6 +5,7 @@ using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Terrain;
 using MudHaul.Engine.UI;
+using MudHaul.Game.TestBed;
 
 namespace MudHaul.Content.TestBed;
 

@@ -15,25 +15,13 @@ namespace MudHaul.Engine.Vehicles;
 public sealed class AnimalController : VehicleController, IPhysicsStepHook
 {
     private PhysicsHookSlot _hook;
-    private AnimalKind _kind;
     private float _moveInput;
     private float _turnInput;
     private bool _runInput;
     private float _verticalSpeed;
     private RigidBody? _body;
 
-    public AnimalController() => ApplyProfile(AnimalProfile.For(AnimalKind.Zebra));
-
-    /// <summary>Which animal; setting it loads that animal's stock profile.</summary>
-    public AnimalKind Kind
-    {
-        get => _kind;
-        set
-        {
-            _kind = value;
-            ApplyProfile(AnimalProfile.For(value));
-        }
-    }
+    public AnimalController() => ApplyProfile(AnimalProfile.Default);
 
     /// <summary>Standing height, metres.</summary>
     public float Height { get; set; }

@@ -3,11 +3,6 @@ namespace MudHaul.Engine.Vehicles;
 /// <summary>An animal's build and pace: metres, metres per second, degrees per second.</summary>
 public readonly record struct AnimalProfile(float Height, float Radius, float WalkSpeed, float RunSpeed, float TurnSpeed, float Acceleration)
 {
-    /// <summary>The stock profile of each animal.</summary>
-    public static AnimalProfile For(AnimalKind kind) => kind switch
-    {
-        AnimalKind.Elephant => new AnimalProfile(Height: 3.2f, Radius: 1.5f, WalkSpeed: 1.8f, RunSpeed: 6.5f, TurnSpeed: 55f, Acceleration: 3f),
-        AnimalKind.Goat => new AnimalProfile(Height: 0.8f, Radius: 0.4f, WalkSpeed: 1.5f, RunSpeed: 7.5f, TurnSpeed: 200f, Acceleration: 12f),
-        _ => new AnimalProfile(Height: 1.5f, Radius: 0.6f, WalkSpeed: 2f, RunSpeed: 11f, TurnSpeed: 120f, Acceleration: 8f),
-    };
+    /// <summary>A mid-sized walker, until the scene gives the animal its own profile.</summary>
+    public static AnimalProfile Default { get; } = new(Height: 1.5f, Radius: 0.6f, WalkSpeed: 2f, RunSpeed: 11f, TurnSpeed: 120f, Acceleration: 8f);
 }

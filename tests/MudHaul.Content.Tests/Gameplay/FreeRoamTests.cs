@@ -1,12 +1,14 @@
 using System.Numerics;
 using MudHaul.Content.Gameplay;
+using MudHaul.Content.Templates;
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Platform;
-using MudHaul.Game.Core;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
 using MudHaul.Game.Level;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Tests.Gameplay;
 
@@ -42,7 +44,7 @@ public sealed class FreeRoamTests
         if (animal is { } kind)
         {
             var player = Assert.IsType<AnimalController>(s.Player);
-            Assert.Equal(kind, player.Kind);
+            Assert.Equal((kind.ToString(), AnimalProfiles.For(kind)), (player.SceneObject.Name, new AnimalProfile(player.Height, player.Radius, player.WalkSpeed, player.RunSpeed, player.TurnSpeed, player.Acceleration)));
             Assert.Same(s.Levels.Animal_canvas, s.Levels.bg_canvas);
             Assert.False(s.Active("VehiclesControllerPanel"));
         }

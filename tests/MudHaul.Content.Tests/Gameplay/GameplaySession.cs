@@ -1,9 +1,8 @@
 using System.Numerics;
-using MudHaul.Content.Autopilot;
-using MudHaul.Content.Gameplay;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
 using MudHaul.Testing;

@@ -4,11 +4,12 @@ using MudHaul.Content.Gameplay;
 using MudHaul.Content.Templates;
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.Input;
-using MudHaul.Engine.Vehicles;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.UI;
+using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Tests.Gameplay;
 

@@ -5,6 +5,7 @@ using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Terrain;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Level;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Tests.Gameplay;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MudHaul.Content.Gameplay;
 using MudHaul.Content.Templates;
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.Physics;
@@ -7,6 +6,7 @@ using MudHaul.Engine.Platform;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Tests.Gameplay;
 

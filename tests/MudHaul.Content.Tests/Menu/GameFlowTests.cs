@@ -34,7 +34,7 @@ public sealed class GameFlowTests
         Assert.True(levels.Level[0].ActiveSelf, "Level 1's content is not on");
 
         // The autopilot drives level 1 to its goal, as a player would.
-        var autopilot = s.Scene.FindObjectOfType<Content.Autopilot.AutopilotDriver>()!;
+        var autopilot = s.Scene.FindObjectOfType<Game.Autopilot.AutopilotDriver>()!;
         autopilot.Engaged = true;
         s.T.StepUntil(() => s.Prefs.read_int(PrefKeys.LevelsCleared) == 1, 60 * 180);
         Assert.Equal(1000, s.Prefs.read_int(PrefKeys.Coins));

@@ -53,7 +53,7 @@ public sealed class LevelSelectTests
         Assert.Equal(GameBuildList.MenuName, s.Scene.Name);
         Assert.Null(MenuManger.async2);
         Assert.False(s.Active("LoadingScreen"));
-        Assert.Equal("Clear the level before it to play this one", s.Get<Common.UiToast>("MenuToast").LastMessage);
+        Assert.Equal("Clear the level before it to play this one", s.Get<Game.Ui.UiToast>("MenuToast").LastMessage);
     }
 
     [Fact]

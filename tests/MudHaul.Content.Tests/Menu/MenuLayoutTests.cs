@@ -24,7 +24,7 @@ public sealed class MenuLayoutTests
         {
             s.Open(panel, opener);
             Check(s, panel);
-            s.PressAction(Content.Menu.MenuScreens.BackAction);
+            s.PressAction(Game.Menu.MenuScreens.BackAction);
             s.WaitUntilClosed(panel);
             s.T.StepSeconds(0.3f);
         }

@@ -2,6 +2,7 @@ using MudHaul.Content.Menu;
 using MudHaul.Engine.Ads;
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Menu;
 
 namespace MudHaul.Content.Tests.Menu;
 

@@ -1,4 +1,3 @@
-using MudHaul.Content.Common;
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.UI;

@@ -78,7 +78,7 @@ public sealed class ShowroomTests
         Assert.Equal(bought ? 1 : 0, s.Prefs.read_int(PrefKeys.Trailer1));
         Assert.Equal(bought, s.Active("SelectTrailerButton"));
         Assert.Equal(!bought, s.Active("BuyTrailerButton"));
-        Assert.Equal(bought ? "Trailer bought!" : "Not enough coins", s.Get<Common.UiToast>("MenuToast").LastMessage);
+        Assert.Equal(bought ? "Trailer bought!" : "Not enough coins", s.Get<Game.Ui.UiToast>("MenuToast").LastMessage);
         Assert.Equal((bought ? 0 : coins).ToString(System.Globalization.CultureInfo.InvariantCulture), s.Text("CoinsText"));
     }
 

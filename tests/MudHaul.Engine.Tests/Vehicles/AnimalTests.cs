@@ -10,11 +10,19 @@ namespace MudHaul.Engine.Tests.Vehicles;
 
 public class AnimalTests
 {
+    /// <summary>Three builds far apart: tall and slow to turn, small and nimble, and in between.</summary>
+    private static readonly Dictionary<string, AnimalProfile> Profiles = new()
+    {
+        ["Zebra"] = new AnimalProfile(Height: 1.5f, Radius: 0.6f, WalkSpeed: 2f, RunSpeed: 11f, TurnSpeed: 120f, Acceleration: 8f),
+        ["Elephant"] = new AnimalProfile(Height: 3.2f, Radius: 1.5f, WalkSpeed: 1.8f, RunSpeed: 6.5f, TurnSpeed: 55f, Acceleration: 3f),
+        ["Goat"] = new AnimalProfile(Height: 0.8f, Radius: 0.4f, WalkSpeed: 1.5f, RunSpeed: 7.5f, TurnSpeed: 200f, Acceleration: 12f),
+    };
+
     [Theory]
-    [InlineData(AnimalKind.Zebra)]
-    [InlineData(AnimalKind.Elephant)]
-    [InlineData(AnimalKind.Goat)]
-    public void Each_animal_walks_and_runs_at_its_own_pace_on_the_ground(AnimalKind kind)
+    [InlineData("Zebra")]
+    [InlineData("Elephant")]
+    [InlineData("Goat")]
+    public void Each_animal_walks_and_runs_at_its_own_pace_on_the_ground(string kind)
     {
         using var t = new TestRuntime();
         AnimalController? animal = null;
@@ -24,7 +32,7 @@ public class AnimalTests
             ground = new TerrainOf(PhysicsFixtures.Ground(s, (x, z) => 4f + (0.15f * z) + MathF.Sin(x * 0.3f)));
             animal = Animal(s, kind, new Vector3(0f, 10f, -40f));
         });
-        var profile = AnimalProfile.For(kind);
+        var profile = Profiles[kind];
         Move(t, 4f, forward: 1f);
         Assert.Equal(profile.WalkSpeed, animal!.Speed, 0.01f);
         Assert.False(animal.IsRunning);
@@ -44,11 +52,11 @@ public class AnimalTests
         t.Load(s =>
         {
             PhysicsFixtures.Ground(s);
-            animal = Animal(s, AnimalKind.Goat, Vector3.Zero);
+            animal = Animal(s, "Goat", Vector3.Zero);
         });
         Move(t, 0.5f, turn: 1f);
         var yaw = MathF.Atan2(animal!.Transform.Forward.X, animal.Transform.Forward.Z) * 180f / MathF.PI;
-        Assert.Equal(AnimalProfile.For(AnimalKind.Goat).TurnSpeed * 0.5f, yaw, 5f);
+        Assert.Equal(Profiles["Goat"].TurnSpeed * 0.5f, yaw, 5f);
 
         animal.ControlEnabled = false;
         var at = animal.Transform.Position;
@@ -69,7 +77,7 @@ public class AnimalTests
             PhysicsFixtures.StaticBox(s, "Wall", new Vector3(0f, 1.5f, 12f), new Vector3(10f, 3f, 0.5f));
             var zone = PhysicsFixtures.Zone(s, "Goal", new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 2f));
             zone.SceneObject.AddComponent<Recorder>().Seen = entered;
-            animal = Animal(s, AnimalKind.Zebra, Vector3.Zero);
+            animal = Animal(s, "Zebra", Vector3.Zero);
         });
         Move(t, 6f, forward: 1f, run: true);
         Assert.Equal(["Zebra"], entered);
@@ -77,19 +85,19 @@ public class AnimalTests
         Assert.InRange(z, 11.75f - animal.Radius - 0.1f, 11.75f - animal.Radius + 0.05f);
     }
 
-    private static AnimalController Animal(Scene s, AnimalKind kind, Vector3 at)
+    private static AnimalController Animal(Scene s, string kind, Vector3 at)
     {
-        var obj = s.CreateObject(kind.ToString());
+        var obj = s.CreateObject(kind);
         obj.Tag = "Player";
         obj.Transform.Position = at;
-        var profile = AnimalProfile.For(kind);
+        var profile = Profiles[kind];
         var capsule = obj.AddComponent<CapsuleCollider>();
         capsule.Radius = profile.Radius;
         capsule.Height = profile.Height;
         capsule.Center = new Vector3(0f, profile.Height * 0.5f, 0f);
         obj.AddComponent<RigidBody>().IsKinematic = true;
         var animal = obj.AddComponent<AnimalController>();
-        animal.Kind = kind;
+        animal.ApplyProfile(profile);
         return animal;
     }
 

@@ -1,7 +1,7 @@
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 
-namespace MudHaul.Content.Gameplay;
+namespace MudHaul.Game.Level;
 
 /// <summary>The loading screen's bar and percentage, filling over the frames a scene load takes.</summary>
 public sealed class LoadingProgress : Behaviour

@@ -1,7 +1,7 @@
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 
-namespace MudHaul.Content.Common;
+namespace MudHaul.Game.AudioSettings;
 
 /// <summary>
 /// Makes the graphics quality level visible: how far the camera sees, how far small props are

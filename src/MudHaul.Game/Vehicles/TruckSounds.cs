@@ -3,7 +3,7 @@ using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
 
-namespace MudHaul.Content.Templates;
+namespace MudHaul.Game.Vehicles;
 
 /// <summary>The truck's engine note, louder with speed, and its horn on the horn control.</summary>
 public sealed class TruckSounds : Behaviour

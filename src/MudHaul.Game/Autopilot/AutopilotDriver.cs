@@ -1,10 +1,10 @@
 using System.Numerics;
-using MudHaul.Content.Gameplay;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Level;
 
-namespace MudHaul.Content.Autopilot;
+namespace MudHaul.Game.Autopilot;
 
 /// <summary>
 /// Plays the level for the player: follows the active level's route with the same input actions a

@@ -1,10 +1,9 @@
-using MudHaul.Content.Templates;
+using System.Numerics;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Core;
-using MudHaul.Game.Level;
+using MudHaul.Game.Vehicles;
 
-namespace MudHaul.Content.Gameplay;
+namespace MudHaul.Game.Level;
 
 /// <summary>
 /// Free roam, for any level beyond the twelve: the world's scattered scenery comes on, and when the
@@ -18,6 +17,12 @@ public sealed class FreeRoam : Behaviour
 
     /// <summary>Trees and rocks for the open world, off while a level's own content is up.</summary>
     public SceneObject? Scenery;
+
+    /// <summary>The playable animals as templates, index = <see cref="AnimalKind"/>.</summary>
+    public SceneObject[] AnimalTemplates = [];
+
+    /// <summary>Which way the animal faces at the free-roam start, degrees.</summary>
+    public float StartHeading;
 
     /// <summary>The animal let loose this run, if any.</summary>
     public SceneObject? Animal;
@@ -44,8 +49,13 @@ public sealed class FreeRoam : Behaviour
         }
 
         var start = lvl_manager.StartingPoints[6];
-        var heading = LevelPlans.FreeRoamHeading;
-        Animal = AnimalTemplates.Playable(Scene, null, AnimalFor(level), start.Position, heading);
+        var kind = (int)AnimalFor(level);
+        if (kind >= AnimalTemplates.Length)
+        {
+            return;
+        }
+
+        Animal = Scene!.Instantiate(AnimalTemplates[kind], start.Position, Quaternion.CreateFromYawPitchRoll(StartHeading * (MathF.PI / 180f), 0f, 0f));
         Gate?.Refresh();
     }
 }

@@ -1,7 +1,6 @@
 using MudHaul.Engine.Scenes;
-using MudHaul.Game.AudioSettings;
 
-namespace MudHaul.Content.Menu;
+namespace MudHaul.Game.AudioSettings;
 
 /// <summary>Starts the menu music when the menu opens.</summary>
 public sealed class MenuMusicStarter : Behaviour

@@ -1,10 +1,10 @@
-using MudHaul.Content.Common;
+using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
-using MudHaul.Game.Menu;
+using MudHaul.Game.Ui;
 
-namespace MudHaul.Content.Menu;
+namespace MudHaul.Game.Menu;
 
 /// <summary>
 /// The showroom's side of the menu scene: which of trucks or trailers is browsed, hiding the model
@@ -29,6 +29,16 @@ public sealed class ShowroomStage : Behaviour
     public SceneObject InUse = null!;
 
     public UiToast? Toast;
+
+    /// <summary>Name card texts, index = model (the scene's own words for its trucks and trailers).</summary>
+    public string[] TruckNames = [];
+    public string[] TruckBlurbs = [];
+    public string[] TrailerNames = [];
+    public string[] TrailerBlurbs = [];
+
+    /// <summary>The colour of the tab being browsed, and of the other one.</summary>
+    public Color TabOn;
+    public Color TabOff;
 
     public bool BrowsingTrailers { get; private set; }
 
@@ -132,12 +142,12 @@ public sealed class ShowroomStage : Behaviour
         if (BrowsingTrailers)
         {
             Manager.select_trailer();
-            Say(NameOf(ShowroomModels.TrailerNames, shown) + " hitched up");
+            Say(NameOf(TrailerNames, shown) + " hitched up");
         }
         else
         {
             Manager.select_truck();
-            Say(NameOf(ShowroomModels.TruckNames, shown) + " is ready to drive");
+            Say(NameOf(TruckNames, shown) + " is ready to drive");
         }
     }
 
@@ -151,8 +161,8 @@ public sealed class ShowroomStage : Behaviour
             return;
         }
 
-        ModelName.Text = NameOf(trailers ? ShowroomModels.TrailerNames : ShowroomModels.TruckNames, shown);
-        ModelBlurb.Text = NameOf(trailers ? ShowroomModels.TrailerBlurbs : ShowroomModels.TruckBlurbs, shown);
+        ModelName.Text = NameOf(trailers ? TrailerNames : TruckNames, shown);
+        ModelBlurb.Text = NameOf(trailers ? TrailerBlurbs : TruckBlurbs, shown);
         var selected = Prefs.read_int(trailers ? PrefKeys.TrailerSelected : PrefKeys.TruckSelected);
         InUse.SetActive(selected == shown);
     }
@@ -188,8 +198,8 @@ public sealed class ShowroomStage : Behaviour
 
     private void MarkTabs()
     {
-        TrucksTab.Color = BrowsingTrailers ? UiTheme.Neutral : UiTheme.Secondary;
-        TrailersTab.Color = BrowsingTrailers ? UiTheme.Secondary : UiTheme.Neutral;
+        TrucksTab.Color = BrowsingTrailers ? TabOff : TabOn;
+        TrailersTab.Color = BrowsingTrailers ? TabOn : TabOff;
     }
 
     private void Say(string message) => Toast?.Show(message);

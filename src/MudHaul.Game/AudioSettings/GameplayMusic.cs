@@ -1,8 +1,7 @@
 using MudHaul.Engine.Scenes;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Core;
 
-namespace MudHaul.Content.Gameplay;
+namespace MudHaul.Game.AudioSettings;
 
 /// <summary>
 /// Starts the gameplay music with the level, as the stored settings say: "Music" off (1) mutes the

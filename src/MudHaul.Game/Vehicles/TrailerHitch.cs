@@ -1,5 +1,4 @@
 using System.Numerics;
-using MudHaul.Content.Templates;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
@@ -7,7 +6,7 @@ using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
 
-namespace MudHaul.Content.Gameplay;
+namespace MudHaul.Game.Vehicles;
 
 /// <summary>
 /// Hitches the trailer chosen in the showroom ("Trailer_selected") behind the spawned truck, lets
@@ -16,6 +15,9 @@ namespace MudHaul.Content.Gameplay;
 /// </summary>
 public sealed class TrailerHitch : Behaviour
 {
+    /// <summary>The child of a trailer that the cargo rides on.</summary>
+    public const string CargoBayName = "CargoBay";
+
     public level_manager? lvl_manager;
 
     /// <summary>Trailer templates, index = "Trailer_selected".</summary>
@@ -112,7 +114,7 @@ public sealed class TrailerHitch : Behaviour
         }
 
         var cargo = lvl_manager.Level[level - 1].GetComponentInChildren<TrailerCargo>(includeInactive: true);
-        var bay = Hitched!.Transform.Find(TrailerTemplates.CargoBayName);
+        var bay = Hitched!.Transform.Find(CargoBayName);
         if (cargo is null || bay is null)
         {
             return;

@@ -2,7 +2,7 @@ using MudHaul.Engine.Audio;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 
-namespace MudHaul.Content.TestBed;
+namespace MudHaul.Game.TestBed;
 
 /// <summary>The test bed's panel: the horn button counts presses, the fuel bar runs down and refills.</summary>
 public sealed class TestBedPanel : Behaviour

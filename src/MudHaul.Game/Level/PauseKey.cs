@@ -1,8 +1,7 @@
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
-using MudHaul.Game.Level;
 
-namespace MudHaul.Content.Gameplay;
+namespace MudHaul.Game.Level;
 
 /// <summary>The pause key (Esc, P, the pad's start button) opens the pause menu, and pressed again resumes.</summary>
 public sealed class PauseKey : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MudHaul.Engine.Scenes;
 
-namespace MudHaul.Content.Autopilot;
+namespace MudHaul.Game.Autopilot;
 
 /// <summary>
 /// A level's authored route: world waypoints on the ground from the start to the middle of the

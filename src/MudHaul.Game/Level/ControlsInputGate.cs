@@ -1,9 +1,8 @@
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
-using MudHaul.Game.Level;
 
-namespace MudHaul.Content.Gameplay;
+namespace MudHaul.Game.Level;
 
 /// <summary>
 /// Lets the player's input drive only while the level's controls are on screen and usable: the

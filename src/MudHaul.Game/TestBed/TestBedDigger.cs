@@ -2,7 +2,7 @@ using System.Numerics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Terrain;
 
-namespace MudHaul.Content.TestBed;
+namespace MudHaul.Game.TestBed;
 
 /// <summary>
 /// Four wheel-sized spots that creep along the mud track and press it down a little every frame,

@@ -1,10 +1,9 @@
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
-using MudHaul.Game.Menu;
 using MudHaul.Game.Rewards;
 
-namespace MudHaul.Content.Menu;
+namespace MudHaul.Game.Menu;
 
 using MenuPanel = MudHaul.Game.Menu.Menu;
 

@@ -3,7 +3,7 @@ using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
 
-namespace MudHaul.Content.Templates;
+namespace MudHaul.Game.Vehicles;
 
 /// <summary>The animal's call on the horn control, so the animal levels have a voice too.</summary>
 public sealed class AnimalCall : Behaviour

@@ -1,7 +1,7 @@
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Core;
 
-namespace MudHaul.Content.Menu;
+namespace MudHaul.Game.Menu;
 
 /// <summary>The truck standing on the menu's turntable: whichever truck the player has selected.</summary>
 public sealed class ShowcaseTruck : Behaviour

@@ -2,7 +2,7 @@ using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 
-namespace MudHaul.Content.Gameplay;
+namespace MudHaul.Game.Level;
 
 /// <summary>
 /// The on-screen steering wheel: a slider from full left (-1) to full right (+1) that feeds the

@@ -2,8 +2,9 @@ using MudHaul.Engine.Input;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Vehicles;
 
-namespace MudHaul.Content.Gameplay;
+namespace MudHaul.Game.Level;
 
 /// <summary>
 /// Points the follow camera at the player's truck or animal once it is known, and steps through

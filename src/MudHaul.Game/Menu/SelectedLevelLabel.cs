@@ -2,7 +2,7 @@ using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 
-namespace MudHaul.Content.Menu;
+namespace MudHaul.Game.Menu;
 
 /// <summary>Names the level whose button is selected ("LEVEL 3"), from the store, every frame.</summary>
 public sealed class SelectedLevelLabel : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 
-namespace MudHaul.Content.Templates;
+namespace MudHaul.Game.Vehicles;
 
 /// <summary>
 /// Puts the drawn tyre where its wheel collider says: down the suspension, turned by the steering

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MudHaul.Engine.Scenes;
 
-namespace MudHaul.Content.Menu;
+namespace MudHaul.Game.Menu;
 
 /// <summary>Turns its object slowly about the vertical axis: a model on a showroom turntable.</summary>
 public sealed class ModelTurner : Behaviour

@@ -1,4 +1,4 @@
-namespace MudHaul.Engine.Vehicles;
+namespace MudHaul.Game.Vehicles;
 
 /// <summary>The animals the player can walk.</summary>
 public enum AnimalKind

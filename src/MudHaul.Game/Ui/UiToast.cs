@@ -1,7 +1,7 @@
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 
-namespace MudHaul.Content.Common;
+namespace MudHaul.Game.Ui;
 
 /// <summary>
 /// A short message that appears on its label, stays a moment and fades out on game time

@@ -1,8 +1,8 @@
-using MudHaul.Content.Templates;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.AudioSettings;
 
-namespace MudHaul.Content.Gameplay;
+namespace MudHaul.Game.Level;
 
 /// <summary>
 /// How far the gameplay camera sees at each graphics quality: the far clip (the terrain is drawn
@@ -42,7 +42,7 @@ public sealed class GameplayView : Behaviour
         if (View is not null)
         {
             View.FarClip = FarClips[level];
-            _cull[Props.DetailLayer] = DetailDistances[level];
+            _cull[QualityProfile.DetailLayer] = DetailDistances[level];
             View.SetLayerCullDistances(_cull);
         }
 

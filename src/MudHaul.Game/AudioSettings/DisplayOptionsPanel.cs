@@ -2,10 +2,9 @@ using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Core;
 
-namespace MudHaul.Content.Menu;
+namespace MudHaul.Game.AudioSettings;
 
 /// <summary>
 /// The display options of the settings panel: each toggle stores its key (3 on, 0 off) and takes
