@@ -3,6 +3,7 @@ using MudHaul.Content.Menu;
 using MudHaul.Content.Splash;
 using MudHaul.Content.TestBed;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content;
 
@@ -19,7 +20,7 @@ public static class GameBuildList
     public const string GameplayName = "Gameplay";
     public const string TestBedName = "TestBed";
 
-    public static BuildList Create() => new BuildList()
+    public static BuildList Create() => new BuildList { Sounds = GameSounds.Book }
         .Add(SplashIndex, SplashName, SplashScene.Build)
         .Add(MenuIndex, MenuName, MenuScene.Build)
         .Add(GameplayIndex, GameplayName, GameplayScene.Build)

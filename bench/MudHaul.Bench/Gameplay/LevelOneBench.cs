@@ -3,6 +3,7 @@ using MudHaul.Content;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
+using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
 
 namespace MudHaul.Bench.Gameplay;
@@ -32,7 +33,7 @@ public class LevelOneBench
         var log = new Log();
         var buildList = GameBuildList.Create();
         _runtime = new Runtime(Prefs.InMemory(log), log, new HeadlessApplication(log), buildList);
-        _runtime.Launch.Autopilot = true;
+        _runtime.Launch.Set(AutopilotDriver.LaunchSwitch, true);
         _runtime.Launch.Headless = true;
         _gameplay = buildList.Find(GameBuildList.GameplayIndex)!;
     }

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using MudHaul.Engine.Audio;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Bench.UI;
 
@@ -11,9 +11,9 @@ public class SoundSynthesisBench
     public int AllBuiltInSounds()
     {
         var samples = 0;
-        foreach (var name in BuiltInSounds.Names)
+        foreach (var name in GameSounds.AllSounds)
         {
-            samples += SoundDesigns.Render(name).Length;
+            samples += GameSounds.Render(name).Length;
         }
 
         return samples;

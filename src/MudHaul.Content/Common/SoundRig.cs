@@ -1,6 +1,7 @@
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.AudioSettings;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content.Common;
 
@@ -22,19 +23,19 @@ public static class SoundRig
         sound.tempSoundPlay = Source("EffectsSource");
         sound.BreathingSource = Source("BreathingSource");
         sound.handsUpsoundSource = Source("HandsUpSource");
-        sound.MainMenuMusic = Clip(BuiltInSounds.MenuMusic);
-        sound.GameplayMusic = Clip(BuiltInSounds.GameplayMusic);
-        sound.btnclick = Clip(BuiltInSounds.Click);
-        sound.SelectedClickSound = Clip(BuiltInSounds.SelectedClick);
-        sound.peopleCryOnShoot = Clip(BuiltInSounds.CrowdCry);
-        sound.playerHitSound = Clip(BuiltInSounds.PlayerHit);
-        sound.breathSound = Clip(BuiltInSounds.Breath);
-        sound.HandsUpSound = Clip(BuiltInSounds.HandsUp);
-        sound.WomenHitedSound = Clip(BuiltInSounds.WomanHit);
-        sound.GameOver = Clip(BuiltInSounds.GameOver);
-        sound.ClubeDance = Clip(BuiltInSounds.ClubDance);
-        sound.OnBikeMusic = Clip(BuiltInSounds.BikeMusic);
-        sound.InCarMusic = [Clip(BuiltInSounds.CarMusic1), Clip(BuiltInSounds.CarMusic2), Clip(BuiltInSounds.CarMusic3)];
+        sound.MainMenuMusic = Clip(GameSounds.MenuMusic);
+        sound.GameplayMusic = Clip(GameSounds.GameplayMusic);
+        sound.btnclick = Clip(GameSounds.Click);
+        sound.SelectedClickSound = Clip(GameSounds.SelectedClick);
+        sound.peopleCryOnShoot = Clip(GameSounds.CrowdCry);
+        sound.playerHitSound = Clip(GameSounds.PlayerHit);
+        sound.breathSound = Clip(GameSounds.Breath);
+        sound.HandsUpSound = Clip(GameSounds.HandsUp);
+        sound.WomenHitedSound = Clip(GameSounds.WomanHit);
+        sound.GameOver = Clip(GameSounds.GameOver);
+        sound.ClubeDance = Clip(GameSounds.ClubDance);
+        sound.OnBikeMusic = Clip(GameSounds.BikeMusic);
+        sound.InCarMusic = [Clip(GameSounds.CarMusic1), Clip(GameSounds.CarMusic2), Clip(GameSounds.CarMusic3)];
         return sound;
     }
 }

@@ -4,6 +4,7 @@ using MudHaul.Desktop.CommandLine;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
+using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
 
 namespace MudHaul.Desktop.Hosting;
@@ -104,7 +105,7 @@ internal sealed class GameHost
         log.Info(store.Message);
         IApplicationServices app = _settings.Headless ? new HeadlessApplication(log) : new DesktopApplication(log);
         var runtime = new Runtime(prefs, log, app, _buildList);
-        runtime.Launch.Autopilot = _settings.Autopilot;
+        runtime.Launch.Set(AutopilotDriver.LaunchSwitch, _settings.Autopilot);
         runtime.Launch.Headless = _settings.Headless;
 
         using var cancel = ListenForInterrupts();

@@ -3,8 +3,8 @@ using MudHaul.Engine.Platform;
 namespace MudHaul.Engine.Audio;
 
 /// <summary>
-/// The game's sounds by name: clips the scenes register, and the built-in synthesised sounds
-/// (<see cref="BuiltInSounds"/>), made the first time they are asked for. Names compare exactly.
+/// The game's sounds by name: clips the scenes register, and the game's sound book
+/// (<see cref="ISoundBook"/>), whose sounds are made the first time they are asked for. Names compare exactly.
 /// </summary>
 public sealed class ClipLibrary
 {
@@ -13,6 +13,9 @@ public sealed class ClipLibrary
 
     public ClipLibrary(Log log) => _log = log;
 
+    /// <summary>Where names no scene registered are looked up; none by default.</summary>
+    public ISoundBook? Book { get; set; }
+
     /// <summary>Adds or replaces a clip under its own name.</summary>
     public void Register(AudioClip clip)
     {
@@ -20,7 +23,7 @@ public sealed class ClipLibrary
         _registered[clip.Name] = clip;
     }
 
-    public bool Contains(string name) => name is not null && (_registered.ContainsKey(name) || BuiltInSounds.Exists(name));
+    public bool Contains(string name) => name is not null && (_registered.ContainsKey(name) || InBook(name));
 
     /// <summary>The clip of that name, or null (with a warning in the log) when there is none.</summary>
     public AudioClip? Load(string name)
@@ -32,10 +35,10 @@ public sealed class ClipLibrary
                 return clip;
             }
 
-            var builtIn = BuiltInSounds.Get(name);
-            if (builtIn is not null)
+            var fromBook = Book?.Get(name);
+            if (fromBook is not null)
             {
-                return builtIn;
+                return fromBook;
             }
         }
 
@@ -43,6 +46,21 @@ public sealed class ClipLibrary
         return null;
     }
 
-    /// <summary>Makes every built-in sound now (the host's start-up), so no frame waits for one later.</summary>
-    public void PreloadBuiltIns() => BuiltInSounds.CreateAll();
+    private bool InBook(string name)
+    {
+        if (Book is not { } book)
+        {
+            return false;
+        }
+
+        foreach (var n in book.Names)
+        {
+            if (string.Equals(n, name, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -1,7 +1,7 @@
 namespace MudHaul.Engine.Audio;
 
 /// <summary>The voices the built-in music is played on.</summary>
-internal enum Instrument
+public enum Instrument
 {
     Pluck,
     Bass,

@@ -6,7 +6,7 @@ namespace MudHaul.Engine.Audio;
 /// A short loop of music written as notes on beats. Tails that ring past the end wrap round to
 /// the start, so the loop joins without a gap or a click.
 /// </summary>
-internal sealed class MusicTrack
+public sealed class MusicTrack
 {
     private readonly float[] _buffer;
     private uint _seed = 1;

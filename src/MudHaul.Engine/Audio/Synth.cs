@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace MudHaul.Engine.Audio;
 
 /// <summary>Small DSP pieces the built-in sounds are made of. Start-up only, never per frame.</summary>
-internal static class Synth
+public static class Synth
 {
     public const int Rate = AudioClip.DefaultSampleRate;
     public const float TwoPi = MathF.PI * 2f;

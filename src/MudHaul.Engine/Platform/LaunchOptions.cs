@@ -3,9 +3,25 @@ namespace MudHaul.Engine.Platform;
 /// <summary>What the command line asked of this run, for the content to read.</summary>
 public sealed class LaunchOptions
 {
-    /// <summary>The autopilot drives the truck or moves the animal along the level's route.</summary>
-    public bool Autopilot { get; set; }
+    private readonly HashSet<string> _switches = new(StringComparer.Ordinal);
 
     /// <summary>No window and no audio device.</summary>
     public bool Headless { get; set; }
+
+    /// <summary>The game's own switches that are on this run, by the names the game gives them.</summary>
+    public IReadOnlyCollection<string> Switches => _switches;
+
+    public bool IsOn(string name) => _switches.Contains(name);
+
+    public void Set(string name, bool on)
+    {
+        if (on)
+        {
+            _switches.Add(name);
+        }
+        else
+        {
+            _switches.Remove(name);
+        }
+    }
 }

@@ -1,3 +1,5 @@
+using MudHaul.Engine.Audio;
+
 namespace MudHaul.Engine.Scenes;
 
 /// <summary>The scenes the game can load, by build index and by name.</summary>
@@ -6,6 +8,9 @@ public sealed class BuildList
     private readonly List<SceneDefinition> _scenes = [];
 
     public IReadOnlyList<SceneDefinition> Scenes => _scenes;
+
+    /// <summary>The named sounds the scenes play (the runtime's clip library looks them up here); none by default.</summary>
+    public ISoundBook? Sounds { get; init; }
 
     public BuildList Add(int buildIndex, string name, Action<Scene> build)
     {

@@ -24,6 +24,7 @@ public sealed class Runtime
         SceneLoader = new SceneLoader(this, buildList, log);
         Input = new InputState();
         Audio = new AudioSystem(log);
+        Audio.Clips.Book = buildList.Sounds;
         Current = this;
     }
 

@@ -28,6 +28,9 @@ public sealed class AutopilotDriver : Behaviour
     private float _stuckSeconds;
     private float _reverseSeconds;
 
+    /// <summary>The launch switch that engages it for the whole run (the command line's --autopilot).</summary>
+    public const string LaunchSwitch = "autopilot";
+
     /// <summary>Drives this run (the command line's autopilot, or a test).</summary>
     public bool Engaged { get; set; }
 
@@ -37,7 +40,7 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>Index of the route segment being followed.</summary>
     public int Segment => _segment;
 
-    protected override void OnStart() => Engaged |= Runtime.Launch.Autopilot;
+    protected override void OnStart() => Engaged |= Runtime.Launch.IsOn(LaunchSwitch);
 
     protected override void OnUpdate()
     {

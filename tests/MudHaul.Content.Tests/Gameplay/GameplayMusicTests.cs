@@ -1,7 +1,7 @@
 using MudHaul.Content.Tests.Menu;
-using MudHaul.Engine.Audio;
 using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Core;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content.Tests.Gameplay;
 
@@ -22,7 +22,7 @@ public sealed class GameplayMusicTests
         var manager = s.Scene.FindObjectOfType<SoundManger>()!;
         var source = manager.sourcePlaying;
         Assert.True(source.IsPlayingClip);
-        Assert.Equal(BuiltInSounds.GameplayMusic, source.Clip!.Name);
+        Assert.Equal(GameSounds.GameplayMusic, source.Clip!.Name);
         Assert.True(source.Loop);
         Assert.Equal(muted, source.Mute);
         Assert.Equal(listener, s.T.Runtime.Audio.ListenerVolume);
@@ -37,7 +37,7 @@ public sealed class GameplayMusicTests
 
         // Under the objective panel the truck controls, the music button with them, do nothing yet.
         Assert.False(s.Ui.Press("MusicButton"));
-        Assert.Equal(BuiltInSounds.GameplayMusic, source.Clip!.Name);
+        Assert.Equal(GameSounds.GameplayMusic, source.Clip!.Name);
 
         s.PastObjective();
         var heard = new List<string>();
@@ -49,7 +49,7 @@ public sealed class GameplayMusicTests
         }
 
         Assert.Equal(
-            [BuiltInSounds.CarMusic1, BuiltInSounds.CarMusic2, BuiltInSounds.CarMusic3, BuiltInSounds.GameplayMusic, BuiltInSounds.CarMusic1],
+            [GameSounds.CarMusic1, GameSounds.CarMusic2, GameSounds.CarMusic3, GameSounds.GameplayMusic, GameSounds.CarMusic1],
             heard);
     }
 

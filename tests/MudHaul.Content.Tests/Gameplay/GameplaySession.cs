@@ -19,7 +19,7 @@ internal sealed class GameplaySession : IDisposable
     {
         ClassWideState.ResetAll();
         T = new TestRuntime(GameBuildList.Create());
-        T.Runtime.Launch.Autopilot = autopilot;
+        T.Runtime.Launch.Set(AutopilotDriver.LaunchSwitch, autopilot);
         T.Prefs.write_int(PrefKeys.CurrentLevel, level);
         if (truck is { } t)
         {

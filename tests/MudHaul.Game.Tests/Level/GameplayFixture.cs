@@ -5,6 +5,7 @@ using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
+using MudHaul.Game.Sounds;
 using MudHaul.Testing;
 
 namespace MudHaul.Game.Tests.Level;
@@ -27,7 +28,7 @@ internal sealed class GameplayFixture : IDisposable
     {
         ClassWideState.ResetAll();
         _more = more;
-        var build = new BuildList().Add(1, "MainMenu", scene => scene.CreateObject("MenuRoot"));
+        var build = new BuildList { Sounds = GameSounds.Book }.Add(1, "MainMenu", scene => scene.CreateObject("MenuRoot"));
         foreach (var index in GameplayIndices)
         {
             build.Add(index, "Gameplay" + index, Build);

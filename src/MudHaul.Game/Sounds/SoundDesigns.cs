@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using MudHaul.Engine.Audio;
 
-namespace MudHaul.Engine.Audio;
+namespace MudHaul.Game.Sounds;
 
 /// <summary>The recipe of every built-in sound.</summary>
 internal static class SoundDesigns
@@ -12,29 +13,29 @@ internal static class SoundDesigns
 
     public static float[] Render(string name) => name switch
     {
-        BuiltInSounds.Click => Click(),
-        BuiltInSounds.SelectedClick => SelectedClick(),
-        BuiltInSounds.Engine => Engine(),
-        BuiltInSounds.Horn => Horn(),
-        BuiltInSounds.Zebra => Zebra(),
-        BuiltInSounds.Elephant => Elephant(),
-        BuiltInSounds.Goat => Goat(),
-        BuiltInSounds.Destination => Destination(),
-        BuiltInSounds.GameOver => GameOver(),
-        BuiltInSounds.MenuMusic => MenuMusic(),
-        BuiltInSounds.GameplayMusic => GameplayMusic(),
-        BuiltInSounds.CarMusic1 => CarRock(),
-        BuiltInSounds.CarMusic2 => CarFunk(),
-        BuiltInSounds.CarMusic3 => CarSynthwave(),
-        BuiltInSounds.ClubDance => Club(),
-        BuiltInSounds.BikeMusic => Bike(),
-        BuiltInSounds.Breath => Breath(),
-        BuiltInSounds.PlayerHit => PlayerHit(),
-        BuiltInSounds.WomanHit => WomanHit(),
-        BuiltInSounds.HandsUp => HandsUp(),
-        BuiltInSounds.CrowdCry => CrowdCry(),
-        BuiltInSounds.Alarm => Alarm(),
-        BuiltInSounds.Coin => Coin(),
+        GameSounds.Click => Click(),
+        GameSounds.SelectedClick => SelectedClick(),
+        GameSounds.Engine => Engine(),
+        GameSounds.Horn => Horn(),
+        GameSounds.Zebra => Zebra(),
+        GameSounds.Elephant => Elephant(),
+        GameSounds.Goat => Goat(),
+        GameSounds.Destination => Destination(),
+        GameSounds.GameOver => GameOver(),
+        GameSounds.MenuMusic => MenuMusic(),
+        GameSounds.GameplayMusic => GameplayMusic(),
+        GameSounds.CarMusic1 => CarRock(),
+        GameSounds.CarMusic2 => CarFunk(),
+        GameSounds.CarMusic3 => CarSynthwave(),
+        GameSounds.ClubDance => Club(),
+        GameSounds.BikeMusic => Bike(),
+        GameSounds.Breath => Breath(),
+        GameSounds.PlayerHit => PlayerHit(),
+        GameSounds.WomanHit => WomanHit(),
+        GameSounds.HandsUp => HandsUp(),
+        GameSounds.CrowdCry => CrowdCry(),
+        GameSounds.Alarm => Alarm(),
+        GameSounds.Coin => Coin(),
         _ => throw new ArgumentException($"No recipe for '{name}'.", nameof(name)),
     };
 

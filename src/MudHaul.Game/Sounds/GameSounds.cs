@@ -1,10 +1,13 @@
-namespace MudHaul.Engine.Audio;
+using MudHaul.Engine.Audio;
+
+namespace MudHaul.Game.Sounds;
 
 /// <summary>
 /// The sounds the game ships, synthesised from code (no audio files): mono, 22050 Hz. Each is
-/// made once per process on first use and shared; <see cref="CreateAll"/> makes them all up front.
+/// made once per process on first use and shared by every runtime; <see cref="Book"/> is what the
+/// clip library looks names up in.
 /// </summary>
-public static class BuiltInSounds
+public sealed class GameSounds : ISoundBook
 {
     public const string Click = "click";
     public const string SelectedClick = "selected_click";
@@ -40,7 +43,18 @@ public static class BuiltInSounds
     private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
 
-    public static IReadOnlyList<string> Names => AllNames;
+    private GameSounds()
+    {
+    }
+
+    /// <summary>The game's sound book, for the runtime's clip library.</summary>
+    public static GameSounds Book { get; } = new();
+
+    public static IReadOnlyList<string> AllSounds => AllNames;
+
+    IReadOnlyList<string> ISoundBook.Names => AllNames;
+
+    AudioClip? ISoundBook.Get(string name) => Get(name);
 
     public static bool Exists(string name) => Array.IndexOf(AllNames, name) >= 0;
 
@@ -56,7 +70,7 @@ public static class BuiltInSounds
         {
             if (!Made.TryGetValue(name, out var clip))
             {
-                clip = new AudioClip(name, SoundDesigns.Render(name), AudioClip.DefaultSampleRate);
+                clip = new AudioClip(name, Render(name), AudioClip.DefaultSampleRate);
                 Made[name] = clip;
             }
 
@@ -64,11 +78,6 @@ public static class BuiltInSounds
         }
     }
 
-    public static void CreateAll()
-    {
-        foreach (var name in AllNames)
-        {
-            Get(name);
-        }
-    }
+    /// <summary>Synthesises the sound afresh, uncached (what the first use costs).</summary>
+    public static float[] Render(string name) => SoundDesigns.Render(name);
 }

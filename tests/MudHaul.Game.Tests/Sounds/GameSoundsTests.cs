@@ -1,11 +1,16 @@
 using MudHaul.Engine.Audio;
+using MudHaul.Engine.Scenes;
+using MudHaul.Game.Sounds;
 using MudHaul.Testing;
 
-namespace MudHaul.Engine.Tests.Audio;
+namespace MudHaul.Game.Tests.Sounds;
 
-public class ClipLibraryTests
+public class GameSoundsTests
 {
-    public static TheoryData<string> BuiltIns => [.. BuiltInSounds.Names];
+    public static TheoryData<string> BuiltIns => [.. GameSounds.AllSounds];
+
+    /// <summary>A runtime playing from the game's sound book, as the game's build list gives it.</summary>
+    private static TestRuntime WithGameSounds() => new(new BuildList { Sounds = GameSounds.Book });
 
     [Theory]
     [InlineData("zebra")]
@@ -14,7 +19,7 @@ public class ClipLibraryTests
     [InlineData("destination")]
     public void The_goal_sounds_load_by_their_exact_names(string name)
     {
-        using var t = new TestRuntime();
+        using var t = WithGameSounds();
 
         var clip = t.Runtime.Audio.Clips.Load(name);
 
@@ -30,7 +35,7 @@ public class ClipLibraryTests
     [InlineData("nothing")]
     public void A_name_that_is_not_there_loads_nothing(string name)
     {
-        using var t = new TestRuntime();
+        using var t = WithGameSounds();
 
         Assert.Null(t.Runtime.Audio.Clips.Load(name));
         Assert.Contains(t.Captured.Messages, m => m.Contains("No audio clip named", StringComparison.Ordinal));
@@ -39,20 +44,20 @@ public class ClipLibraryTests
     [Fact]
     public void A_registered_clip_comes_before_the_built_in_one()
     {
-        using var t = new TestRuntime();
+        using var t = WithGameSounds();
         var own = new AudioClip("zebra", new float[100]);
 
         t.Runtime.Audio.Clips.Register(own);
 
         Assert.Same(own, t.Runtime.Audio.Clips.Load("zebra"));
-        Assert.NotSame(own, new TestRuntime().Runtime.Audio.Clips.Load("zebra"));
+        Assert.NotSame(own, WithGameSounds().Runtime.Audio.Clips.Load("zebra"));
     }
 
     [Theory]
     [MemberData(nameof(BuiltIns))]
     public void Every_built_in_sound_is_audible_unclipped_and_settles(string name)
     {
-        var clip = BuiltInSounds.Get(name)!;
+        var clip = GameSounds.Get(name)!;
         var samples = clip.Samples;
         var peak = 0f;
         var energy = 0d;
@@ -68,7 +73,7 @@ public class ClipLibraryTests
         Assert.InRange(rms, 0.02, 0.7);
         Assert.Equal(AudioClip.DefaultSampleRate, clip.SampleRate);
         Assert.InRange(clip.Length, 0.05f, 12f);
-        if (!name.StartsWith("music", StringComparison.Ordinal) && name != BuiltInSounds.Engine && name != BuiltInSounds.Breath)
+        if (!name.StartsWith("music", StringComparison.Ordinal) && name != GameSounds.Engine && name != GameSounds.Breath)
         {
             // One-shots start and end at silence, so they never click.
             Assert.InRange(MathF.Abs(samples[0]), 0f, 0.01f);
@@ -79,7 +84,7 @@ public class ClipLibraryTests
     [Fact]
     public void The_engine_hum_joins_itself_when_it_loops()
     {
-        var samples = BuiltInSounds.Get(BuiltInSounds.Engine)!.Samples;
+        var samples = GameSounds.Get(GameSounds.Engine)!.Samples;
         var jump = MathF.Abs(samples[0] - samples[^1]);
         var typicalStep = 0f;
         for (var i = 1; i < samples.Length; i++)
@@ -88,6 +93,6 @@ public class ClipLibraryTests
         }
 
         Assert.True(jump <= typicalStep, $"loop seam jumps {jump}, largest step inside {typicalStep}");
-        Assert.Equal(1f, BuiltInSounds.Get(BuiltInSounds.Engine)!.Length, 3);
+        Assert.Equal(1f, GameSounds.Get(GameSounds.Engine)!.Length, 3);
     }
 }
