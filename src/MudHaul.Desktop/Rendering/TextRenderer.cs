@@ -111,9 +111,9 @@ internal sealed unsafe class TextRenderer : IDisposable
     }
 
     /// <summary>Text placed in a rectangle: explicit line breaks, optional wrapping at its width, then aligned.</summary>
-    public void Block(string text, Rect rect, float size, RlColor color, TextAlignment alignment, bool wrap)
+    public void Block(ReadOnlySpan<char> text, Rect rect, float size, RlColor color, TextAlignment alignment, bool wrap)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0.5f)
+        if (text.IsEmpty || size <= 0.5f)
         {
             return;
         }
@@ -128,7 +128,7 @@ internal sealed unsafe class TextRenderer : IDisposable
             _ => rect.Y + ((rect.Height - blockHeight) * 0.5f),
         };
 
-        var rest = text.AsSpan();
+        var rest = text;
         var maxWidth = wrap ? rect.Width : float.PositiveInfinity;
         while (true)
         {
@@ -169,9 +169,9 @@ internal sealed unsafe class TextRenderer : IDisposable
         return font;
     }
 
-    private int CountLines(string text, float size, float maxWidth)
+    private int CountLines(ReadOnlySpan<char> text, float size, float maxWidth)
     {
-        var rest = text.AsSpan();
+        var rest = text;
         var count = 0;
         bool more;
         do

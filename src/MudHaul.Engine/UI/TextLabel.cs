@@ -5,17 +5,55 @@ public sealed class TextLabel : Graphic
 {
     private string _text = "";
     private float _fontSize = 24f;
-    private int _number;
-    private string? _numberPrefix;
-    private string? _numberSuffix;
-    private string? _numberText;
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _charsAhead;
 
     public TextLabel() => RaycastTarget = false;
 
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            if (_charsAhead)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _charsAhead = false;
+            }
+
+            return _text;
+        }
+
+        set
+        {
+            _text = value ?? "";
+            _charsAhead = false;
+        }
+    }
+
+    /// <summary>What the label shows, without making a string of it (the renderer reads this).</summary>
+    public ReadOnlySpan<char> Chars => _charsAhead ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>
+    /// Shows these characters, copied into the label's own buffer. A readout that changes every
+    /// frame (a clock with hundredths) costs no string per frame; <see cref="Text"/> makes one
+    /// only when it is read.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Chars))
+        {
+            return;
+        }
+
+        if (_chars.Length < chars.Length)
+        {
+            _chars = new char[Math.Max(chars.Length, 16)];
+        }
+
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _charsAhead = true;
     }
 
     /// <summary>Height of a line in reference units (scaled with the screen and the rectangles' scale).</summary>
@@ -31,19 +69,26 @@ public sealed class TextLabel : Graphic
     public bool Wrap { get; set; }
 
     /// <summary>
-    /// Shows prefix + number + suffix (decimal, invariant). The text is made again only when one of
-    /// them changes, so a counter refreshed every frame costs nothing while it stands still.
+    /// Shows prefix + number + suffix (decimal, invariant), written into the label's own buffer, so
+    /// a counter refreshed every frame makes no string, standing still or counting.
     /// </summary>
     public void SetNumber(int value, string? prefix = null, string? suffix = null)
     {
-        if (_numberText is null || value != _number || !string.Equals(prefix, _numberPrefix, StringComparison.Ordinal) || !string.Equals(suffix, _numberSuffix, StringComparison.Ordinal))
+        var length = (prefix?.Length ?? 0) + 11 + (suffix?.Length ?? 0);
+        if (length > 256)
         {
-            _number = value;
-            _numberPrefix = prefix;
-            _numberSuffix = suffix;
-            _numberText = prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+            Text = prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+            return;
         }
 
-        _text = _numberText;
+        Span<char> buffer = stackalloc char[length];
+        var at = 0;
+        prefix.AsSpan().CopyTo(buffer);
+        at += prefix?.Length ?? 0;
+        value.TryFormat(buffer[at..], out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        at += written;
+        suffix.AsSpan().CopyTo(buffer[at..]);
+        at += suffix?.Length ?? 0;
+        SetText(buffer[..at]);
     }
 }

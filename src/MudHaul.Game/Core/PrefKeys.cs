@@ -71,6 +71,9 @@ public static class PrefKeys
 
     public static string BestSeconds(int levelId) => "Seconds" + levelId.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The recorded track of the course's best run, stored with its best time.</summary>
+    public static string BestGhost(int levelId) => "Ghost" + levelId.ToString(CultureInfo.InvariantCulture);
+
     public static string CarColorId(int car) => car.ToString(CultureInfo.InvariantCulture) + "ColorID";
 
     public static string CarNeonId(int car) => car.ToString(CultureInfo.InvariantCulture) + "NeonID";
