@@ -13,6 +13,7 @@ public class CommandLineProcessTests
     [InlineData("--scene", "TestBed", "--frames", "ten")]
     [InlineData("--prefs", "/tmp/never.db", "--truck")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--headless", "--set", "levelscleared=seven", "--prefs", "/tmp/never.db")]
     public void A_bad_command_line_exits_2_with_one_line_and_the_usage_and_leaves_nothing_behind(params string[] args)
     {
         using var game = GameProcess.InScratchHome();

@@ -1,5 +1,6 @@
 using MudHaul.Content;
 using MudHaul.Desktop.CommandLine;
+using MudHaul.Engine.Storage;
 
 namespace MudHaul.Desktop.Tests;
 
@@ -27,6 +28,19 @@ public class CommandLineTests
     [InlineData("empty store path", "--prefs", "")]
     [InlineData("screenshot needs the window", "--headless", "--screenshot", "a.png")]
     [InlineData("window size needs the window", "--headless", "--width", "800")]
+    [InlineData("set without '='", "--set", "levelscleared")]
+    [InlineData("set without a key", "--set", "=7")]
+    [InlineData("set without a value", "--set", "levelscleared=")]
+    [InlineData("set with bare text", "--set", "name=Bob")]
+    [InlineData("set with an unclosed quote", "--set", "name=\"Bob")]
+    [InlineData("set with two decimal points", "--set", "vol=1.2.3")]
+    [InlineData("set with a comma for the point", "--set", "vol=0,5")]
+    [InlineData("set with an int that overflows", "--set", "Coins=99999999999")]
+    [InlineData("set with a float that overflows", "--set", "vol=1.0e99")]
+    [InlineData("set with a key padded by spaces", "--set", " Coins=5")]
+    [InlineData("set missing its argument", "--set")]
+    [InlineData("set with two values in one go", "--set", "a=1", "b=2")]
+    [InlineData("a bad set after a good one", "--set", "a=1", "--set", "b=x")]
     public void Bad_arguments_give_one_line_and_no_settings(string why, params string[] args)
     {
         var parse = Parse(args);
@@ -54,6 +68,33 @@ public class CommandLineTests
         Assert.Equal("/tmp/p.db", s.PrefsPath);
         Assert.Equal("/tmp/s.png", s.ScreenshotPath);
         Assert.Equal((1024, 600), (s.Width!.Value, s.Height!.Value));
+    }
+
+    [Theory]
+    [InlineData("levelscleared=7", "levelscleared", PrefType.Int, "7")]
+    [InlineData("Coins=-250", "Coins", PrefType.Int, "-250")]
+    [InlineData("VolumeSliderValue=0.5", "VolumeSliderValue", PrefType.Float, "0.5")]
+    [InlineData("speed=-.25", "speed", PrefType.Float, "-0.25")]
+    [InlineData("big=1.5e3", "big", PrefType.Float, "1500")]
+    [InlineData("name=\"Mud Run\"", "name", PrefType.String, "Mud Run")]
+    [InlineData("empty=\"\"", "empty", PrefType.String, "")]
+    [InlineData("eq=\"a=b\"", "eq", PrefType.String, "a=b")]
+    [InlineData("7=3", "7", PrefType.Int, "3")]
+    public void A_stored_value_takes_its_type_from_its_form(string arg, string key, PrefType type, string shown)
+    {
+        var parse = Parse("--set", arg);
+        Assert.True(parse.Settings is not null, parse.Error);
+        var stored = Assert.Single(parse.Settings.Stored);
+
+        Assert.Equal((key, type, shown), (stored.Key, stored.Value.Type, stored.Value.ToString()));
+    }
+
+    [Fact]
+    public void Stored_values_keep_the_order_they_were_given_in()
+    {
+        var s = Parse("--set", "CarID=2", "--set", "levelscleared=3", "--set", "CarID=1").Settings!;
+
+        Assert.Equal(["CarID=2", "levelscleared=3", "CarID=1"], s.Stored.Select(v => v.Key + "=" + v.Value).ToArray());
     }
 
     [Theory]

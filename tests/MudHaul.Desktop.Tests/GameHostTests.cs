@@ -46,6 +46,20 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(3.0 / 60.0, printed.RootElement.GetProperty("gameTime").GetDouble(), 3);
     }
 
+    [Fact]
+    public void Set_values_are_stored_before_the_first_scene_is_built_and_win_over_level()
+    {
+        var settings = new LaunchCommandLine(Scenes()).Parse(
+            ["--level", "6", "--set", "CurrentLevel=9", "--set", "vol=0.25", "--set", "nick=\"Bo\"", "--frames", "2", "--prefs", PrefsStore.MemoryPath]).Settings!;
+
+        var (exit, report) = Run(settings);
+
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.Equal(9, _levelAtBuild);
+        Assert.Equal(PrefValue.FromFloat(0.25f), report.Prefs["vol"]);
+        Assert.Equal(PrefValue.FromString("Bo"), report.Prefs["nick"]);
+    }
+
     [Theory]
     [InlineData(10, 4, ExitCodes.Ok, 4, true)]
     [InlineData(3, 4, ExitCodes.NotWon, 3, false)]

@@ -27,6 +27,7 @@ internal sealed class LaunchCommandLine
     private readonly Option<int?> _width;
     private readonly Option<int?> _height;
     private readonly Option<bool> _fullscreen;
+    private readonly Option<string[]> _set;
 
     public LaunchCommandLine(BuildList buildList)
     {
@@ -44,10 +45,17 @@ internal sealed class LaunchCommandLine
         _width = WholeNumber("--width", "W", "Window width in pixels", MinWindowSize, MaxWindowSize);
         _height = WholeNumber("--height", "H", "Window height in pixels", MinWindowSize, MaxWindowSize);
         _fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen" };
+        _set = new Option<string[]>("--set")
+        {
+            HelpName = "KEY=VALUE",
+            Description = "Store VALUE under KEY before the first scene starts (repeatable): 7 is a whole number, 0.5 a decimal one, \"text\" a string",
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = false,
+        };
 
         _root = new RootCommand("MudHaul: drive the truck through the mud.")
         {
-            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen,
+            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set,
         };
         Usage = Render(["--help"]);
     }
@@ -92,6 +100,17 @@ internal sealed class LaunchCommandLine
             return LaunchParse.Fail("--width, --height and --fullscreen are for the window; they cannot be used with --headless");
         }
 
+        var stored = new List<StoredSetting>();
+        foreach (var text in result.GetValue(_set) ?? [])
+        {
+            if (!StoredSetting.TryParse(text, out var setting, out var error))
+            {
+                return LaunchParse.Fail(OneLine(error));
+            }
+
+            stored.Add(setting);
+        }
+
         var settings = new LaunchSettings
         {
             Scene = scene,
@@ -107,6 +126,7 @@ internal sealed class LaunchCommandLine
             Width = result.GetValue(_width),
             Height = result.GetValue(_height),
             Fullscreen = result.GetValue(_fullscreen),
+            Stored = stored,
         };
         return LaunchPaths.Problem(settings, PrefsStore.DefaultPath) is { } problem ? LaunchParse.Fail(OneLine(problem)) : LaunchParse.Run(settings);
     }

@@ -35,4 +35,7 @@ internal sealed record LaunchSettings
     public int? Height { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>Values stored before the first scene starts, in the order given (a later one wins).</summary>
+    public IReadOnlyList<StoredSetting> Stored { get; init; } = [];
 }

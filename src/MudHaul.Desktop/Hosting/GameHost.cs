@@ -125,6 +125,12 @@ internal sealed class GameHost
             prefs.write_int(TruckSelectedKey, truck);
         }
 
+        foreach (var setting in _settings.Stored)
+        {
+            setting.StoreIn(prefs);
+            log.Info("Stored " + setting.Key + " = " + setting.Value + " (--set)");
+        }
+
         runtime.SceneLoader.LoadNow(start);
         var (won, stats, wallSeconds, startupMs) = Loop(runtime, driver, app, log);
 

@@ -245,7 +245,12 @@ public sealed class MenuManger : Behaviour
 
     public void select_truck()
     {
+        // The mission, time-trial and garage scenes know the player's truck by "CarID"; both keys
+        // name the same choice, so they are stored together.
+        using var batch = Prefs.BeginTransaction();
         Prefs.write_int(PrefKeys.TruckSelected, Truck_models);
+        Prefs.write_int(PrefKeys.CarId, Truck_models);
+        batch.Commit();
         Truck_models = 0;
     }
 

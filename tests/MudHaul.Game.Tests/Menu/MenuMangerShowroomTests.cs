@@ -251,6 +251,7 @@ public class MenuMangerShowroomTests
         m.select_trailer();
 
         Assert.Equal(2, f.Prefs.read_int("Truck_selected"));
+        Assert.Equal(2, f.Prefs.read_int("CarID"));
         Assert.Equal(1, f.Prefs.read_int("Trailer_selected"));
         Assert.True(m.Models[2].ActiveSelf);
         Assert.Equal((0, 0), (m.Truck_models, m.trailer_model));
