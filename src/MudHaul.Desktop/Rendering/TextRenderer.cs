@@ -111,7 +111,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     }
 
     /// <summary>Text placed in a rectangle: explicit line breaks, optional wrapping at its width, then aligned.</summary>
-    public void Block(ReadOnlySpan<char> text, Rect rect, float size, RlColor color, TextAlignment alignment, bool wrap)
+    public void Block(ReadOnlySpan<char> text, Rect rect, float size, RlColor color, TextAlignment alignment, bool wrap, int visible = -1)
     {
         if (text.IsEmpty || size <= 0.5f)
         {
@@ -132,6 +132,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         var maxWidth = wrap ? rect.Width : float.PositiveInfinity;
         while (true)
         {
+            var lineStart = text.Length - rest.Length;
             var line = NextLine(ref rest, size, maxWidth, out var more);
             var width = Measure(line, size);
             var x = alignment switch
@@ -140,6 +141,13 @@ internal sealed unsafe class TextRenderer : IDisposable
                 TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => rect.Right - width,
                 _ => rect.X + ((rect.Width - width) * 0.5f),
             };
+            if (visible >= 0)
+            {
+                // Typed text: the layout of the whole text, drawn only as far as it has been typed.
+                var shown = Math.Clamp(visible - lineStart, 0, line.Length);
+                line = line[..shown];
+            }
+
             Line(line, new Vector2(x, y), size, color);
             y += lineHeight;
             if (!more)

@@ -58,7 +58,7 @@ internal sealed class UiRenderer
                     DrawImage(image, item.ScreenRect, item.Color, scale);
                     break;
                 case TextLabel label:
-                    _text.Block(label.Chars, item.ScreenRect, item.FontSize, RlConvert.Color(item.Color), label.Alignment, label.Wrap);
+                    _text.Block(label.Chars, item.ScreenRect, item.FontSize, RlConvert.Color(item.Color), label.Alignment, label.Wrap, label.MaxVisibleCharacters);
                     break;
                 default:
                     continue;

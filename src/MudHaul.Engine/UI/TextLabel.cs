@@ -65,6 +65,22 @@ public sealed class TextLabel : Graphic
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
+    /// <summary>
+    /// How many characters of <see cref="Text"/> show, laid out as if all were there (typed text does
+    /// not jump between lines as it grows); -1 shows all of it.
+    /// </summary>
+    public int MaxVisibleCharacters { get; set; } = -1;
+
+    /// <summary>The part of the text the screen shows.</summary>
+    public ReadOnlySpan<char> VisibleText
+    {
+        get
+        {
+            var all = Chars;
+            return MaxVisibleCharacters < 0 || MaxVisibleCharacters >= all.Length ? all : all[..MaxVisibleCharacters];
+        }
+    }
+
     /// <summary>Break lines at the rectangle's width.</summary>
     public bool Wrap { get; set; }
 

@@ -180,6 +180,19 @@ public class ControlValueTests
         return toggle;
     }
 
+    [Theory]
+    [InlineData(-1, "Load the hay.")]
+    [InlineData(0, "")]
+    [InlineData(4, "Load")]
+    [InlineData(40, "Load the hay.")]
+    public void A_label_shows_its_text_as_far_as_typed(int visible, string shown)
+    {
+        var label = new TextLabel { Text = "Load the hay.", MaxVisibleCharacters = visible };
+
+        Assert.Equal(shown, label.VisibleText.ToString());
+        Assert.Equal("Load the hay.", label.Text);
+    }
+
     private sealed class Readout : Engine.Scenes.Behaviour
     {
         protected override void OnOverlay(Overlay overlay) =>
