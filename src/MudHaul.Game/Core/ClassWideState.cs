@@ -1,6 +1,7 @@
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Level;
 using MudHaul.Game.Menu;
+using MudHaul.Game.Missions;
 using MudHaul.Game.Rewards;
 
 namespace MudHaul.Game.Core;
@@ -27,5 +28,6 @@ public static class ClassWideState
         AdsManager.ResetClassWide();
         WatchVideoStore.ResetClassWide();
         AchievementUpdater.ResetClassWide();
+        GameController.Instance = null;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Storage;
 using MudHaul.Game.Core;
 
 namespace MudHaul.Game.Missions;
@@ -35,7 +34,7 @@ public sealed class GameController : Behaviour
         Canvas.SetActive(true);
         firstPoint.SetActive(true);
 
-        var p = ReadWhole(PrefKeys.CarId);
+        var p = Prefs.read_int(PrefKeys.CarId, 0);
         if ((uint)p >= (uint)Players.Length)
         {
             Log.Warning("Stored car " + p.ToString(CultureInfo.InvariantCulture) + " is not one of the "
@@ -50,7 +49,7 @@ public sealed class GameController : Behaviour
         var freeRoam = Prefs.read_int(PrefKeys.FreeMode, 0) == 1;
         if (!freeRoam)
         {
-            var m = ReadWhole(PrefKeys.LevelsCleared);
+            var m = Prefs.read_int(PrefKeys.LevelsCleared, 0);
             if ((uint)m < (uint)PlayerSpawnPoints.Length && (uint)m < (uint)target.Length)
             {
                 Mission = m;
@@ -83,16 +82,5 @@ public sealed class GameController : Behaviour
         }
 
         camera.SetActive(true);
-    }
-
-    /// <summary>A stored whole number; anything else stored under the key reads as 0, with a warning.</summary>
-    private int ReadWhole(string key)
-    {
-        if (Prefs.Values.TryGetValue(key, out var stored) && stored.Type != PrefType.Int)
-        {
-            Log.Warning("Stored " + key + " is not a whole number (" + stored + "); 0 is used");
-        }
-
-        return Prefs.read_int(key, 0);
     }
 }

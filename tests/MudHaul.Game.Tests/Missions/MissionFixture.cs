@@ -1,12 +1,10 @@
 using System.Numerics;
-using MudHaul.Engine.Ads;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 using MudHaul.Game.Missions;
-using MudHaul.Game.Rewards;
 using MudHaul.Testing;
 
 namespace MudHaul.Game.Tests.Missions;
@@ -51,10 +49,7 @@ internal sealed class MissionFixture : IDisposable
 
     public static void ResetStatics()
     {
-        GlobalConstant.ResetForTests();
-        GameController.Instance = null;
-        Advertisement.ResetForTests();
-        AdsManager.ResetForTests();
+        ClassWideState.ResetAll();
     }
 
     /// <summary>Loads the scene and runs its first frame.</summary>
