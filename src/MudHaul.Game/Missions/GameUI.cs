@@ -198,6 +198,6 @@ public sealed class GameUI : Behaviour
         public SceneObject gamePlayUI = null!;
 
         /// <summary>The scene's rewarded-video store.</summary>
-        public Behaviour? watchVideoStore;
+        public WatchVideoStore? watchVideoStore;
     }
 }
