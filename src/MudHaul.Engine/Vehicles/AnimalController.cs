@@ -17,6 +17,7 @@ public sealed class AnimalController : VehicleController, IPhysicsStepHook
     private PhysicsHookSlot _hook;
     private float _moveInput;
     private float _turnInput;
+    private SteeringRamp _turnRamp;
     private bool _runInput;
     private float _verticalSpeed;
     private RigidBody? _body;
@@ -33,8 +34,23 @@ public sealed class AnimalController : VehicleController, IPhysicsStepHook
 
     public float RunSpeed { get; set; }
 
-    /// <summary>Degrees per second at full turn input.</summary>
+    /// <summary>Degrees per second at full turn input, walking.</summary>
     public float TurnSpeed { get; set; }
+
+    /// <summary>Share of <see cref="TurnSpeed"/> left at full run: a running animal turns wider.</summary>
+    public float RunTurnShare { get; set; } = 0.6f;
+
+    /// <summary>Seconds a held turn takes to build up at a standstill.</summary>
+    public float TurnRampSeconds { get; set; } = 0.4f;
+
+    /// <summary>Seconds a held turn takes to build up at full run.</summary>
+    public float TurnRampSecondsRunning { get; set; } = 0.6f;
+
+    /// <summary>Seconds a let-go turn takes to ease out.</summary>
+    public float TurnReturnSeconds { get; set; } = 0.15f;
+
+    /// <summary>The turn in use after easing, -1..1.</summary>
+    public float TurnEased => _turnRamp.Value;
 
     /// <summary>Metres per second gained or lost each second.</summary>
     public float Acceleration { get; set; }
@@ -77,7 +93,10 @@ public sealed class AnimalController : VehicleController, IPhysicsStepHook
 
         var t = Transform;
         var heading = t.Forward;
-        var yaw = MathF.Atan2(heading.X, heading.Z) + (_turnInput * TurnSpeed * dt * (MathF.PI / 180f));
+        var speedShare = RunSpeed > 0f ? Math.Clamp(MathF.Abs(Speed) / RunSpeed, 0f, 1f) : 0f;
+        var turn = _turnRamp.Step(_turnInput, dt, TurnRampSeconds + ((TurnRampSecondsRunning - TurnRampSeconds) * speedShare), TurnReturnSeconds);
+        var rate = TurnSpeed * (1f + ((RunTurnShare - 1f) * speedShare));
+        var yaw = MathF.Atan2(heading.X, heading.Z) + (turn * rate * dt * (MathF.PI / 180f));
 
         var target = _moveInput >= 0f
             ? _moveInput * (_runInput ? RunSpeed : WalkSpeed)
@@ -144,6 +163,7 @@ public sealed class AnimalController : VehicleController, IPhysicsStepHook
         _hook = default;
         _body = null;
         _verticalSpeed = 0f;
+        _turnRamp.Reset();
     }
 
     protected override void OnEnable() => _hook.Attach(Scene, this);

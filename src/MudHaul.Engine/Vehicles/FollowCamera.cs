@@ -8,8 +8,10 @@ namespace MudHaul.Engine.Vehicles;
 /// <summary>
 /// Places its own object (the camera) behind and above <see cref="Target"/>, looking at it: a chase
 /// view that eases after the target, keeps clear of the ground and of walls between it and the
-/// target, orbits with a pointer drag that starts on no UI (not on a pedal or a button), swings
-/// back behind the target once it drives on after a look around, zooms with the wheel or a
+/// target, orbits with a pointer drag that starts on no UI (not on a pedal or a button: sideways
+/// turns around the target, up and down tilts within limits, never to a view from straight above),
+/// eases back behind the target a while after the last drag (soon once it drives on, later while it
+/// stands), zooms with the wheel or a
 /// right-drag, and shakes briefly when the device is asked to vibrate. It only writes its
 /// transform; the camera itself draws from there.
 /// </summary>
@@ -65,8 +67,22 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Extra tilt, degrees (positive looks more from above).</summary>
     public float OrbitPitch { get; set; }
 
+    /// <summary>Lowest view angle above the horizon, degrees.</summary>
+    public float MinPitch { get; set; } = 2f;
+
+    /// <summary>Highest view angle above the horizon, degrees: well short of looking straight down.</summary>
+    public float MaxPitch { get; set; } = 55f;
+
     /// <summary>Seconds after the last orbit drag before the view swings back behind a moving target.</summary>
     public float RecenterDelay { get; set; } = 2f;
+
+    /// <summary>Seconds after the last orbit drag before the view eases back behind a target that stands still.</summary>
+    public float ParkedRecenterDelay { get; set; } = 8f;
+
+    /// <summary>The view angle above the horizon in use, degrees (the chase height's angle plus the tilt).</summary>
+    public float Pitch => BasePitch + OrbitPitch;
+
+    private float BasePitch => MathF.Atan2(Height, Math.Max(0.1f, Distance)) * (180f / MathF.PI);
 
     /// <summary>Target speed (m/s) above which the view swings back behind it.</summary>
     public float RecenterSpeed { get; set; } = 1.5f;
@@ -135,7 +151,7 @@ public sealed class FollowCamera : Behaviour
         else if (input.PointerHeld && !_dragOnUI)
         {
             OrbitYaw += input.PointerDelta.X * OrbitSensitivity;
-            OrbitPitch = Math.Clamp(OrbitPitch - (input.PointerDelta.Y * OrbitSensitivity), -25f, 60f);
+            OrbitPitch -= input.PointerDelta.Y * OrbitSensitivity;
             _sinceOrbit = 0f;
         }
         else
@@ -144,6 +160,10 @@ public sealed class FollowCamera : Behaviour
         }
 
         Distance = Math.Clamp(Distance - (input.Scroll * ZoomStep), MinDistance, Math.Max(MinDistance, MaxDistance));
+
+        // The tilt keeps the whole view angle within its limits, whatever the zoom.
+        var basePitch = BasePitch;
+        OrbitPitch = Math.Clamp(OrbitPitch, MinPitch - basePitch, Math.Max(MinPitch, MaxPitch) - basePitch);
 
         var desired = ChasePosition(out var look);
         var position = !_placed ? desired : Vector3.Lerp(_base, desired, 1f - MathF.Exp(-Sharpness * dt));
@@ -172,8 +192,7 @@ public sealed class FollowCamera : Behaviour
         look = target.Position + new Vector3(0f, LookHeight, 0f);
         var heading = target.Forward;
         var yaw = MathF.Atan2(heading.X, heading.Z) + (OrbitYaw * (MathF.PI / 180f));
-        var pitch = MathF.Atan2(Height, Math.Max(0.1f, Distance)) + (OrbitPitch * (MathF.PI / 180f));
-        pitch = Math.Clamp(pitch, -0.3f, 1.4f);
+        var pitch = Pitch * (MathF.PI / 180f);
         var back = new Vector3(-MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
         var reach = MathF.Sqrt((Distance * Distance) + (Height * Height));
         var world = Scene?.FindSystem<Physics.PhysicsWorld>();
@@ -186,14 +205,14 @@ public sealed class FollowCamera : Behaviour
         return look + (back * reach);
     }
 
-    /// <summary>A look around does not stick: once the player drives on, the view swings back behind the target.</summary>
+    /// <summary>A look around does not stick: soon after the player drives on, or a longer while after the last drag when standing, the view eases back behind the target.</summary>
     private void Recenter(float dt)
     {
         var at = Target!.Position;
         var moving = _placed && dt > 0f && Vector3.Distance(at, _lastTarget) > RecenterSpeed * dt;
         _lastTarget = at;
         _sinceOrbit += dt;
-        if (!moving || _sinceOrbit < RecenterDelay || (OrbitYaw == 0f && OrbitPitch == 0f))
+        if (_sinceOrbit < (moving ? RecenterDelay : ParkedRecenterDelay) || (OrbitYaw == 0f && OrbitPitch == 0f))
         {
             return;
         }

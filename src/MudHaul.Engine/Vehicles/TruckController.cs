@@ -19,6 +19,7 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
     private readonly List<WheelCollider> _found = [];
     private PhysicsHookSlot _hook;
     private float _steerAngle;
+    private SteeringRamp _steerRamp;
     private bool _wheelsResolved;
 
     /// <summary>Fastest forward speed, km/h.</summary>
@@ -41,6 +42,18 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
 
     /// <summary>How fast the front wheels turn, degrees per second.</summary>
     public float SteerRate { get; set; } = 110f;
+
+    /// <summary>Seconds a held steer takes to build to full lock at a standstill.</summary>
+    public float SteerRampSeconds { get; set; } = 0.3f;
+
+    /// <summary>Seconds a held steer takes to build up at top speed: gentle hands on a fast truck.</summary>
+    public float SteerRampSecondsAtTopSpeed { get; set; } = 0.8f;
+
+    /// <summary>Seconds a let-go steer takes to come back to the centre.</summary>
+    public float SteerReturnSeconds { get; set; } = 0.25f;
+
+    /// <summary>The steering in use after easing, -1..1.</summary>
+    public float SteerEased => _steerRamp.Value;
 
     /// <summary>Sideways grip left on the rear tyres with the handbrake pulled.</summary>
     public float HandbrakeGrip { get; set; } = 0.45f;
@@ -167,7 +180,8 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
         // Less steering lock at speed: a heavy truck at 80 km/h turns gently.
         var speedShare = Math.Clamp(MathF.Abs(kmh) / Math.Max(1f, TopSpeedKmh), 0f, 1f);
         var lockAngle = MaxSteerAngle + ((SteerAngleAtTopSpeed - MaxSteerAngle) * speedShare);
-        var target = (ControlEnabled ? SteerInput : 0f) * lockAngle;
+        var rampIn = SteerRampSeconds + ((SteerRampSecondsAtTopSpeed - SteerRampSeconds) * speedShare);
+        var target = _steerRamp.Step(ControlEnabled ? SteerInput : 0f, dt, rampIn, SteerReturnSeconds) * lockAngle;
         var stepAngle = SteerRate * dt;
         _steerAngle += Math.Clamp(target - _steerAngle, -stepAngle, stepAngle);
 
@@ -197,6 +211,7 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
     {
         base.ResetAfterClone();
         _hook = default;
+        _steerRamp.Reset();
     }
 
     protected override void OnEnable() => _hook.Attach(Scene, this);

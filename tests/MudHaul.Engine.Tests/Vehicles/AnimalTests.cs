@@ -13,9 +13,9 @@ public class AnimalTests
     /// <summary>Three builds far apart: tall and slow to turn, small and nimble, and in between.</summary>
     private static readonly Dictionary<string, AnimalProfile> Profiles = new()
     {
-        ["Zebra"] = new AnimalProfile(Height: 1.5f, Radius: 0.6f, WalkSpeed: 2f, RunSpeed: 11f, TurnSpeed: 120f, Acceleration: 8f),
-        ["Elephant"] = new AnimalProfile(Height: 3.2f, Radius: 1.5f, WalkSpeed: 1.8f, RunSpeed: 6.5f, TurnSpeed: 55f, Acceleration: 3f),
-        ["Goat"] = new AnimalProfile(Height: 0.8f, Radius: 0.4f, WalkSpeed: 1.5f, RunSpeed: 7.5f, TurnSpeed: 200f, Acceleration: 12f),
+        ["Zebra"] = new AnimalProfile(Height: 1.5f, Radius: 0.6f, WalkSpeed: 2f, RunSpeed: 11f, TurnSpeed: 100f, Acceleration: 8f),
+        ["Elephant"] = new AnimalProfile(Height: 3.2f, Radius: 1.5f, WalkSpeed: 1.8f, RunSpeed: 6.5f, TurnSpeed: 45f, Acceleration: 3f),
+        ["Goat"] = new AnimalProfile(Height: 0.8f, Radius: 0.4f, WalkSpeed: 1.5f, RunSpeed: 7.5f, TurnSpeed: 150f, Acceleration: 12f),
     };
 
     [Theory]
@@ -54,15 +54,58 @@ public class AnimalTests
             PhysicsFixtures.Ground(s);
             animal = Animal(s, "Goat", Vector3.Zero);
         });
-        Move(t, 0.5f, turn: 1f);
+        // The turn builds up over its ramp, then runs at the goat's own rate.
+        Move(t, 1f, turn: 1f);
         var yaw = MathF.Atan2(animal!.Transform.Forward.X, animal.Transform.Forward.Z) * 180f / MathF.PI;
-        Assert.Equal(Profiles["Goat"].TurnSpeed * 0.5f, yaw, 5f);
+        var rate = Profiles["Goat"].TurnSpeed;
+        Assert.Equal(rate * (1f - (animal.TurnRampSeconds * 0.5f)), yaw, 3f);
 
         animal.ControlEnabled = false;
         var at = animal.Transform.Position;
         Move(t, 2f, forward: 1f, run: true);
         Assert.Equal(0f, animal.Speed);
         Assert.Equal(at, animal.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("Zebra", false)]
+    [InlineData("Zebra", true)]
+    [InlineData("Elephant", false)]
+    [InlineData("Goat", true)]
+    public void A_short_key_tap_is_a_small_correction_and_a_held_turn_runs_at_a_believable_rate(string kind, bool run)
+    {
+        using var t = new TestRuntime();
+        AnimalController? animal = null;
+        t.Load(s =>
+        {
+            PhysicsFixtures.Ground(s, size: 512f, resolution: 257);
+            animal = Animal(s, kind, new Vector3(0f, 0f, -200f));
+        });
+        var walker = animal!;
+        Move(t, 3f, forward: 1f, run: run);
+        var start = Heading(walker);
+
+        // A 0.15 s tap (9 frames), then straight on.
+        for (var i = 0; i < 9; i++)
+        {
+            t.Runtime.Input.Add(InputActions.MoveX, 1f);
+            Move(t, 1f / 60f, forward: 1f, run: run);
+        }
+
+        Move(t, 1f, forward: 1f, run: run);
+        var tapped = Heading(walker) - start;
+        Assert.InRange(tapped, 0.5f, 6f);
+        Assert.Equal(0f, walker.TurnEased);
+
+        // Held for two seconds: a steady turn, slower on the run, no spin.
+        var before = Heading(walker);
+        Move(t, 2f, forward: 1f, turn: -1f, run: run);
+        var perSecond = MathF.Abs(Heading(walker) - before) / 2f;
+        Assert.InRange(perSecond, 20f, 130f);
+        if (run)
+        {
+            Assert.True(perSecond < Profiles[kind].TurnSpeed * 0.75f, $"{perSecond:F0} deg/s on the run");
+        }
     }
 
     [Fact]
@@ -111,6 +154,8 @@ public class AnimalTests
             t.Step();
         }
     }
+
+    private static float Heading(AnimalController animal) => MathF.Atan2(animal.Transform.Forward.X, animal.Transform.Forward.Z) * 180f / MathF.PI;
 
     private sealed record TerrainOf(MudHaul.Engine.Terrain.Terrain Terrain);
 

@@ -133,10 +133,43 @@ public class FollowCameraTests
         Assert.Equal(0f, camera.OrbitYaw);
         Assert.True(camera.Transform.Position.Z < target.Position.Z - 5f, "not back behind the target");
 
-        // Parked, the player can take a long look.
+        // Parked, the player can take a long look; left alone long enough, the view still comes home.
         Drag(t, OpenGround, drag, frames: 10);
         t.StepSeconds(6f);
         Assert.Equal(orbit, camera.OrbitYaw, 0.01f);
+        t.StepSeconds(camera.ParkedRecenterDelay);
+        Assert.Equal(0f, camera.OrbitYaw);
+    }
+
+    [Theory]
+    [InlineData(0f, 400f)]
+    [InlineData(0f, -400f)]
+    [InlineData(20f, 2000f)]
+    [InlineData(-20f, -2000f)]
+    public void A_vertical_drag_tilts_within_limits_and_never_looks_straight_down(float scroll, float dragY)
+    {
+        using var t = new TestRuntime();
+        var (camera, target) = Build(t, hill: false);
+        t.Step();
+        t.Runtime.Input.Scroll = scroll;
+        t.Step();
+        var before = camera.Pitch;
+        Drag(t, OpenGround, new Vector2(0f, dragY / 20f), frames: 20);
+        t.Step(30);
+
+        Assert.InRange(camera.Pitch, camera.MinPitch - 0.01f, camera.MaxPitch + 0.01f);
+        Assert.NotEqual(before, camera.Pitch, 0.5f);
+        Assert.True(camera.MaxPitch < 60f);
+
+        // Seen from where it stands: above the target, and looking more ahead than down.
+        var look = Vector3.Normalize(camera.LookAtPoint - camera.Transform.Position);
+        Assert.True(look.Y > -MathF.Sin(61f * MathF.PI / 180f), $"looks down at {MathF.Asin(-look.Y) * 180f / MathF.PI:F1} degrees");
+        Assert.True(camera.Transform.Position.Y > target.Position.Y);
+
+        // Zooming after the tilt keeps it inside the limits as well.
+        t.Runtime.Input.Scroll = -scroll;
+        t.Step();
+        Assert.InRange(camera.Pitch, camera.MinPitch - 0.01f, camera.MaxPitch + 0.01f);
     }
 
     [Fact]

@@ -99,6 +99,28 @@ public class TruckTests
     }
 
     [Fact]
+    public void Keyboard_steering_ramps_in_and_out_and_builds_slower_at_speed()
+    {
+        using var t = new TestRuntime();
+        var truck = FlatRun(t);
+
+        // At a standstill a tap moves the wheels a little and they come straight back.
+        var peak = 0f;
+        Drive(t, 0.15f, steer: 1f, onFrame: () => peak = MathF.Max(peak, truck.SteerAngle));
+        Assert.InRange(peak, 2f, truck.MaxSteerAngle * 0.6f);
+        Drive(t, 0.5f);
+        Assert.Equal(0f, truck.SteerAngle, 0.01f);
+
+        var atRest = FramesToFullInput(t, truck, throttle: 0f);
+        Drive(t, 0.5f);
+        Drive(t, 10f, throttle: 1f);
+        Assert.True(truck.SpeedKmh > 50f);
+        var atSpeed = FramesToFullInput(t, truck, throttle: 1f);
+        Assert.InRange(atRest, 12, 24);
+        Assert.True(atSpeed > atRest * 1.5f, $"{atSpeed} frames at speed, {atRest} at rest");
+    }
+
+    [Fact]
     public void With_the_control_switch_off_input_is_ignored_and_the_truck_halts()
     {
         using var t = new TestRuntime();
@@ -243,6 +265,18 @@ public class TruckTests
         });
         t.StepSeconds(0.5f);
         return truck!;
+    }
+
+    private static int FramesToFullInput(TestRuntime t, TruckController truck, float throttle)
+    {
+        var frames = 0;
+        while (truck.SteerEased < 0.999f && frames < 120)
+        {
+            Drive(t, 1f / 60f, throttle: throttle, steer: 1f);
+            frames++;
+        }
+
+        return frames;
     }
 
     private static void Drive(TestRuntime t, float seconds, float throttle = 0f, float brake = 0f, float steer = 0f, Action? onFrame = null)
