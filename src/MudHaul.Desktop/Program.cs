@@ -30,7 +30,6 @@ internal static class Program
         var host = new GameHost(
             settings,
             buildList,
-            static () => GameHooks.IsLevelWon(),
             static (s, log, app) => s.Headless ? new HeadlessDriver() : new WindowDriver(s, log, app),
             Console.Out,
             Console.Error);

@@ -16,18 +16,21 @@ public sealed class GameHostTests : IDisposable
     private readonly StringWriter _stderr = new();
     private int _levelAtBuild = -1;
     private int _truckAtBuild = -1;
+    private Func<bool> _goal = () => false;
 
     private BuildList Scenes() => new BuildList()
         .Add(0, "First", scene =>
         {
             _levelAtBuild = scene.Runtime.Prefs.read_int(GameHost.CurrentLevelKey, -1);
             _truckAtBuild = scene.Runtime.Prefs.read_int(GameHost.TruckSelectedKey, -1);
+            scene.CreateObject("Goal").AddComponent<AskedGoal>().Reached = () => _goal();
         })
         .Add(5, "Quitter", scene => scene.CreateObject("Quit").AddComponent<QuitAfterFrames>());
 
     private (int Exit, RunReport Report) Run(LaunchSettings settings, Func<bool>? won = null)
     {
-        var host = new GameHost(settings with { Headless = true }, Scenes(), won ?? (() => false), (_, _, _) => new HeadlessDriver(), _stdout, _stderr, _folder);
+        _goal = won ?? (() => false);
+        var host = new GameHost(settings with { Headless = true }, Scenes(), (_, _, _) => new HeadlessDriver(), _stdout, _stderr, _folder);
         var exit = host.Run();
         return (exit, host.Report!);
     }
@@ -116,6 +119,14 @@ public sealed class GameHostTests : IDisposable
         {
             Directory.Delete(_folder, recursive: true);
         }
+    }
+
+    /// <summary>The scene's goal, answered by the test.</summary>
+    public sealed class AskedGoal : Behaviour, ISceneGoal
+    {
+        public Func<bool> Reached = () => false;
+
+        public bool GoalReached => Reached();
     }
 
     /// <summary>Asks the application to quit after a few frames, as a quit button does.</summary>

@@ -58,13 +58,13 @@ public class LevelOneBench
     {
         Load();
         var frames = 0;
-        while (!GameHooks.IsLevelWon() && frames < WinFrameLimit)
+        while (!(_runtime.ActiveScene?.GoalReached ?? false) && frames < WinFrameLimit)
         {
             _runtime.Step(1f / 60f);
             frames++;
         }
 
-        if (!GameHooks.IsLevelWon())
+        if (!(_runtime.ActiveScene?.GoalReached ?? false))
         {
             throw new InvalidOperationException($"The autopilot did not win level 1 within {WinFrameLimit} frames.");
         }

@@ -44,6 +44,7 @@ public static class GameplayScene
         var levelManager = managers.AddComponent<level_manager>();
         var manager = managers.AddComponent<gamplaymanager>();
         managers.AddComponent<GameOverBridge>();
+        managers.AddComponent<LevelGoal>();
         var hitch = managers.AddComponent<TrailerHitch>();
         var freeRoam = managers.AddComponent<FreeRoam>();
         var gate = managers.AddComponent<ControlsInputGate>();

@@ -22,7 +22,6 @@ internal sealed class GameHost
     private readonly LaunchSettings _settings;
     private readonly BuildList _buildList;
     private readonly Func<LaunchSettings, Log, IApplicationServices, IFrameDriver> _makeDriver;
-    private readonly Func<bool> _levelWon;
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
     private readonly string _logFolder;
@@ -31,7 +30,6 @@ internal sealed class GameHost
     public GameHost(
         LaunchSettings settings,
         BuildList buildList,
-        Func<bool> levelWon,
         Func<LaunchSettings, Log, IApplicationServices, IFrameDriver> makeDriver,
         TextWriter stdout,
         TextWriter stderr,
@@ -39,7 +37,6 @@ internal sealed class GameHost
     {
         _settings = settings;
         _buildList = buildList;
-        _levelWon = levelWon;
         _makeDriver = makeDriver;
         _stdout = stdout;
         _stderr = stderr;
@@ -208,7 +205,7 @@ internal sealed class GameHost
 
             var delta = driver.BeginFrame(runtime, previousFrameSeconds);
             runtime.Step(delta);
-            won |= LevelWon(log);
+            won |= GoalReached(runtime, log);
             var last = app.QuitRequested
                 || (planned > 0 && stats.Frames + 1 >= planned)
                 || (_settings.UntilWon && won);
@@ -232,15 +229,16 @@ internal sealed class GameHost
         return (won, stats, Stopwatch.GetElapsedTime(loopStart).TotalSeconds, startupMs);
     }
 
-    private bool LevelWon(Log log)
+    /// <summary>The running scene says its goal is reached (a level won, a mission paid, a finish crossed).</summary>
+    private static bool GoalReached(Runtime runtime, Log log)
     {
         try
         {
-            return _levelWon();
+            return runtime.ActiveScene?.GoalReached ?? false;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Error("Checking whether the level is won failed: " + e.Message);
+            log.Error("Checking whether the goal is reached failed: " + e.Message);
             return false;
         }
     }

@@ -11,6 +11,7 @@ public sealed class Scene
     private readonly List<Behaviour> _lateUpdaters = [];
     private readonly List<Behaviour> _overlayDrawers = [];
     private readonly List<Behaviour> _allBehaviours = [];
+    private readonly List<ISceneGoal> _goals = [];
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Behaviour> _pendingAdd = [];
     private readonly List<SceneObject> _pendingDestroyObjects = [];
@@ -131,6 +132,23 @@ public sealed class Scene
     }
 
     /// <summary>The first component of that type on an active object.</summary>
+    /// <summary>One of the scene's live goal components says its goal is reached.</summary>
+    public bool GoalReached
+    {
+        get
+        {
+            foreach (var goal in _goals)
+            {
+                if (goal is not Behaviour { IsActiveAndEnabled: false } && goal.GoalReached)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {
@@ -262,6 +280,11 @@ public sealed class Scene
         if (component is ISceneAware aware)
         {
             aware.OnAddedToScene(this);
+        }
+
+        if (component is ISceneGoal goal)
+        {
+            _goals.Add(goal);
         }
 
         if (component.SceneObject.ActiveInHierarchy)
@@ -576,6 +599,11 @@ public sealed class Scene
         if (component is ISceneAware aware)
         {
             aware.OnRemovedFromScene(this);
+        }
+
+        if (component is ISceneGoal goal)
+        {
+            _goals.Remove(goal);
         }
 
         if (component is Behaviour b)

@@ -186,61 +186,34 @@ public sealed class MenuManger : Behaviour
     }
 
     /// <summary>Buys the truck on show: ownership and coins are committed together or not at all.</summary>
-    public void Buy_Item()
-    {
-        var coins = Prefs.read_int(PrefKeys.Coins);
-        Log.Info("Money is = " + coins.ToString(CultureInfo.InvariantCulture));
-        // Both buy controls charge the price of the last for-sale model shown; the menu scene
-        // re-shows the model when a showroom panel opens and hides the buy controls while a
-        // browse step is pending, so the price on screen is the one charged.
-        var price = trailer_money;
-        if (coins < price)
-        {
-            Log.Info("you have not Enough Money");
-            return;
-        }
+    public void Buy_Item() => BuyShownTruck();
 
+    /// <summary>Buys the truck on show (what <see cref="Buy_Item"/> does) and says what became of it.</summary>
+    public PurchaseOutcome BuyShownTruck()
+    {
+        Log.Info("Money is = " + Prefs.read_int(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture));
         var key = Truck_models switch
         {
             2 => PrefKeys.Truck2,
             1 => PrefKeys.Truck1,
             _ => null,
         };
-        if (key is null || !Purchase(key, Truck_models, coins - price))
-        {
-            return;
-        }
-
-        lock_button.SetActive(false);
-        AcceptGun.SetActive(true);
-        buy_button.SetActive(false);
+        return BuyShown(key, Truck_models, AcceptGun, buy_button);
     }
 
     /// <summary>Buys the trailer on show, committed like a truck purchase.</summary>
-    public void Buy_Trailer()
-    {
-        var coins = Prefs.read_int(PrefKeys.Coins);
-        var price = trailer_money;
-        if (coins < price)
-        {
-            Log.Info("you have not Enough Money");
-            return;
-        }
+    public void Buy_Trailer() => BuyShownTrailer();
 
+    /// <summary>Buys the trailer on show (what <see cref="Buy_Trailer"/> does) and says what became of it.</summary>
+    public PurchaseOutcome BuyShownTrailer()
+    {
         var key = trailer_model switch
         {
             2 => PrefKeys.Trailer2,
             1 => PrefKeys.Trailer1,
             _ => null,
         };
-        if (key is null || !Purchase(key, trailer_model, coins - price))
-        {
-            return;
-        }
-
-        lock_button.SetActive(false);
-        accept_trailer.SetActive(true);
-        buy_trailer_button.SetActive(false);
+        return BuyShown(key, trailer_model, accept_trailer, buy_trailer_button);
     }
 
     public void select_truck()
@@ -306,6 +279,35 @@ public sealed class MenuManger : Behaviour
     }
 
     /// <summary>Ownership first, then the coins, committed as one; false if the store kept neither.</summary>
+    private PurchaseOutcome BuyShown(string? ownershipKey, int index, SceneObject select, SceneObject buy)
+    {
+        // Both buy controls charge the price of the last for-sale model shown; the menu scene
+        // re-shows the model when a showroom panel opens and hides the buy controls while a
+        // browse step is pending, so the price on screen is the one charged.
+        var coins = Prefs.read_int(PrefKeys.Coins);
+        var price = trailer_money;
+        if (coins < price)
+        {
+            Log.Info("you have not Enough Money");
+            return PurchaseOutcome.NotEnoughCoins;
+        }
+
+        if (ownershipKey is null)
+        {
+            return PurchaseOutcome.NotForSale;
+        }
+
+        if (!Purchase(ownershipKey, index, coins - price))
+        {
+            return PurchaseOutcome.NotSaved;
+        }
+
+        lock_button.SetActive(false);
+        select.SetActive(true);
+        buy.SetActive(false);
+        return PurchaseOutcome.Bought;
+    }
+
     private bool Purchase(string ownershipKey, int index, int coinsLeft)
     {
         using (var transaction = Prefs.BeginTransaction())

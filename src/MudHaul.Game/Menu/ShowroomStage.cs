@@ -121,18 +121,20 @@ public sealed class ShowroomStage : Behaviour
         }
     }
 
-    /// <summary>The buy control of the mode on show; says so when the coins fall short.</summary>
+    /// <summary>The buy control of the mode on show; tells the player what became of the purchase.</summary>
     public void Buy()
     {
-        if (BrowsingTrailers)
+        var outcome = BrowsingTrailers ? Manager.BuyShownTrailer() : Manager.BuyShownTruck();
+        var message = outcome switch
         {
-            Manager.Buy_Trailer();
-            Say(Manager.buy_trailer_button.ActiveSelf ? "Not enough coins" : "Trailer bought!");
-        }
-        else
+            PurchaseOutcome.Bought => BrowsingTrailers ? "Trailer bought!" : "Truck bought!",
+            PurchaseOutcome.NotEnoughCoins => "Not enough coins",
+            PurchaseOutcome.NotSaved => "The purchase could not be saved; your coins are kept",
+            _ => null,
+        };
+        if (message is not null)
         {
-            Manager.Buy_Item();
-            Say(Manager.buy_button.ActiveSelf ? "Not enough coins" : "Truck bought!");
+            Say(message);
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class AutopilotWinTests
 
         Assert.True(s.Autopilot.Arrived, "the win came before the autopilot reached its goal");
         Assert.False(s.Active("LoseMenu"));
-        Assert.True(GameHooks.IsLevelWon());
+        Assert.True(s.Scene.GoalReached);
         Assert.Equal(1250, s.T.Prefs.read_int(PrefKeys.Coins));
         Assert.Equal(level, s.T.Prefs.read_int(PrefKeys.LevelsCleared));
         Assert.Equal(0f, s.T.Runtime.Clock.TimeScale);

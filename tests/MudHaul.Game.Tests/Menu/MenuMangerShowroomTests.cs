@@ -269,6 +269,34 @@ public class MenuMangerShowroomTests
         Assert.False(m.lock_button.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("truck", 1, 5000, false, PurchaseOutcome.Bought)]
+    [InlineData("trailer", 2, 6000, false, PurchaseOutcome.Bought)]
+    [InlineData("truck", 2, 9999, false, PurchaseOutcome.NotEnoughCoins)]
+    [InlineData("trailer", 1, 2999, false, PurchaseOutcome.NotEnoughCoins)]
+    [InlineData("truck", 0, 99999, false, PurchaseOutcome.NotForSale)]
+    [InlineData("trailer", 0, 99999, false, PurchaseOutcome.NotForSale)]
+    [InlineData("truck", 1, 5000, true, PurchaseOutcome.NotSaved)]
+    [InlineData("trailer", 2, 6000, true, PurchaseOutcome.NotSaved)]
+    public void A_purchase_says_what_became_of_it(string kind, int index, int coins, bool storeRefuses, PurchaseOutcome expected)
+    {
+        var store = new JournalStore();
+        using var f = new MenuFixture(p => p.write_int("Coins", coins), store);
+        if (storeRefuses)
+        {
+            f.T.ExpectError("Could not save a group of changes");
+        }
+
+        f.T.Step();
+        Show(f.Manager, kind, index);
+        store.FailCommits = storeRefuses;
+
+        var outcome = kind == "truck" ? f.Manager.BuyShownTruck() : f.Manager.BuyShownTrailer();
+
+        Assert.Equal(expected, outcome);
+        Assert.Equal(expected == PurchaseOutcome.Bought ? 0 : coins, f.Prefs.read_int("Coins"));
+    }
+
     [Fact]
     public void A_purchase_writes_ownership_then_coins_as_one_transaction()
     {
