@@ -47,15 +47,35 @@ public class HeadlessProcessTests
         Assert.Contains("not won within 10 frames", result.Stderr, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_second_game_on_the_same_store_says_so_and_exits_while_the_first_plays_on()
+    [Theory]
+    [InlineData("same path")]
+    [InlineData("symbolic link")]
+    [InlineData("hard link")]
+    public void A_second_game_on_the_same_store_says_so_and_exits_while_the_first_plays_on(string reachedBy)
     {
         using var game = GameProcess.InScratchHome();
         var store = Path.Combine(game.Home, "shared", "prefs.db");
         using var first = game.Start(window: false, ["--headless", "--scene", "TestBed", "--prefs", store]);
         WaitFor(() => File.Exists(store + ".lock") && File.Exists(store), first);
+        var alias = Path.Combine(game.Home, "alias.db");
+        switch (reachedBy)
+        {
+            case "symbolic link":
+                File.CreateSymbolicLink(alias, store);
+                break;
+            case "hard link":
+                using (var ln = System.Diagnostics.Process.Start("ln", [store, alias]))
+                {
+                    ln.WaitForExit();
+                }
 
-        var second = game.Run("--headless", "--scene", "TestBed", "--frames", "5", "--prefs", store, "--level", "9");
+                break;
+            default:
+                alias = store;
+                break;
+        }
+
+        var second = game.Run("--headless", "--scene", "TestBed", "--frames", "5", "--prefs", alias, "--level", "9");
 
         Assert.Equal(4, second.ExitCode);
         Assert.Contains("already running", second.Stderr, StringComparison.Ordinal);

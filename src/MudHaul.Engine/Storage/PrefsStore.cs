@@ -26,7 +26,8 @@ public static class PrefsStore
         string full;
         try
         {
-            full = Path.GetFullPath(path);
+            // One save, one game, whatever name it is reached by: the lock goes beside the file a link points to.
+            full = Resolve(Path.GetFullPath(path));
             Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
         }
         catch (Exception e) when (IsFileProblem(e))
@@ -39,9 +40,7 @@ public static class PrefsStore
         {
             if (!StoreLock.TryAcquire(full + ".lock", out storeLock))
             {
-                var message = "Another MudHaul is already running with this save (" + full + ")";
-                log.Error(message);
-                return new PrefsOpenResult(PrefsOpenStatus.InUse, null, full, message);
+                return InUse(full, log);
             }
         }
         catch (Exception e) when (IsFileProblem(e))
@@ -50,6 +49,12 @@ public static class PrefsStore
         }
 
         ReportLeftovers(full, log);
+        if (storeLock is not null && !storeLock.TryLockFile(full))
+        {
+            storeLock.Dispose();
+            return InUse(full, log);
+        }
+
         string damage;
         try
         {
@@ -78,6 +83,12 @@ public static class PrefsStore
             return InMemory(full, "it is damaged (" + damage + ") and could not be moved aside (" + e.Message + "), so it was left as it is", null, log);
         }
 
+        if (storeLock is not null && !storeLock.TryLockFile(full))
+        {
+            storeLock.Dispose();
+            return InUse(full, log);
+        }
+
         var movedMessage = "Save store " + full + " is damaged (" + damage + "); moved it aside to " + aside + " and started a new store";
         log.Error(movedMessage);
         try
@@ -89,6 +100,26 @@ public static class PrefsStore
         {
             storeLock?.Dispose();
             return InMemory(full, "a new store could not be made: " + e.Message, null, log);
+        }
+    }
+
+    private static PrefsOpenResult InUse(string full, Log log)
+    {
+        var message = "Another MudHaul is already running with this save (" + full + ")";
+        log.Error(message);
+        return new PrefsOpenResult(PrefsOpenStatus.InUse, null, full, message);
+    }
+
+    /// <summary>The file a symbolic link (or a chain of them) ends at; the path itself when it is no link.</summary>
+    private static string Resolve(string full)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target ? Path.GetFullPath(target.FullName) : full;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            return full;
         }
     }
 

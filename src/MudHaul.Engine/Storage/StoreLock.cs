@@ -8,8 +8,26 @@ namespace MudHaul.Engine.Storage;
 internal sealed class StoreLock : IDisposable
 {
     private readonly FileStream _stream;
+    private FileIdentityLock? _file;
 
     private StoreLock(FileStream stream) => _stream = stream;
+
+    /// <summary>
+    /// Also locks the store file itself (made empty if missing), so a game that reaches it by another
+    /// name is turned away too. False when another game holds it. Call again after the file is replaced.
+    /// </summary>
+    public bool TryLockFile(string storePath)
+    {
+        _file?.Dispose();
+        _file = null;
+        if (!FileIdentityLock.TryAcquire(storePath, out var held))
+        {
+            return false;
+        }
+
+        _file = held;
+        return true;
+    }
 
     /// <summary>
     /// False when another process (or another open store in this one) holds the lock. Throws when
@@ -31,7 +49,11 @@ internal sealed class StoreLock : IDisposable
         }
     }
 
-    public void Dispose() => _stream.Dispose();
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _stream.Dispose();
+    }
 
     // EWOULDBLOCK on Linux (11) and macOS (35); ERROR_SHARING_VIOLATION / ERROR_LOCK_VIOLATION on Windows.
     private static bool IsHeldElsewhere(IOException e) =>

@@ -221,6 +221,37 @@ public sealed class StoreStartupTests
         Assert.Equal(250, prefs.read_int("Coins"));
     }
 
+    [Theory]
+    [InlineData("symbolic link")]
+    [InlineData("hard link")]
+    [InlineData("hard link in another folder")]
+    [InlineData("link to the folder")]
+    public void A_second_game_reaching_the_same_file_by_another_name_is_refused(string link)
+    {
+        using var folder = new StoreFolder();
+        var log = new LogLines();
+        var first = PrefsStore.Open(folder.StorePath, log.Log);
+        using var prefs = first.Prefs!;
+        prefs.write_int("Coins", 5000);
+        var other = Path.Combine(folder.Root, "other", "saves");
+        Directory.CreateDirectory(other);
+        var alias = link switch
+        {
+            "symbolic link" => File.CreateSymbolicLink(Path.Combine(folder.Root, "alias.db"), folder.StorePath).FullName,
+            "link to the folder" => Path.Combine(Directory.CreateSymbolicLink(Path.Combine(folder.Root, "aliasdir"), folder.Root).FullName, "prefs.db"),
+            "hard link" => HardLink(folder.StorePath, Path.Combine(folder.Root, "alias.db")),
+            _ => HardLink(folder.StorePath, Path.Combine(other, "alias.db")),
+        };
+
+        var second = PrefsStore.Open(alias, log.Log);
+
+        Assert.Equal(PrefsOpenStatus.InUse, second.Status);
+        Assert.Null(second.Prefs);
+        // The first game is undisturbed and keeps saving.
+        prefs.write_int("Coins", 6000);
+        Assert.False(link != "link to the folder" && File.Exists(alias + "-wal"), "the refused game opened the store");
+    }
+
     [Fact]
     public void A_store_damaged_twice_in_one_second_keeps_both_damaged_copies()
     {
@@ -249,6 +280,14 @@ public sealed class StoreStartupTests
         Assert.Equal(PrefsOpenStatus.Opened, opened.Status);
         Assert.IsType<MemoryPrefsBackend>(prefs.Backend);
         Assert.False(File.Exists(PrefsStore.MemoryPath));
+    }
+
+    private static string HardLink(string target, string link)
+    {
+        using var ln = System.Diagnostics.Process.Start("ln", [target, link]);
+        ln.WaitForExit();
+        Assert.Equal(0, ln.ExitCode);
+        return link;
     }
 
     private static string Write(string path, byte[] bytes)
