@@ -56,13 +56,13 @@ public class CommandLineTests
     {
         var parse = Parse(
             "--scene", "TestBed", "--level", "7", "--truck", "0", "--autopilot", "--frames", "500", "--until-won",
-            "--prefs", "/tmp/p.db", "--screenshot", "/tmp/s.png", "--report", "--width", "1024", "--height", "600", "--fullscreen");
+            "--prefs", "/tmp/p.db", "--screenshot", "/tmp/s.png", "--report", "--width", "1024", "--height", "600", "--fullscreen", "--offline");
 
         var s = Assert.IsType<LaunchSettings>(parse.Settings);
         Assert.Equal((GameBuildList.TestBedIndex, GameBuildList.TestBedName), (s.Scene!.BuildIndex, s.Scene.Name));
         Assert.Equal(7, s.Level);
         Assert.Equal(0, s.Truck);
-        Assert.True(s.Autopilot && s.UntilWon && s.Report && s.Fullscreen);
+        Assert.True(s.Autopilot && s.UntilWon && s.Report && s.Fullscreen && s.Offline);
         Assert.False(s.Headless);
         Assert.Equal(500, s.Frames);
         Assert.Equal("/tmp/p.db", s.PrefsPath);
@@ -116,7 +116,7 @@ public class CommandLineTests
         Assert.Null(s.Level);
         Assert.Null(s.Frames);
         Assert.Null(s.PrefsPath);
-        Assert.False(s.Headless || s.Report || s.UntilWon);
+        Assert.False(s.Headless || s.Report || s.UntilWon || s.Offline);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class CommandLineTests
 
         Assert.Null(parse.Settings);
         Assert.Null(parse.Error);
-        foreach (var option in new[] { "--scene", "--level", "--truck", "--autopilot", "--headless", "--frames", "--until-won", "--prefs", "--screenshot", "--report", "--width", "--height", "--fullscreen", "--help" })
+        foreach (var option in new[] { "--scene", "--level", "--truck", "--autopilot", "--headless", "--frames", "--until-won", "--prefs", "--screenshot", "--report", "--width", "--height", "--fullscreen", "--offline", "--help" })
         {
             Assert.Contains(option, parse.Text, StringComparison.Ordinal);
         }

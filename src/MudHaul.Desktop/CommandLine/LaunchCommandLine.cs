@@ -28,6 +28,7 @@ internal sealed class LaunchCommandLine
     private readonly Option<int?> _height;
     private readonly Option<bool> _fullscreen;
     private readonly Option<string[]> _set;
+    private readonly Option<bool> _offline;
 
     public LaunchCommandLine(BuildList buildList)
     {
@@ -52,10 +53,11 @@ internal sealed class LaunchCommandLine
             Arity = ArgumentArity.OneOrMore,
             AllowMultipleArgumentsPerToken = false,
         };
+        _offline = new Option<bool>("--offline") { Description = "Play as if the network could not be reached (no rewarded videos)" };
 
         _root = new RootCommand("MudHaul: drive the truck through the mud.")
         {
-            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set,
+            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set, _offline,
         };
         Usage = Render(["--help"]);
     }
@@ -127,6 +129,7 @@ internal sealed class LaunchCommandLine
             Height = result.GetValue(_height),
             Fullscreen = result.GetValue(_fullscreen),
             Stored = stored,
+            Offline = result.GetValue(_offline),
         };
         return LaunchPaths.Problem(settings, PrefsStore.DefaultPath) is { } problem ? LaunchParse.Fail(OneLine(problem)) : LaunchParse.Run(settings);
     }

@@ -38,4 +38,7 @@ internal sealed record LaunchSettings
 
     /// <summary>Values stored before the first scene starts, in the order given (a later one wins).</summary>
     public IReadOnlyList<StoredSetting> Stored { get; init; } = [];
+
+    /// <summary>The game is told the network cannot be reached (the video store shows its error panel).</summary>
+    public bool Offline { get; init; }
 }

@@ -100,7 +100,9 @@ internal sealed class GameHost
 
         using var prefs = store.Prefs;
         log.Info(store.Message);
-        IApplicationServices app = _settings.Headless ? new HeadlessApplication(log) : new DesktopApplication(log);
+        IApplicationServices app = _settings.Headless
+            ? new HeadlessApplication(log) { Reachability = _settings.Offline ? NetworkReachability.NotReachable : MachineNetwork.Reachability() }
+            : new DesktopApplication(log, _settings.Offline);
         var runtime = new Runtime(prefs, log, app, _buildList);
         runtime.Launch.Set(AutopilotDriver.LaunchSwitch, _settings.Autopilot);
         runtime.Launch.Headless = _settings.Headless;
