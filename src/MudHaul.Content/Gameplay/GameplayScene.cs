@@ -84,6 +84,7 @@ public static class GameplayScene
         autopilot.Gate = gate;
 
         OurAds.Build(scene);
+        AchievementBook.AddFeed(scene);
         var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();
         ads._androidGameId = AdsGameId;
         ads._iOSGameId = AdsGameId;

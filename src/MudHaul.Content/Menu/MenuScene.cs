@@ -77,6 +77,7 @@ public static class MenuScene
 
         UiKit.AddClickSound(canvas, sound.BtnClickSound);
         UiKit.AddClickSound(adCanvas, sound.BtnClickSound);
+        RewardsMenuBuilder.Build(build);
         scene.CreateObject("MenuMusic").AddComponent<MenuMusicStarter>().Sound = sound;
     }
 

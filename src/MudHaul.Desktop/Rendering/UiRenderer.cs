@@ -98,6 +98,11 @@ internal sealed class UiRenderer
         }
 
         var sprite = image.Sprite;
+        if (sprite?.Tint is { } tint)
+        {
+            color = new EngineColor(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
+        }
+
         var top = RlConvert.Color(color);
         var bottom = sprite?.GradientTo is { } g ? Times(color, g) : top;
         if (image.Fill == ImageFill.Radial)

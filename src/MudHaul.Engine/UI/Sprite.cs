@@ -8,12 +8,13 @@ namespace MudHaul.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(string name, SpriteShape shape, float cornerRadius = 0f, Color? gradientTo = null)
+    public Sprite(string name, SpriteShape shape, float cornerRadius = 0f, Color? gradientTo = null, Color? tint = null)
     {
         Name = name;
         Shape = shape;
         CornerRadius = float.IsFinite(cornerRadius) && cornerRadius > 0f ? cornerRadius : 0f;
         GradientTo = gradientTo;
+        Tint = tint;
     }
 
     public static Sprite Panel { get; } = new("Panel", SpriteShape.RoundedRectangle, 16f);
@@ -51,6 +52,9 @@ public sealed class Sprite
 
     /// <summary>Colour (multiplied by the image's colour) at the bottom edge; null for a flat fill.</summary>
     public Color? GradientTo { get; }
+
+    /// <summary>Colour multiplied into the image's colour everywhere (one image can show earned and locked looks).</summary>
+    public Color? Tint { get; }
 
     public override string ToString() => Name;
 }

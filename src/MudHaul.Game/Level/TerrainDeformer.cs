@@ -35,6 +35,9 @@ public sealed class TerrainDeformer : Behaviour
     public static Vector3 GetNormalizedPositionRelativeToTerrain(Vector3 pos, Terrain terrain) =>
         (pos - terrain.Transform.Position) / terrain.RequireData.Size;
 
+    /// <summary>Craters dug since the scene started (the rut achievements count them).</summary>
+    public int CratersDug { get; private set; }
+
     public void DestroyTerrain(Vector3 pos, float craterSizeInMeters, float intensity, bool updateTexture)
     {
         // The paint marks the dig: a request that cannot dig paints nothing either.
@@ -45,6 +48,7 @@ public sealed class TerrainDeformer : Behaviour
         }
 
         DeformTerrain(pos, craterSizeInMeters, intensity);
+        CratersDug++;
         if (updateTexture)
         {
             TextureDeformation(pos, craterSizeInMeters);
