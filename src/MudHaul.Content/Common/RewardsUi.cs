@@ -129,9 +129,9 @@ public static class RewardsUi
         UiKit.Image(coin.Transform, "Offer" + n + "CoinMark", Sprite.Star, UiAnchor.Center, Vector2.Zero, new Vector2(48f, 48f), UiTheme.Accent);
         store.rewardText[i] = UiKit.Label(card, "Offer" + n + "Reward", "", UiAnchor.Top, new Vector2(0f, 122f), new Vector2(200f, 50f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
         UiKit.Label(card, "Offer" + n + "VideosCaption", "VIDEOS WATCHED", UiAnchor.Top, new Vector2(0f, 184f), new Vector2(200f, 28f), UiTheme.SmallSize, TextAlignment.MiddleCenter, UiTheme.TextDim);
-        store.watchvideoCount[i] = UiKit.Label(card, "Offer" + n + "Count", "0", UiAnchor.Top, new Vector2(-34f, 214f), new Vector2(64f, 48f), UiTheme.HeadingSize, TextAlignment.MiddleRight, UiTheme.Text);
+        store.watchvideoCount[i] = UiKit.Label(card, "Offer" + n + "Count", "0", UiAnchor.Top, new Vector2(-46f, 214f), new Vector2(72f, 48f), UiTheme.HeadingSize, TextAlignment.MiddleRight, UiTheme.Text);
         UiKit.Label(card, "Offer" + n + "Slash", "/", UiAnchor.Top, new Vector2(0f, 214f), new Vector2(20f, 48f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.TextDim);
-        store.TotalWatchVideoText[i] = UiKit.Label(card, "Offer" + n + "Needed", "0", UiAnchor.Top, new Vector2(34f, 214f), new Vector2(64f, 48f), UiTheme.HeadingSize, TextAlignment.MiddleLeft, UiTheme.Text);
+        store.TotalWatchVideoText[i] = UiKit.Label(card, "Offer" + n + "Needed", "0", UiAnchor.Top, new Vector2(46f, 214f), new Vector2(72f, 48f), UiTheme.HeadingSize, TextAlignment.MiddleLeft, UiTheme.Text);
         var name = "watc" + n;
         var watch = UiKit.Button(card, name, "WATCH", UiAnchor.Bottom, new Vector2(0f, -22f), new Vector2(180f, 70f), () => store.BtnClick(name), ButtonStyle.Primary, 26f);
         watch.Transform.Find(name + "Text")!.SceneObject.GetComponent<UIRect>()!.Set(UiAnchor.Right, new Vector2(-14f, 0f), new Vector2(120f, 70f));
