@@ -41,7 +41,7 @@ public sealed class GridLayout : Behaviour
         _placed = children.Count;
     }
 
-    protected override void OnStart() => Arrange();
+    protected override void OnEnable() => Arrange();
 
     protected override void OnLateUpdate()
     {
