@@ -16,6 +16,7 @@ public sealed class GameHostTests : IDisposable
     private readonly StringWriter _stderr = new();
     private int _levelAtBuild = -1;
     private int _truckAtBuild = -1;
+    private string? _noticeAtBuild;
     private Func<bool> _goal = () => false;
 
     private BuildList Scenes() => new BuildList()
@@ -23,6 +24,7 @@ public sealed class GameHostTests : IDisposable
         {
             _levelAtBuild = scene.Runtime.Prefs.read_int(GameHost.CurrentLevelKey, -1);
             _truckAtBuild = scene.Runtime.Prefs.read_int(GameHost.TruckSelectedKey, -1);
+            _noticeAtBuild = scene.Runtime.Launch.StoreNotice;
             scene.CreateObject("Goal").AddComponent<AskedGoal>().Reached = () => _goal();
         })
         .Add(5, "Quitter", scene => scene.CreateObject("Quit").AddComponent<QuitAfterFrames>());
@@ -33,6 +35,44 @@ public sealed class GameHostTests : IDisposable
         var host = new GameHost(settings with { Headless = true }, Scenes(), (_, _, _) => new HeadlessDriver(), _stdout, _stderr, _folder);
         var exit = host.Run();
         return (exit, host.Report!);
+    }
+
+    [Theory]
+    [InlineData("memory", false)]
+    [InlineData("file", false)]
+    [InlineData("readable, not writable", true)]
+    public void The_player_is_told_once_on_screen_when_progress_will_not_be_saved(string store, bool told)
+    {
+        var path = store == "memory" ? PrefsStore.MemoryPath : Path.Combine(_folder, "prefs.db");
+        if (store != "memory")
+        {
+            Directory.CreateDirectory(_folder);
+            using (var seeded = PrefsStore.Open(path, new Log()).Prefs!)
+            {
+                seeded.write_int("Coins", 5000);
+            }
+        }
+
+        if (told)
+        {
+            // The lock beside the save cannot be made, as in a read-only folder.
+            File.Delete(path + ".lock");
+            Directory.CreateDirectory(path + ".lock");
+        }
+
+        var (exit, report) = Run(new LaunchSettings { Frames = 2, PrefsPath = path });
+
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.Equal(store == "memory" ? 0 : 5000, report.Prefs.TryGetValue("Coins", out var coins) ? coins.Int : 0);
+        Assert.Equal(told, _stderr.ToString().Contains("error: Cannot write save store", StringComparison.Ordinal));
+        if (told)
+        {
+            Assert.Contains(PrefsStore.NotSaved, _noticeAtBuild, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Null(_noticeAtBuild);
+        }
     }
 
     [Fact]

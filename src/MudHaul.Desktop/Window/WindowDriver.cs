@@ -37,6 +37,7 @@ internal sealed class WindowDriver : IFrameDriver
     private readonly IApplicationServices _app;
     private readonly DesktopInput _input = new();
     private readonly Random _shakeNoise = new(7);
+    private StoreNotice? _notice;
     private SceneRenderer? _scene;
     private PostEffects? _effects;
     private TextRenderer? _text;
@@ -213,6 +214,12 @@ internal sealed class WindowDriver : IFrameDriver
         _ui!.Draw(scene, width, height);
         _ui.DrawOverlay(runtime, width, height);
         _ads!.Draw(width, height, _ui.Taken);
+        if (_notice is null && runtime.Launch.StoreNotice is { } notice)
+        {
+            _notice = new StoreNotice(notice);
+        }
+
+        _notice?.Draw(_text!, width, height, runtime.Clock.UnscaledDeltaTime);
         _triangleSum += _scene.Triangles;
         _triangleMax = Math.Max(_triangleMax, _scene.Triangles);
         _objectSum += _scene.DrawnObjects;

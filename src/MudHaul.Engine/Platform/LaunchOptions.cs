@@ -8,6 +8,9 @@ public sealed class LaunchOptions
     /// <summary>No window and no audio device.</summary>
     public bool Headless { get; set; }
 
+    /// <summary>A line the player is shown once at start (the save can be read but not written); null for none.</summary>
+    public string? StoreNotice { get; set; }
+
     /// <summary>The game's own switches that are on this run, by the names the game gives them.</summary>
     public IReadOnlyCollection<string> Switches => _switches;
 

@@ -14,6 +14,9 @@ public static class PrefsStore
 
     public const string FileName = "prefs.db";
 
+    /// <summary>What the player is told, once, when the save can be read but not written.</summary>
+    public const string NotSaved = "progress will not be saved";
+
     public static string DefaultPath => Path.Combine(UserDirectories.Data, FileName);
 
     public static PrefsOpenResult Open(string path, Log log)
@@ -56,6 +59,8 @@ public static class PrefsStore
         }
 
         string damage;
+        var hadWal = File.Exists(full + "-wal");
+        var hadShm = File.Exists(full + "-shm");
         try
         {
             var backend = SqlitePrefsBackend.Open(full, log, storeLock);
@@ -65,6 +70,8 @@ public static class PrefsStore
         {
             if (!SqlitePrefsBackend.IsDamage(e))
             {
+                // A full disk still lets SQLite make its (empty) side files; they are ours and of no use.
+                RemoveMadeSideFiles(full, hadWal, hadShm);
                 storeLock?.Dispose();
                 return InMemory(full, e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log);
             }
@@ -126,8 +133,8 @@ public static class PrefsStore
     private static PrefsOpenResult InMemory(string path, string reason, Dictionary<string, PrefValue>? readable, Log log)
     {
         var message = readable is { Count: > 0 }
-            ? "Cannot write save store " + path + " (" + reason + "); its " + readable.Count + " saved values are loaded, but progress from now on will not be kept"
-            : "Cannot use save store " + path + " (" + reason + "); playing on without saving: progress will not be kept";
+            ? "Cannot write save store " + path + " (" + OneLine(reason) + "); its " + readable.Count + " saved values are loaded and the game plays on, but " + NotSaved
+            : "Cannot use save store " + path + " (" + OneLine(reason) + "); playing on without saving: " + NotSaved;
         log.Error(message);
         var backend = new MemoryPrefsBackend(readable ?? []);
         return new PrefsOpenResult(PrefsOpenStatus.InMemory, new Prefs(backend, log), path, message);
@@ -247,6 +254,28 @@ public static class PrefsStore
             log.Warning("Its journal " + wal + " ends part-way through a change; that unfinished change is dropped");
         }
     }
+
+    private static void RemoveMadeSideFiles(string full, bool hadWal, bool hadShm)
+    {
+        try
+        {
+            if (!hadWal && File.Exists(full + "-wal") && new FileInfo(full + "-wal").Length == 0)
+            {
+                File.Delete(full + "-wal");
+            }
+
+            if (!hadShm)
+            {
+                File.Delete(full + "-shm");
+            }
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            // Left as they are: SQLite tidies them at the next open.
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     private static bool IsFileProblem(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;

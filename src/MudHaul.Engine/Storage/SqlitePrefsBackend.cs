@@ -275,7 +275,11 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         }
     }
 
-    /// <summary>Whatever can be read from a store without writing to it; null if nothing can.</summary>
+    /// <summary>
+    /// Whatever can be read from a store without writing a byte beside it (a read-only folder, a
+    /// full disk); null if nothing can. A journal is replayed on a copy elsewhere; the main file is
+    /// read as immutable, which needs no shared-memory file.
+    /// </summary>
     internal static Dictionary<string, PrefValue>? TryReadOnly(string path, Log log)
     {
         if (!File.Exists(path))
@@ -283,9 +287,20 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             return null;
         }
 
+        var wal = path + "-wal";
+        if (File.Exists(wal) && new FileInfo(wal).Length > 0)
+        {
+            if (ReadCopy(path, wal, log) is { } replayed)
+            {
+                return replayed;
+            }
+
+            log.Warning("Could not read the journal of save store " + path + " (no room for a copy); its last changes are not loaded");
+        }
+
         try
         {
-            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            using var connection = new SqliteConnection(ImmutableConnectionString(path));
             connection.Open();
             return HasTable(connection) ? ReadAll(connection, path, log) : null;
         }
@@ -293,6 +308,53 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         {
             return null;
         }
+    }
+
+    /// <summary>The values of the store with its journal replayed, read from a copy in the temp folder.</summary>
+    private static Dictionary<string, PrefValue>? ReadCopy(string path, string wal, Log log)
+    {
+        string? folder = null;
+        try
+        {
+            folder = Directory.CreateTempSubdirectory("mudhaul-read-").FullName;
+            var copy = System.IO.Path.Combine(folder, "prefs.db");
+            File.Copy(path, copy);
+            File.Copy(wal, copy + "-wal");
+            using var connection = new SqliteConnection(ConnectionString(copy, SqliteOpenMode.ReadWrite));
+            connection.Open();
+            return HasTable(connection) ? ReadAll(connection, path, log) : null;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        finally
+        {
+            if (folder is not null)
+            {
+                try
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A leftover temp copy is harmless.
+                }
+            }
+        }
+    }
+
+    /// <summary>Opens the main file alone, as a file nothing can change: no locks, no journal, no files made beside it.</summary>
+    internal static string ImmutableConnectionString(string path)
+    {
+        var uri = "file:" + path.Replace("%", "%25", StringComparison.Ordinal).Replace("?", "%3f", StringComparison.Ordinal).Replace("#", "%23", StringComparison.Ordinal) + "?immutable=1";
+        return new SqliteConnectionStringBuilder
+        {
+            DataSource = uri,
+            Mode = SqliteOpenMode.ReadOnly,
+            Cache = SqliteCacheMode.Private,
+            Pooling = false,
+        }.ToString();
     }
 
     internal static bool IsDamage(Exception e) =>

@@ -98,10 +98,10 @@ public sealed class StoreStartupTests
                 Write(Path.Combine(f.Root, "file"), [1, 2, 3]);
                 return Path.Combine(f.Root, "file", "saves", "prefs.db");
             },
-            PrefsOpenStatus.InMemory, LogLevel.Error, "progress will not be kept", []),
+            PrefsOpenStatus.InMemory, LogLevel.Error, "progress will not be saved", []),
         ["the store path is a folder"] = new(
             f => Directory.CreateDirectory(f.StorePath).FullName,
-            PrefsOpenStatus.InMemory, LogLevel.Error, "progress will not be kept", []),
+            PrefsOpenStatus.InMemory, LogLevel.Error, "progress will not be saved", []),
         ["lock file cannot be made, saved values still readable"] = new(
             f =>
             {
@@ -110,7 +110,7 @@ public sealed class StoreStartupTests
                 Directory.CreateDirectory(f.StorePath + ".lock");
                 return f.StorePath;
             },
-            PrefsOpenStatus.InMemory, LogLevel.Error, "its 20 saved values are loaded, but progress from now on will not be kept", Seeded),
+            PrefsOpenStatus.InMemory, LogLevel.Error, "its 20 saved values are loaded and the game plays on, but progress will not be saved", Seeded),
     };
 
     public static TheoryData<string> FaultNames => [.. Faults.Keys];
