@@ -2,6 +2,7 @@ using MudHaul.Content.Gameplay;
 using MudHaul.Content.Menu;
 using MudHaul.Content.Splash;
 using MudHaul.Content.TestBed;
+using MudHaul.Content.TimeTrial;
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Sounds;
 
@@ -13,16 +14,19 @@ public static class GameBuildList
     public const int SplashIndex = 0;
     public const int MenuIndex = 1;
     public const int GameplayIndex = 2;
+    public const int TimeTrialIndex = 4;
     public const int TestBedIndex = 99;
 
     public const string SplashName = "Splash";
     public const string MenuName = "MainMenu";
     public const string GameplayName = "Gameplay";
+    public const string TimeTrialName = "TimeTrial";
     public const string TestBedName = "TestBed";
 
     public static BuildList Create() => new BuildList { Sounds = GameSounds.Book }
         .Add(SplashIndex, SplashName, SplashScene.Build)
         .Add(MenuIndex, MenuName, MenuScene.Build)
         .Add(GameplayIndex, GameplayName, GameplayScene.Build)
+        .Add(TimeTrialIndex, TimeTrialName, TimeTrialScene.Build)
         .Add(TestBedIndex, TestBedName, TestBedScene.Build);
 }

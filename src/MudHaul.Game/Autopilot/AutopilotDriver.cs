@@ -2,7 +2,7 @@ using System.Numerics;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
-using MudHaul.Game.Level;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Game.Autopilot;
 
@@ -14,7 +14,7 @@ namespace MudHaul.Game.Autopilot;
 /// </summary>
 public sealed class AutopilotDriver : Behaviour
 {
-    public ControlsInputGate? Gate;
+    public IDrivingGate? Gate;
 
     /// <summary>How far ahead on the route the truck aims, metres.</summary>
     public float Lookahead = 7f;

@@ -29,6 +29,7 @@ public sealed class CheckpointScript : Behaviour
     /// <summary>Which target comes next: false the top, true the bottom.</summary>
     public bool state;
 
+    /// <summary>The transform that is scaled: the ring's own when left empty (a drawn child keeps the ring's zone still).</summary>
     public Transform? trans;
 
     /// <summary>The course that owns this ring.</summary>
@@ -49,7 +50,7 @@ public sealed class CheckpointScript : Behaviour
 
     protected override void OnStart()
     {
-        trans = Transform;
+        trans ??= Transform;
         sizeTemp = trans.LocalScale.Y;
         StartRoutine(nameof(ScaleChange));
     }

@@ -40,6 +40,7 @@ public sealed class FinishTrigger : Behaviour
         manager.TotalScore = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
         Prefs.write_int(PrefKeys.Coins, manager.TotalScore);
         Entered = true;
+        manager.Finished = true;
         StartRoutine(Finish());
     }
 

@@ -57,6 +57,12 @@ public sealed class ItemManager : Behaviour
     /// <summary>The run's recorded track, stored together with a new best time; may be empty.</summary>
     public GhostRecorder? Ghost;
 
+    /// <summary>This run's time became the course's best time at the finish.</summary>
+    public bool NewBest { get; private set; }
+
+    /// <summary>The finish was reached: the run is over and the tank no longer runs down.</summary>
+    public bool Finished { get; internal set; }
+
     /// <summary>The tank ran dry and the run is over.</summary>
     public bool FuelOut { get; private set; }
 
@@ -84,6 +90,13 @@ public sealed class ItemManager : Behaviour
         while (true)
         {
             yield return Wait.ForSeconds(FualInterval);
+
+            // Out of fuel after the finish would put a failure over a finished run.
+            if (Finished)
+            {
+                yield break;
+            }
+
             TotalFuel -= 1;
             FuelSlider!.Value = TotalFuel;
             ShowFuel();
@@ -104,7 +117,8 @@ public sealed class ItemManager : Behaviour
         var level = Prefs.read_int(PrefKeys.LevelId, 0);
         Ghost?.Stop();
         using var batch = Prefs.BeginTransaction();
-        if (StoreIfBetter(level))
+        NewBest = StoreIfBetter(level);
+        if (NewBest)
         {
             Ghost?.StoreAsBest(level);
         }

@@ -1,6 +1,7 @@
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Game.Level;
 
@@ -11,7 +12,7 @@ namespace MudHaul.Game.Level;
 /// (<c>bg_canvas</c>) is shown, visible and interactable. It also finds the player's truck or
 /// animal for the camera and the autopilot.
 /// </summary>
-public sealed class ControlsInputGate : Behaviour
+public sealed class ControlsInputGate : Behaviour, IDrivingGate
 {
     public level_manager? lvl_manager;
 

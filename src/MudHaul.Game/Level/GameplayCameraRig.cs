@@ -12,7 +12,7 @@ namespace MudHaul.Game.Level;
 /// </summary>
 public sealed class GameplayCameraRig : Behaviour
 {
-    public ControlsInputGate? Gate;
+    public IDrivingGate? Gate;
     public FollowCamera? Follow;
 
     /// <summary>The trailer behind the truck, if any, is kept in the picture too.</summary>

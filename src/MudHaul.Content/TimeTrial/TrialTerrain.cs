@@ -1,0 +1,129 @@
+using System.Numerics;
+using MudHaul.Content.Gameplay;
+using MudHaul.Engine.Terrain;
+
+namespace MudHaul.Content.TimeTrial;
+
+/// <summary>
+/// The time-trial ground: 512 m square, one course in each quarter. Soft farm hills; a pine hill
+/// for the climb; a shallow winding river for the river run; a quarry pit with long ramps. Tracks
+/// are painted along every route and the ground is calmed under them.
+/// </summary>
+public static class TrialTerrain
+{
+    public const int HeightmapResolution = 1025;
+    public const int AlphamapResolution = 512;
+    public const int GrassLayer = 0;
+    public const int MudLayer = 1;
+    public const int TrackLayer = 2;
+    public const float GroundLevel = 16f;
+    public const float HillHeight = 13f;
+    public const float HillRadius = 60f;
+    public const float PitDepth = 6f;
+    public const float PitFloorRadius = 42f;
+    public const float PitRimRadius = 88f;
+    public const float RiverDepth = 0.7f;
+    public const float RiverSurfaceDrop = 0.35f;
+    public const float TrackHalfWidth = 3f;
+
+    public static Vector3 Size { get; } = new(512f, 50f, 512f);
+
+    // Fixed data made once on first use; each scene gets its own copy of the maps.
+    private static readonly Lazy<(float[,] Heights, float[,,] Alphas)> Authored = new(Build);
+
+    public static TerrainData CreateData()
+    {
+        var (heights, alphas) = Authored.Value;
+        var data = new TerrainData(HeightmapResolution, Size, AlphamapResolution, 3);
+        data.SetHeights(0, 0, heights);
+        data.SetAlphamaps(0, 0, alphas);
+        return data;
+    }
+
+    /// <summary>World height of the authored ground at a world x, z.</summary>
+    public static float HeightAt(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        var h = GroundLevel + (0.45f * WorldTerrain.Hills(x, z));
+
+        // The forest hill.
+        var toHill = Vector2.Distance(p, TrialCourses.HillTop);
+        h += HillHeight * MathF.Exp(-(toHill * toHill) / (HillRadius * HillRadius));
+
+        // The quarry pit: a flat floor and a smooth ramp up to the rim.
+        var toPit = Vector2.Distance(p, TrialCourses.QuarryCentre);
+        h -= PitDepth * (1f - Smooth((toPit - PitFloorRadius) / (PitRimRadius - PitFloorRadius)));
+
+        // The river, only in its quarter.
+        if (z > 262f && z < 506f && x < 250f)
+        {
+            var across = MathF.Abs(x - TrialCourses.RiverX(z));
+            var ends = Smooth((z - 262f) / 20f) * Smooth((506f - z) / 20f);
+            h -= RiverDepth * ends * (1f - Smooth((across - (TrialCourses.RiverHalfWidth - 3f)) / 3f));
+        }
+
+        return h;
+    }
+
+    /// <summary>World height of the river's surface.</summary>
+    public static float RiverSurface(float z) => GroundLevel - RiverSurfaceDrop + (0.45f * WorldTerrain.Hills(TrialCourses.RiverX(z), z));
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
+
+    private static TrialCourse CourseAt(float x, float z) => TrialCourses.All[(x < 256f ? 0 : 1) + (z < 256f ? 0 : 2)];
+
+    private static (float[,] Heights, float[,,] Alphas) Build()
+    {
+        var res = HeightmapResolution;
+        var heights = new float[res, res];
+        var cell = Size.X / (res - 1);
+        for (var i = 0; i < res; i++)
+        {
+            for (var j = 0; j < res; j++)
+            {
+                var x = j * cell;
+                var z = i * cell;
+                heights[i, j] = HeightAt(x, z) / Size.Y;
+            }
+        }
+
+        var a = AlphamapResolution;
+        var alphas = new float[a, a, 3];
+        var texel = Size.X / a;
+        for (var i = 0; i < a; i++)
+        {
+            for (var j = 0; j < a; j++)
+            {
+                var x = (j + 0.5f) * texel;
+                var z = (i + 0.5f) * texel;
+                var course = CourseAt(x, z);
+                var p = new Vector2(x, z);
+                var track = 1f - Smooth((course.DistanceToRoute(p) - TrackHalfWidth) / 1.5f);
+                var mud = 0f;
+                foreach (var m in course.Mud)
+                {
+                    var at = course.At(m).Point;
+                    mud = MathF.Max(mud, 1f - Smooth((Vector2.Distance(p, at) - (TimeTrialLayout.MudSize * 0.45f)) / 2f));
+                }
+
+                if (course.Theme == TrialTheme.Quarry)
+                {
+                    // Bare rock and gravel in the pit.
+                    track = MathF.Max(track, 0.8f * (1f - Smooth((Vector2.Distance(p, TrialCourses.QuarryCentre) - PitFloorRadius) / (PitRimRadius - PitFloorRadius))));
+                }
+
+                mud = MathF.Min(mud, 1f);
+                track = MathF.Min(track, 1f - mud);
+                alphas[i, j, MudLayer] = mud;
+                alphas[i, j, TrackLayer] = track;
+                alphas[i, j, GrassLayer] = 1f - mud - track;
+            }
+        }
+
+        return (heights, alphas);
+    }
+}
