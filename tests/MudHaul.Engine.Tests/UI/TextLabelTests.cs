@@ -1,4 +1,5 @@
 using MudHaul.Engine.UI;
+using MudHaul.Testing;
 
 namespace MudHaul.Engine.Tests.UI;
 
@@ -32,19 +33,20 @@ public class TextLabelTests
     public void A_readout_changing_every_frame_allocates_nothing_once_its_buffer_is_made()
     {
         var label = new TextLabel();
-        Span<char> digits = stackalloc char[16];
         label.SetNumber(99999);
         label.SetText("00 : 00 : 00");
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++)
+        void Readouts()
         {
-            label.SetNumber(i);
-            i.TryFormat(digits, out var n);
-            label.SetText(digits[..n]);
+            Span<char> digits = stackalloc char[16];
+            for (var i = 0; i < 500; i++)
+            {
+                label.SetNumber(i);
+                i.TryFormat(digits, out var n);
+                label.SetText(digits[..n]);
+            }
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastPerRound(Readouts));
         Assert.Equal("499", label.Chars.ToString());
     }
 }

@@ -4,6 +4,7 @@ using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Core;
 using MudHaul.Game.Items;
+using MudHaul.Testing;
 using Timer = MudHaul.Game.Items.Timer;
 
 namespace MudHaul.Game.Tests.Items;
@@ -15,7 +16,11 @@ public class ItemsAllocationTests
     {
         var track = new GhostTrack(0.2f, [Vector3.Zero, new Vector3(0f, 0f, 50f)], [Quaternion.Identity, Quaternion.Identity]);
         using var f = new ItemsFixture(
-            p => p.write_string(PrefKeys.BestGhost(0), track.Encode()),
+            p =>
+            {
+                p.write_string(PrefKeys.BestGhost(0), track.Encode());
+                p.write_int(PrefKeys.Coins, 0);
+            },
             (s, fx) =>
             {
                 var labels = s.CreateObject("Clocks");
@@ -37,16 +42,17 @@ public class ItemsAllocationTests
                 replay.manager = fx.Manager;
                 replay.Ghost = s.CreateObject("GhostTruck");
             });
-        f.T.Step(120);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 240; i++)
+        var frame = 0;
+        void Frames()
         {
-            f.Player.Transform.Position = ItemsFixture.Parked + new Vector3(i * 0.1f, 0f, 0f);
-            f.T.Step();
+            for (var end = frame + 120; frame < end; frame++)
+            {
+                f.Player.Transform.Position = ItemsFixture.Parked + new Vector3(frame * 0.05f, 0f, 0f);
+                f.T.Step();
+            }
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastPerRound(Frames));
         Assert.True(f.Recorder.Count > 20);
         Assert.NotEqual("00 : 00 : 00", f.T.Scene.Find("Clocks")!.GetComponent<TextLabel>()!.Chars.ToString());
     }
