@@ -59,6 +59,7 @@ public static class PrefsStore
         }
 
         string damage;
+        IReadOnlyDictionary<string, PrefValue>? salvaged;
         var hadWal = File.Exists(full + "-wal");
         var hadShm = File.Exists(full + "-shm");
         try
@@ -76,7 +77,8 @@ public static class PrefsStore
                 return InMemory(full, e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log);
             }
 
-            damage = e.Message;
+            damage = e.Message.ReplaceLineEndings(" ");
+            salvaged = (e as StoreDamagedException)?.Salvaged;
         }
 
         string aside;
@@ -87,7 +89,7 @@ public static class PrefsStore
         catch (Exception e) when (IsFileProblem(e))
         {
             storeLock?.Dispose();
-            return InMemory(full, "it is damaged (" + damage + ") and could not be moved aside (" + e.Message + "), so it was left as it is", null, log);
+            return InMemory(full, "it is damaged (" + damage + ") and could not be moved aside (" + e.Message + "), so it was left as it is", salvaged is { Count: > 0 } ? new Dictionary<string, PrefValue>(salvaged) : null, log);
         }
 
         if (storeLock is not null && !storeLock.TryLockFile(full))
@@ -96,18 +98,48 @@ public static class PrefsStore
             return InUse(full, log);
         }
 
-        var movedMessage = "Save store " + full + " is damaged (" + damage + "); moved it aside to " + aside + " and started a new store";
+        var kept = salvaged is { Count: > 0 } ? " with the " + salvaged.Count + " values that could still be read" : "";
+        var movedMessage = "Save store " + full + " is damaged (" + damage + "); moved it aside to " + aside + " and started a new store" + kept;
         log.Error(movedMessage);
         try
         {
             var backend = SqlitePrefsBackend.Open(full, log, storeLock);
-            return new PrefsOpenResult(PrefsOpenStatus.MovedAside, new Prefs(backend, log), full, movedMessage, aside);
+            var prefs = new Prefs(backend, log);
+            if (salvaged is { Count: > 0 })
+            {
+                Restore(prefs, salvaged);
+            }
+
+            return new PrefsOpenResult(PrefsOpenStatus.MovedAside, prefs, full, movedMessage, aside);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             storeLock?.Dispose();
             return InMemory(full, "a new store could not be made: " + e.Message, null, log);
         }
+    }
+
+    /// <summary>Writes what was saved from a damaged store into the fresh one, as one group.</summary>
+    private static void Restore(Prefs prefs, IReadOnlyDictionary<string, PrefValue> values)
+    {
+        using var group = prefs.BeginTransaction();
+        foreach (var (key, value) in values)
+        {
+            switch (value.Type)
+            {
+                case PrefType.Int:
+                    prefs.write_int(key, value.Int);
+                    break;
+                case PrefType.Float:
+                    prefs.write_float(key, value.Float);
+                    break;
+                default:
+                    prefs.write_string(key, value.String ?? "");
+                    break;
+            }
+        }
+
+        group.Commit();
     }
 
     private static PrefsOpenResult InUse(string full, Log log)

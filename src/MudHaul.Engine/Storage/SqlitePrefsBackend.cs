@@ -237,11 +237,17 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             // a damaged store is moved aside exactly as it was found.
             raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
 
-            // Cheap enough for start-up: checks every page's structure, not every index entry.
-            var check = Scalar(connection, "PRAGMA quick_check")?.ToString();
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            // Cheap enough for start-up: checks every page's structure, not every index entry. A
+            // failed check alone costs nothing: the save is judged by whether its values read.
+            if (QuickCheck(connection) is { } problem)
             {
-                throw new StoreDamagedException("integrity check failed: " + check);
+                var salvage = Salvage(connection);
+                if (!salvage.Complete || !Rebuild(connection))
+                {
+                    throw new StoreDamagedException("integrity check failed: " + problem + "; " + salvage.Values.Count + " values could still be read, " + salvage.Unreadable + " could not", salvage.Values);
+                }
+
+                log.Warning("Save store " + path + " failed its structure check (" + problem + ") but every value read; it was rebuilt in place from them");
             }
 
             var created = CheckSchema(connection);
@@ -417,28 +423,19 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     private static bool HasTable(SqliteConnection connection) =>
         Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'"), System.Globalization.CultureInfo.InvariantCulture) == 1;
 
+    // The storage class as a small number, so each row is checked without a string per row.
+    private const string SelectRows = "SELECT name, type, value, CASE typeof(value) WHEN 'integer' THEN 1 WHEN 'real' THEN 2 WHEN 'text' THEN 3 WHEN 'null' THEN 0 ELSE 4 END FROM prefs";
+
     private static Dictionary<string, PrefValue> ReadAll(SqliteConnection connection, string path, Log log)
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         using var command = connection.CreateCommand();
-        // The storage class as a small number, so each row is checked without a string per row.
-        command.CommandText = "SELECT name, type, value, CASE typeof(value) WHEN 'integer' THEN 1 WHEN 'real' THEN 2 WHEN 'text' THEN 3 WHEN 'null' THEN 0 ELSE 4 END FROM prefs";
+        command.CommandText = SelectRows;
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
             var name = reader.GetString(0);
-            var type = reader.GetInt64(1);
-            var storage = reader.GetInt32(3);
-            PrefValue? value = (type, storage) switch
-            {
-                ((long)PrefType.Int, 1) when reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue => PrefValue.FromInt(reader.GetInt32(2)),
-                ((long)PrefType.Float, 1 or 2) => PrefValue.FromFloat((float)reader.GetDouble(2)),
-                ((long)PrefType.Float, 0) => PrefValue.FromFloat(float.NaN),
-                ((long)PrefType.String, 3) => PrefValue.FromString(reader.GetString(2)),
-                ((long)PrefType.String, 4) => PrefValue.FromString(FromUtf16Blob(reader.GetFieldValue<byte[]>(2))),
-                _ => null,
-            };
-            if (value is { } v)
+            if (ReadValue(reader) is { } v)
             {
                 values[name] = v;
             }
@@ -450,6 +447,99 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         }
 
         return values;
+    }
+
+    /// <summary>The row's value, or null when its type and stored form do not fit together.</summary>
+    private static PrefValue? ReadValue(SqliteDataReader reader)
+    {
+        if (reader.IsDBNull(1))
+        {
+            return null;
+        }
+
+        var type = reader.GetInt64(1);
+        var storage = reader.GetInt32(3);
+        return (type, storage) switch
+        {
+            ((long)PrefType.Int, 1) when reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue => PrefValue.FromInt(reader.GetInt32(2)),
+            ((long)PrefType.Float, 1 or 2) => PrefValue.FromFloat((float)reader.GetDouble(2)),
+            ((long)PrefType.Float, 0) => PrefValue.FromFloat(float.NaN),
+            ((long)PrefType.String, 3) => PrefValue.FromString(reader.GetString(2)),
+            ((long)PrefType.String, 4) => PrefValue.FromString(FromUtf16Blob(reader.GetFieldValue<byte[]>(2))),
+            _ => null,
+        };
+    }
+
+    /// <summary>Null when the structure check passes; otherwise its first complaint, in one line.</summary>
+    private static string? QuickCheck(SqliteConnection connection)
+    {
+        try
+        {
+            var check = Scalar(connection, "PRAGMA quick_check")?.ToString();
+            return string.Equals(check, "ok", StringComparison.Ordinal) ? null : (check ?? "no answer").ReplaceLineEndings(" ");
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            return e.Message.ReplaceLineEndings(" ");
+        }
+    }
+
+    /// <summary>
+    /// Every row of a damaged store that still reads whole: walked forwards, and where the walk
+    /// breaks off, backwards from the other end too. Complete when every row read.
+    /// </summary>
+    private static (Dictionary<string, PrefValue> Values, int Unreadable, bool Complete) Salvage(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var unreadable = 0;
+        var broken = false;
+        foreach (var order in new[] { "", " ORDER BY name DESC" })
+        {
+            try
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = SelectRows + order;
+                using var reader = command.ExecuteReader();
+                while (reader.Read())
+                {
+                    // A text cut short by the damage reads with NULs where its end was lost: not kept.
+                    if (!reader.IsDBNull(0) && reader.GetFieldValue<object>(0) is string name && ReadValue(reader) is { } v
+                        && (v.String is null || !v.String.Contains('\0', StringComparison.Ordinal)))
+                    {
+                        values[name] = v;
+                    }
+                    else if (order.Length == 0)
+                    {
+                        unreadable++;
+                    }
+                }
+
+                if (order.Length == 0)
+                {
+                    break;
+                }
+            }
+            catch (SqliteException e) when (IsDamage(e) || e.SqliteErrorCode == raw.SQLITE_ERROR)
+            {
+                broken = true;
+            }
+        }
+
+        return (values, unreadable, !broken && unreadable == 0);
+    }
+
+    /// <summary>Rewrites the store from its rows (they all read); false if that fails or leaves it damaged.</summary>
+    private static bool Rebuild(SqliteConnection connection)
+    {
+        try
+        {
+            Execute(connection, "VACUUM");
+            return QuickCheck(connection) is null;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
     }
 
     /// <summary>

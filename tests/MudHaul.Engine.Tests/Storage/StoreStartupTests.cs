@@ -14,7 +14,8 @@ public sealed class StoreStartupTests
         PrefsOpenStatus Status,
         LogLevel Level,
         string Line,
-        string[] Survivors);
+        string[] Survivors,
+        int SalvagedAtLeast = 0);
 
     private static readonly Dictionary<string, Fault> Faults = new()
     {
@@ -32,6 +33,26 @@ public sealed class StoreStartupTests
                 return f.StorePath;
             },
             PrefsOpenStatus.MovedAside, LogLevel.Error, "is damaged", []),
+        // Cut by a few hundred bytes: the rows on the last page are lost, every other one is kept.
+        ["truncated by a few hundred bytes"] = new(
+            f =>
+            {
+                StoreFiles.SeedClean(f.StorePath, 2000, valueLength: 100);
+                StoreFiles.Truncate(f.StorePath, new FileInfo(f.StorePath).Length - 300);
+                return f.StorePath;
+            },
+            PrefsOpenStatus.MovedAside, LogLevel.Error, "values that could still be read", ["s0", "s1999", "s999"], SalvagedAtLeast: 1990),
+        // The structure check fails (a wrong free-page count in the header) but every row reads.
+        ["structure check fails, every row reads"] = new(
+            f =>
+            {
+                StoreFiles.SeedClean(f.StorePath, 20);
+                using var stream = new FileStream(f.StorePath, FileMode.Open);
+                stream.Position = 36;
+                stream.Write([0, 0, 0, 3]);
+                return f.StorePath;
+            },
+            PrefsOpenStatus.Opened, LogLevel.Warning, "but every value read; it was rebuilt in place", Seeded),
         ["truncated file with a journal"] = new(
             f =>
             {
@@ -133,6 +154,7 @@ public sealed class StoreStartupTests
         {
             Assert.Equal(row.Status, opened.Status);
             Assert.True(log.Has(row.Level, row.Line), log.ToString());
+            Assert.All(log.All, l => Assert.DoesNotContain('\n', l.Message));
             if (row.Level != LogLevel.Error)
             {
                 Assert.Empty(log.Errors);
@@ -146,7 +168,9 @@ public sealed class StoreStartupTests
                     Assert.Equal(original, File.ReadAllBytes(opened.MovedAsideTo!));
                     Assert.Equal(journal, hadJournal ? File.ReadAllBytes(opened.MovedAsideTo + "-wal") : null);
                     Assert.Contains(log.Errors, e => e.Contains(opened.MovedAsideTo!, StringComparison.Ordinal));
-                    Assert.Empty(prefs.Values);
+                    // What still read is in the fresh store, each value as it was saved.
+                    Assert.InRange(prefs.Values.Count, row.SalvagedAtLeast, 1999);
+                    Assert.All(prefs.Values, v => Assert.Equal(v.Key[0] == 'w' ? v.Key[1..] : new string('v', 100) + v.Key[1..], v.Value.ToString()));
                     break;
                 case PrefsOpenStatus.InMemory when original is not null:
                     Assert.Equal(original, File.ReadAllBytes(path));
