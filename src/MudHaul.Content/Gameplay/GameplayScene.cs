@@ -7,6 +7,7 @@ using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Terrain;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Level;
 using MudHaul.Game.Rewards;
@@ -85,6 +86,7 @@ public static class GameplayScene
 
         OurAds.Build(scene);
         AchievementBook.AddFeed(scene);
+        scene.CreateObject("StoredControls").AddComponent<StoredControls>();
         var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();
         ads._androidGameId = AdsGameId;
         ads._iOSGameId = AdsGameId;

@@ -3,6 +3,7 @@ using MudHaul.Content.Common;
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Menu;
 using MudHaul.Game.Rewards;
@@ -69,6 +70,7 @@ public static class MenuScene
         quitYes.OnClick.AddListener(mainMenu.Exit);
 
         OurAds.Build(scene);
+        scene.CreateObject("StoredControls").AddComponent<StoredControls>();
         var ads = scene.CreateObject("Ads").AddComponent<AdsManager>();
         ads._androidGameId = AndroidGameId;
         ads._iOSGameId = IosGameId;

@@ -23,7 +23,7 @@ internal static class SettingsBuilder
         build.Screens.Settings = menu;
         UiKit.Dimmer(popup.Transform, "SettingsDim");
         var window = UiKit.Panel(popup.Transform, "SettingsWindow", UiAnchor.Center, Vector2.Zero, new Vector2(1060f, 560f)).Transform;
-        UiKit.Label(window, "SettingsTitle", "SETTINGS", UiAnchor.Top, new Vector2(0f, 18f), new Vector2(600f, 56f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
+        var title = UiKit.Label(window, "SettingsTitle", "SETTINGS", UiAnchor.Top, new Vector2(0f, 18f), new Vector2(600f, 56f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
         UiKit.CloseButton(window, "SettingsClose", () => build.Screens.Close(menu));
 
         var settings = scene.CreateObject("SettingManager").AddComponent<SettingManager>();
@@ -69,6 +69,10 @@ internal static class SettingsBuilder
         display.Camera = camera;
         display.Ambience = camera.GetComponent<SettingsLoader>()!.AmbiantSound;
         display.FpsReadout = scene.CreateObject("FpsReadout").AddComponent<FPSDisplay>();
+
+        var controls = ControlsBuilder.Build(build, menu, window, [left.SceneObject, right.SceneObject]);
+        controls.Title = title;
+        UiKit.Button(right, "ControlsButton", "CONTROLS", UiAnchor.TopLeft, new Vector2(0f, 36f + (5 * 64f) + 10f), new Vector2(450f, 54f), controls.Show, ButtonStyle.Secondary, UiTheme.BodySize);
     }
 
     private static void When(bool on, Action apply)

@@ -6,19 +6,26 @@ using Raylib_cs;
 namespace MudHaul.Desktop.Input;
 
 /// <summary>
-/// Mouse, keyboard and the first gamepad into the engine's named actions. The pointer is given in
-/// the UI's reference units, worked out from the window's own size, so it lands right whatever
-/// the window's size or the screen's pixel density.
+/// Mouse, keyboard and the first gamepad into the engine's named actions, through the player's
+/// bindings (keys, pad buttons, stick dead zone). The pointer is given in the UI's reference units,
+/// worked out from the window's own size, so it lands right whatever the window's size or the
+/// screen's pixel density. The keyboard and pad come through <see cref="IInputDevices"/>.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput(IInputDevices devices)
 {
     private readonly KeyTaps _taps = new();
+    private readonly IInputDevices _devices = devices;
     private bool _escapeSwallowed;
+    private int _firstKeyThisFrame;
+
+    public DesktopInput()
+        : this(new RaylibDevices())
+    {
+    }
 
     /// <summary>Esc: the scene's way back (menus) as well as pause (gameplay).</summary>
     public const string Back = InputActions.Back;
 
-    public const float StickDeadZone = 0.2f;
     public const float TriggerDeadZone = 0.08f;
 
     private bool _leftTriggerSeenAtRest;
@@ -30,12 +37,30 @@ internal sealed class DesktopInput
     /// </summary>
     public void ReadKeyPresses()
     {
-        _taps.BeginFrame();
+        BeginFrame();
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
-            _taps.Add(key);
+            AddKeyPress(key);
         }
+    }
+
+    /// <summary>Forgets the last frame's key presses (done by <see cref="ReadKeyPresses"/>).</summary>
+    public void BeginFrame()
+    {
+        _taps.BeginFrame();
+        _firstKeyThisFrame = KeyCodes.None;
+    }
+
+    /// <summary>A key press from the window's queue (the first one of the frame is what the controls screen binds).</summary>
+    public void AddKeyPress(int key)
+    {
+        if (_firstKeyThisFrame == KeyCodes.None && key > 0)
+        {
+            _firstKeyThisFrame = key;
+        }
+
+        _taps.Add(key);
     }
 
     /// <summary>The key went down this frame, even when it came up again before the frame began.</summary>
@@ -45,8 +70,15 @@ internal sealed class DesktopInput
     public void Poll(InputState input, int screenWidth, int screenHeight)
     {
         Pointer(input, screenWidth, screenHeight);
+        PollDevices(input);
+    }
+
+    /// <summary>The keyboard and pad part of <see cref="Poll"/>: everything but the mouse.</summary>
+    public void PollDevices(InputState input)
+    {
+        input.KeyPressed = _firstKeyThisFrame;
         Keyboard(input);
-        Gamepad(input, 0);
+        Gamepad(input);
     }
 
     /// <summary>A stick axis with a dead zone, rescaled so the output still runs smoothly from 0 to 1.</summary>
@@ -127,10 +159,11 @@ internal sealed class DesktopInput
 
     private void Keyboard(InputState input)
     {
-        var left = Down(KeyboardKey.A) || Down(KeyboardKey.Left);
-        var right = Down(KeyboardKey.D) || Down(KeyboardKey.Right);
-        var up = Down(KeyboardKey.W) || Down(KeyboardKey.Up);
-        var down = Down(KeyboardKey.S) || Down(KeyboardKey.Down);
+        var b = input.Bindings;
+        var left = Down(b, BindableAction.SteerLeft);
+        var right = Down(b, BindableAction.SteerRight);
+        var up = Down(b, BindableAction.Accelerate);
+        var down = Down(b, BindableAction.Brake);
         var steer = (right ? 1f : 0f) - (left ? 1f : 0f);
         var ahead = (up ? 1f : 0f) - (down ? 1f : 0f);
         Add(input, InputActions.Steer, steer);
@@ -138,23 +171,53 @@ internal sealed class DesktopInput
         Add(input, InputActions.Brake, down ? 1f : 0f);
         Add(input, InputActions.MoveX, steer);
         Add(input, InputActions.MoveY, ahead);
-        Add(input, InputActions.Handbrake, Down(KeyboardKey.Space) ? 1f : 0f);
-        Add(input, InputActions.Horn, Down(KeyboardKey.H) ? 1f : 0f);
-        Add(input, InputActions.CameraSwitch, Down(KeyboardKey.C) ? 1f : 0f);
-        Add(input, InputActions.Run, Down(KeyboardKey.LeftShift) || Down(KeyboardKey.RightShift) ? 1f : 0f);
-        var escape = Down(KeyboardKey.Escape);
+        Add(input, InputActions.Handbrake, Down(b, BindableAction.Handbrake) ? 1f : 0f);
+        Add(input, InputActions.Horn, Down(b, BindableAction.Horn) ? 1f : 0f);
+        Add(input, InputActions.CameraSwitch, Down(b, BindableAction.Camera) ? 1f : 0f);
+        Add(input, InputActions.Run, Down(b, BindableAction.Run) ? 1f : 0f);
+
+        // Esc (kept by the game) pauses and backs out; Backspace backs out unless the player gave it an action.
+        var escape = Down(KeyCodes.Escape);
         if (!escape)
         {
             _escapeSwallowed = false;
         }
 
         escape &= !_escapeSwallowed;
-        Add(input, InputActions.Pause, escape || Down(KeyboardKey.P) ? 1f : 0f);
-        Add(input, Back, escape || Down(KeyboardKey.Backspace) ? 1f : 0f);
+        var backspace = Down(KeyCodes.Backspace) && !IsBoundAnywhere(b, KeyCodes.Backspace);
+        Add(input, InputActions.Pause, escape || Down(b, BindableAction.Pause) ? 1f : 0f);
+        Add(input, Back, escape || backspace ? 1f : 0f);
+    }
+
+    private bool Down(InputBindings bindings, BindableAction action)
+    {
+        for (var slot = 0; slot < InputBindings.KeySlots; slot++)
+        {
+            var key = bindings.Key(action, slot);
+            if (key != KeyCodes.None && Down(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsBoundAnywhere(InputBindings bindings, int key)
+    {
+        foreach (var action in InputBindings.Actions)
+        {
+            if (bindings.IsBound(action, key))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Held this frame; a tap shorter than a frame counts too.</summary>
-    private bool Down(KeyboardKey key) => _taps.IsHeld((int)key, Raylib.IsKeyDown(key));
+    private bool Down(int key) => _taps.IsHeld(key, _devices.KeyDown(key));
 
     private static void Add(InputState input, string action, float value)
     {
@@ -164,26 +227,57 @@ internal sealed class DesktopInput
         }
     }
 
-    private void Gamepad(InputState input, int pad)
+    private void Gamepad(InputState input)
     {
-        if (!Raylib.IsGamepadAvailable(pad))
+        if (!_devices.PadAvailable)
         {
+            input.PadButtonPressed = PadButton.None;
             return;
         }
 
-        var stick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)), StickDeadZone);
-        Add(input, InputActions.Steer, stick.X);
-        Add(input, InputActions.MoveX, stick.X);
-        Add(input, InputActions.MoveY, -stick.Y);
-        Add(input, InputActions.Throttle, Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger), ref _rightTriggerSeenAtRest));
-        Add(input, InputActions.Brake, Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger), ref _leftTriggerSeenAtRest));
-        Add(input, InputActions.Handbrake, Button(pad, GamepadButton.RightFaceDown));
-        Add(input, InputActions.Horn, Button(pad, GamepadButton.RightFaceLeft));
-        Add(input, InputActions.CameraSwitch, Button(pad, GamepadButton.RightFaceUp));
-        Add(input, InputActions.Run, Button(pad, GamepadButton.RightTrigger1));
-        Add(input, InputActions.Pause, Button(pad, GamepadButton.MiddleRight));
-        Add(input, Back, Button(pad, GamepadButton.RightFaceRight));
+        var b = input.Bindings;
+        input.PadButtonPressed = _devices.PadButtonPressed();
+        var stick = DeadZone(new Vector2(_devices.PadAxis(LeftX), _devices.PadAxis(LeftY)), b.DeadZone);
+        var steer = stick.X + Button(b, BindableAction.SteerRight) - Button(b, BindableAction.SteerLeft);
+        var throttle = Trigger(_devices.PadAxis(RightTriggerAxis), ref _rightTriggerSeenAtRest) + Button(b, BindableAction.Accelerate);
+        var brake = Trigger(_devices.PadAxis(LeftTriggerAxis), ref _leftTriggerSeenAtRest) + Button(b, BindableAction.Brake);
+        Add(input, InputActions.Steer, steer);
+        Add(input, InputActions.MoveX, steer);
+        Add(input, InputActions.MoveY, -stick.Y + Button(b, BindableAction.Accelerate) - Button(b, BindableAction.Brake));
+        Add(input, InputActions.Throttle, MathF.Min(1f, throttle));
+        Add(input, InputActions.Brake, MathF.Min(1f, brake));
+        Add(input, InputActions.Handbrake, Button(b, BindableAction.Handbrake));
+        Add(input, InputActions.Horn, Button(b, BindableAction.Horn));
+        Add(input, InputActions.CameraSwitch, Button(b, BindableAction.Camera));
+        Add(input, InputActions.Run, Button(b, BindableAction.Run));
+        Add(input, InputActions.Pause, Button(b, BindableAction.Pause));
+
+        // B backs out of menus unless the player gave it an action.
+        var backButton = !IsPadBoundAnywhere(b, PadButton.FaceRight) && _devices.PadButtonDown(PadButton.FaceRight);
+        Add(input, Back, backButton ? 1f : 0f);
     }
 
-    private static float Button(int pad, GamepadButton button) => Raylib.IsGamepadButtonDown(pad, button) ? 1f : 0f;
+    private const int LeftX = 0;
+    private const int LeftY = 1;
+    private const int LeftTriggerAxis = 4;
+    private const int RightTriggerAxis = 5;
+
+    private float Button(InputBindings bindings, BindableAction action)
+    {
+        var button = bindings.Pad(action);
+        return button != PadButton.None && _devices.PadButtonDown(button) ? 1f : 0f;
+    }
+
+    private static bool IsPadBoundAnywhere(InputBindings bindings, PadButton button)
+    {
+        foreach (var action in InputBindings.Actions)
+        {
+            if (bindings.Pad(action) == button)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -35,6 +35,15 @@ public sealed class InputState
     /// <summary>Right button or second finger held, for orbiting cameras.</summary>
     public bool SecondaryHeld { get; set; }
 
+    /// <summary>The player's keys, pad buttons, dead zone and camera inversion; kept for the whole run.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>A keyboard key that went down this frame (<see cref="KeyCodes"/>), or none: what the controls screen binds.</summary>
+    public int KeyPressed { get; set; }
+
+    /// <summary>A pad button that went down this frame, or none.</summary>
+    public PadButton PadButtonPressed { get; set; }
+
     /// <summary>Adds a source's value to an action for this frame.</summary>
     public void Add(string action, float value)
     {
@@ -78,5 +87,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         Scroll = 0f;
+        KeyPressed = KeyCodes.None;
+        PadButtonPressed = PadButton.None;
     }
 }

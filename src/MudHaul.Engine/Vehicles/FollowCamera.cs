@@ -150,8 +150,9 @@ public sealed class FollowCamera : Behaviour
         }
         else if (input.PointerHeld && !_dragOnUI)
         {
-            OrbitYaw += input.PointerDelta.X * OrbitSensitivity;
-            OrbitPitch -= input.PointerDelta.Y * OrbitSensitivity;
+            var bindings = input.Bindings;
+            OrbitYaw += input.PointerDelta.X * OrbitSensitivity * (bindings.InvertCameraX ? -1f : 1f);
+            OrbitPitch -= input.PointerDelta.Y * OrbitSensitivity * (bindings.InvertCameraY ? -1f : 1f);
             _sinceOrbit = 0f;
         }
         else

@@ -53,6 +53,13 @@ public static class PrefKeys
     public const string Bloom = "Bloom";
     public const string ShowFps = "ShowFPS";
 
+    // Controls screen: keys and pad buttons as comma-separated numbers, action by action.
+    public const string ControlKeys = "ControlKeys";
+    public const string ControlPad = "ControlPad";
+    public const string ControlDeadZone = "ControlDeadZone";
+    public const string ControlInvertX = "ControlInvertX";
+    public const string ControlInvertY = "ControlInvertY";
+
     // Items, times and spawning.
     public const string LevelId = "LevelID";
     public const string SelectedItem = "SelectedItem";

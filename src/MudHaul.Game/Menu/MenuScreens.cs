@@ -30,6 +30,9 @@ public sealed class MenuScreens : Behaviour
     public SceneObject? HouseAdPanel;
     public SceneObject LoadingScreen = null!;
 
+    /// <summary>The controls screen inside the settings popup: Esc steps back within it first.</summary>
+    public ControlsScreen? Controls;
+
     private const float FadeRate = 8f;
 
     private MenuPanel[] _panels = [];
@@ -85,6 +88,11 @@ public sealed class MenuScreens : Behaviour
         if (HouseAd is not null && HouseAdPanel is not null && HouseAdPanel.ActiveSelf)
         {
             HouseAd.closeButtonPress();
+            return;
+        }
+
+        if (Controls is not null && Controls.TryBack())
+        {
             return;
         }
 

@@ -172,6 +172,24 @@ public class FollowCameraTests
         Assert.InRange(camera.Pitch, camera.MinPitch - 0.01f, camera.MaxPitch + 0.01f);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_players_camera_inversion_turns_a_drag_the_other_way(bool invertX, bool invertY)
+    {
+        using var t = new TestRuntime();
+        var (camera, _) = Build(t, hill: false);
+        t.Runtime.Input.Bindings.InvertCameraX = invertX;
+        t.Runtime.Input.Bindings.InvertCameraY = invertY;
+        t.Step();
+        var pitch = camera.Pitch;
+        Drag(t, OpenGround, new Vector2(5f, -5f), frames: 4);
+
+        Assert.Equal((invertX ? -20f : 20f) * camera.OrbitSensitivity, camera.OrbitYaw, 0.01f);
+        Assert.Equal(pitch + ((invertY ? -20f : 20f) * camera.OrbitSensitivity), camera.Pitch, 0.01f);
+    }
+
     [Fact]
     public void Asking_the_device_to_vibrate_shakes_the_camera_briefly()
     {

@@ -1,0 +1,15 @@
+namespace MudHaul.Engine.Input;
+
+/// <summary>What the player can put on keys and pad buttons of their choice (the controls screen's rows).</summary>
+public enum BindableAction
+{
+    SteerLeft,
+    SteerRight,
+    Accelerate,
+    Brake,
+    Handbrake,
+    Horn,
+    Camera,
+    Run,
+    Pause,
+}

@@ -1,0 +1,73 @@
+using MudHaul.Engine.Input;
+
+namespace MudHaul.Engine.Tests.Input;
+
+public class InputBindingsTests
+{
+    [Fact]
+    public void A_key_taken_from_another_action_swaps_over_so_no_key_drives_two_actions()
+    {
+        var b = new InputBindings();
+        Assert.True(b.SetKey(BindableAction.Horn, 0, KeyCodes.W));
+
+        Assert.Equal(KeyCodes.W, b.Key(BindableAction.Horn, 0));
+        Assert.Equal(KeyCodes.H, b.Key(BindableAction.Accelerate, 0));
+        Assert.Equal(KeyCodes.Up, b.Key(BindableAction.Accelerate, 1));
+        var all = b.KeysInOrder().Where(k => k != KeyCodes.None).ToArray();
+        Assert.Equal(all.Length, all.Distinct().Count());
+
+        Assert.True(b.SetPad(BindableAction.Run, PadButton.FaceBottom));
+        Assert.Equal(PadButton.FaceBottom, b.Pad(BindableAction.Run));
+        Assert.Equal(PadButton.RightBumper, b.Pad(BindableAction.Handbrake));
+    }
+
+    [Theory]
+    [InlineData(KeyCodes.Escape, 0)]
+    [InlineData(KeyCodes.F11, 0)]
+    [InlineData(KeyCodes.F12, 1)]
+    [InlineData(999, 0)]
+    [InlineData(-5, 0)]
+    [InlineData(KeyCodes.C, 2)]
+    [InlineData(KeyCodes.C, -1)]
+    public void Reserved_or_unknown_keys_and_bad_slots_are_refused_and_change_nothing(int key, int slot)
+    {
+        var b = new InputBindings();
+        var before = b.KeysInOrder();
+        Assert.False(b.SetKey(BindableAction.Horn, slot, key));
+        Assert.Equal(before, b.KeysInOrder());
+    }
+
+    public static TheoryData<int[], int[], bool> Stored => new()
+    {
+        { new InputBindings().KeysInOrder(), [.. new InputBindings().PadInOrder().Select(p => (int)p)], true },
+        { new int[18], new int[9], true },
+        { new int[17], new int[9], false },
+        { Enumerable.Repeat(KeyCodes.A, 18).ToArray(), new int[9], false },
+        { [KeyCodes.Escape, .. new int[17]], new int[9], false },
+        { new int[18], [7, 7, 0, 0, 0, 0, 0, 0, 0], false },
+        { new int[18], [99, 0, 0, 0, 0, 0, 0, 0, 0], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stored))]
+    public void Stored_bindings_are_taken_whole_or_not_at_all(int[] keys, int[] pad, bool taken)
+    {
+        var b = new InputBindings();
+        b.SetKey(BindableAction.Horn, 0, KeyCodes.Enter);
+        var before = b.KeysInOrder();
+
+        Assert.Equal(taken, b.TryAssign(keys, [.. pad.Select(p => (PadButton)p)]));
+        Assert.Equal(taken ? keys : before, b.KeysInOrder());
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(0f, InputBindings.MinDeadZone)]
+    [InlineData(5f, InputBindings.MaxDeadZone)]
+    [InlineData(float.NaN, InputBindings.DefaultDeadZone)]
+    public void The_dead_zone_stays_in_range(float set, float expected)
+    {
+        var b = new InputBindings { DeadZone = set };
+        Assert.Equal(expected, b.DeadZone);
+    }
+}
