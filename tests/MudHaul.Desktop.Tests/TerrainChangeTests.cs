@@ -50,6 +50,7 @@ public class TerrainChangeTests
         var (mesh, data) = Build(t);
 
         data.SetHeights(x, z, new float[3, 3]);
+        t.Step();
         mesh.TakeChanges();
 
         Assert.Equal(chunks, DirtyChunks(mesh));
@@ -64,6 +65,7 @@ public class TerrainChangeTests
 
         data.SetHeights(40, 40, new float[2, 2]);
         data.SetHeights(44, 50, new float[1, 1]);
+        t.Step();
         mesh.TakeChanges();
 
         var chunk = mesh.Chunks[5];
@@ -84,6 +86,7 @@ public class TerrainChangeTests
         var (mesh, data) = Build(t);
 
         data.SetAlphamaps(50, 50, new float[2, 2, 2]);
+        t.Step();
         mesh.TakeChanges();
 
         var stale = Enumerable.Range(0, mesh.ChunkCount).Where(i => mesh.Chunks[i].ColorsStale).ToArray();
@@ -130,6 +133,7 @@ public class TerrainChangeTests
         using var t = new TestRuntime();
         var (mesh, data) = BuildBlackAndWhite(t);
         data.SetAlphamaps(0, 0, MudEastOf(32));
+        t.Step();
         mesh.TakeChanges();
 
         var chunk = mesh.Chunks[(1 * 4) + chunkColumn];
@@ -150,6 +154,7 @@ public class TerrainChangeTests
         weights[16, 16, 0] = 0f;
         weights[16, 16, 1] = 1f;
         data.SetAlphamaps(0, 0, weights);
+        t.Step();
         mesh.TakeChanges();
 
         // Cell 16 has its centre on vertex 33, just across the border of chunks 0 and 1 (column 32).
@@ -189,12 +194,30 @@ public class TerrainChangeTests
             beforeEach: () =>
             {
                 data.SetAlphamaps(0, 0, weights);
+                t.Step();
                 mesh.TakeChanges();
                 Assert.True(chunk.ColorsStale);
             });
 
         Assert.Equal(0, least);
         Assert.InRange(MudShare(colors[colors.Length - 1]), 0.97f, 1f);
+    }
+
+    [Fact]
+    public void A_mesh_that_missed_more_changes_than_the_log_keeps_refreshes_every_chunk()
+    {
+        using var t = new TestRuntime();
+        var (mesh, data) = Build(t);
+        for (var i = 0; i <= TerrainData.CollectedChangesKept; i++)
+        {
+            data.SetHeights(40, 40, new float[1, 1]);
+            t.Step();
+        }
+
+        mesh.TakeChanges();
+
+        Assert.Equal(Enumerable.Range(0, mesh.ChunkCount), DirtyChunks(mesh));
+        Assert.All(mesh.Chunks, c => Assert.True(c.ColorsStale));
     }
 
     [Fact]
@@ -208,6 +231,7 @@ public class TerrainChangeTests
         chunk.MaxHeight = 0f;
 
         data.SetHeights(10, 10, new[,] { { 0.5f } });
+        t.Step();
         mesh.TakeChanges();
 
         Assert.Equal(10f, chunk.MaxHeight, 3);

@@ -32,6 +32,9 @@ internal sealed class TerrainMesh : IDisposable
     private readonly Vector3[] _layerColors = new Vector3[16];
     private Vector3 _size;
     private int _colorsVersion = -1;
+
+    // How far into the data's collected changes this mesh has read.
+    private long _changesRead;
     private int _alphaX;
     private int _alphaZ;
     private int _blockX;
@@ -70,10 +73,8 @@ internal sealed class TerrainMesh : IDisposable
         _heightBlock = new float[heightSide, heightSide];
         _size = data.Size;
 
-        // Changes queued before the first draw are in the first build already.
-        while (data.TryDequeueDirtyRegion(out _))
-        {
-        }
+        // Changes collected before the first draw are in the first build already.
+        _changesRead = data.ChangesCollected;
     }
 
     public Terrain Terrain { get; }
@@ -261,7 +262,7 @@ internal sealed class TerrainMesh : IDisposable
     /// <summary>The chunks, row by row, for tests.</summary>
     internal IReadOnlyList<TerrainChunk> Chunks => _chunks;
 
-    /// <summary>Takes the terrain's queued changes and marks the chunks and rows they touch.</summary>
+    /// <summary>Reads the changes the frames collected since the last call and marks the chunks and rows they touch.</summary>
     internal void TakeChanges()
     {
         if (Data.Size != _size)
@@ -279,8 +280,17 @@ internal sealed class TerrainMesh : IDisposable
         }
 
         var cells = Data.HeightmapResolution - 1;
-        while (Data.TryDequeueDirtyRegion(out var region))
+        var end = Data.ChangesCollected;
+        if (end - _changesRead > TerrainData.CollectedChangesKept)
         {
+            // Fell behind the log (no draws for a long while): everything again.
+            MarkAll(colors: true);
+            _changesRead = end;
+        }
+
+        for (; _changesRead < end; _changesRead++)
+        {
+            Data.TryGetCollectedChange(_changesRead, out var region);
             if (region.Kind == TerrainRegionKind.Heights)
             {
                 // Normals reach one cell further.

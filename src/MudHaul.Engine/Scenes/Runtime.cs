@@ -71,7 +71,7 @@ public sealed class Runtime
     /// <summary>No runtime is current, as before the first one was built (see <see cref="EngineClassWideState"/>).</summary>
     internal static void ForgetCurrent() => Current = null;
 
-    /// <summary>One frame: load, clock, physics, start-ups, updates, due calls and routines, late updates.</summary>
+    /// <summary>One frame: load, clock, physics, start-ups, updates, due calls and routines, late updates, what changed collected.</summary>
     public void Step(float realDeltaSeconds)
     {
         BeforeFrame?.Invoke(this);
@@ -92,6 +92,7 @@ public sealed class Runtime
         scene.RunSystems(SystemPhase.AfterUpdate, Clock.DeltaTime);
         scene.RunLateUpdates();
         scene.FlushChanges();
+        scene.RunSystems(SystemPhase.EndOfFrame, Clock.DeltaTime);
         Input.EndFrame();
     }
 

@@ -9,6 +9,9 @@ public enum SystemPhase
     /// <summary>With the delayed calls and routines, after all updates: tweens and fades.</summary>
     AfterUpdate,
 
+    /// <summary>Last in the frame, after late updates and removals: collecting what the frame changed for drawing.</summary>
+    EndOfFrame,
+
     /// <summary>Only when the host asks (drawing never changes state).</summary>
     Never,
 }

@@ -8,7 +8,7 @@ namespace MudHaul.Engine.Terrain;
 /// height 0; the map runs along +x and +z for <see cref="TerrainData.Size"/> metres. Rotation and
 /// scale of the object are not applied. A <c>TerrainCollider</c> beside it makes it solid.
 /// </summary>
-public sealed class Terrain : Behaviour
+public sealed class Terrain : Behaviour, ISceneAware
 {
     /// <summary>The maps; each copy made by Instantiate shares the data of its template unless given its own.</summary>
     public TerrainData? Data { get; set; }
@@ -39,6 +39,10 @@ public sealed class Terrain : Behaviour
         var n = GetNormalizedPosition(worldPosition);
         return Origin.Y + RequireData.GetInterpolatedHeight(n.X, n.Z);
     }
+
+    void ISceneAware.OnAddedToScene(Scene scene) => scene.GetSystem<TerrainChanges>().Add(this);
+
+    void ISceneAware.OnRemovedFromScene(Scene scene) => scene.FindSystem<TerrainChanges>()?.Remove(this);
 
     /// <summary>Unit ground normal under a world position.</summary>
     public Vector3 SampleNormal(Vector3 worldPosition)

@@ -7,8 +7,10 @@ namespace MudHaul.Engine.Terrain;
 /// <see cref="Size"/>.Y) and indexed [row along z, column along x]; texture weights are indexed
 /// [row, column, layer]. Blocks are read and written by first column, first row, width and height;
 /// a block that reaches past an edge is clipped to the map, never an exception. Every write is
-/// queued as a changed region for the renderer; collision reads the maps directly, so bodies and
-/// wheels ride on a write from the next physics step on.
+/// queued as a changed region; at the end of each frame the engine collects the queue into a log
+/// the renderer reads (<see cref="ChangesCollected"/>, <see cref="TryGetCollectedChange"/>), so
+/// drawing never changes the data. Collision reads the maps directly, so bodies and wheels ride on
+/// a write from the next physics step on.
 /// </summary>
 public sealed class TerrainData
 {
@@ -17,10 +19,15 @@ public sealed class TerrainData
 
     private const int MaxQueuedRegions = 256;
 
+    /// <summary>Collected regions kept for readers; one that falls further behind redraws everything.</summary>
+    public const int CollectedChangesKept = 256;
+
     private readonly float[] _heights;
     private readonly float[] _alphas;
     // Full capacity from the start: a queue nobody drains (headless) reaches it and stays there.
     private readonly List<TerrainRegion> _dirty = new(MaxQueuedRegions);
+    private readonly TerrainRegion[] _collected = new TerrainRegion[CollectedChangesKept];
+    private long _collectedCount;
     private Vector3 _size;
     private bool _physicsDirty;
     private TerrainRegion _physicsRegion;
@@ -100,16 +107,47 @@ public sealed class TerrainData
     /// <summary>Counts texture-weight writes.</summary>
     public long AlphamapVersion { get; private set; }
 
-    /// <summary>Changed regions not yet taken by the renderer.</summary>
+    /// <summary>Changed regions not yet collected by the frame.</summary>
     public int DirtyRegionCount => _dirty.Count;
+
+    /// <summary>Regions collected since the data was made: the log's end, for a reader to remember.</summary>
+    public long ChangesCollected => _collectedCount;
 
     internal float[] RawHeights => _heights;
 
     public static bool IsValidResolution(int resolution) =>
         resolution >= 33 && resolution <= 4097 && BitOperations.IsPow2(resolution - 1);
 
-    /// <summary>The oldest changed region the renderer has not taken yet.</summary>
-    public bool TryDequeueDirtyRegion(out TerrainRegion region)
+    /// <summary>
+    /// The collected region number <paramref name="index"/> (0 = the first ever collected); false
+    /// once it is older than the last <see cref="CollectedChangesKept"/>, or not collected yet.
+    /// </summary>
+    public bool TryGetCollectedChange(long index, out TerrainRegion region)
+    {
+        if (index < 0 || index >= _collectedCount || index < _collectedCount - CollectedChangesKept)
+        {
+            region = default;
+            return false;
+        }
+
+        region = _collected[index % CollectedChangesKept];
+        return true;
+    }
+
+    /// <summary>Moves the queued regions into the collected log, oldest first (the frame's end).</summary>
+    internal void CollectChanges()
+    {
+        for (var i = 0; i < _dirty.Count; i++)
+        {
+            _collected[_collectedCount % CollectedChangesKept] = _dirty[i];
+            _collectedCount++;
+        }
+
+        _dirty.Clear();
+    }
+
+    /// <summary>The oldest changed region not collected yet.</summary>
+    internal bool TryDequeueDirtyRegion(out TerrainRegion region)
     {
         if (_dirty.Count == 0)
         {
@@ -330,7 +368,7 @@ public sealed class TerrainData
 
     private void Enqueue(TerrainRegion region)
     {
-        // A renderer that never drains the queue (headless runs) must not make it grow without end.
+        // Writes between two collections (a frame, or data in no scene) must not make it grow without end.
         if (_dirty.Count >= MaxQueuedRegions)
         {
             var merged = region;

@@ -163,6 +163,43 @@ public class TerrainDataTests
     }
 
     [Fact]
+    public void The_frame_collects_the_changes_into_a_log_that_reading_leaves_as_it_is()
+    {
+        using var t = new TestRuntime();
+        var data = new TerrainData(129, new Vector3(128f, 10f, 128f));
+        t.Load(s => s.CreateObject("Ground").AddComponent<TerrainComponent>().Data = data);
+        var start = data.ChangesCollected;
+
+        data.SetHeights(3, 4, new float[2, 5]);
+        data.SetAlphamaps(7, 8, new float[1, 1, 2]);
+        Assert.Equal(start, data.ChangesCollected);
+
+        t.Step();
+        Assert.Equal(0, data.DirtyRegionCount);
+        Assert.Equal(start + 2, data.ChangesCollected);
+        for (var read = 0; read < 2; read++)
+        {
+            Assert.True(data.TryGetCollectedChange(start, out var heights));
+            Assert.True(data.TryGetCollectedChange(start + 1, out var weights));
+            Assert.Equal((TerrainRegionKind.Heights, 3, 4, 5, 2), (heights.Kind, heights.X, heights.Z, heights.Width, heights.Height));
+            Assert.Equal((TerrainRegionKind.Alphamap, 7, 8), (weights.Kind, weights.X, weights.Z));
+        }
+
+        Assert.False(data.TryGetCollectedChange(start + 2, out _));
+
+        // A reader that fell further behind than the log keeps is told its region is gone.
+        var one = new float[1, 1];
+        for (var i = 0; i < TerrainData.CollectedChangesKept; i++)
+        {
+            data.SetHeights(i % 128, 0, one);
+            t.Step();
+        }
+
+        Assert.False(data.TryGetCollectedChange(start, out _));
+        Assert.True(data.TryGetCollectedChange(data.ChangesCollected - TerrainData.CollectedChangesKept, out _));
+    }
+
+    [Fact]
     public void Sampling_is_bilinear_and_the_normal_follows_a_slope()
     {
         using var t = new TestRuntime();

@@ -18,10 +18,8 @@ public class AllocationTests
             {
                 deformer.DestroyTerrain(new Vector3(10f + (i * 0.2f), 0f, 10f + (i * 0.1f)), sizes[i % 2], 0.4f, true);
 
-                // The renderer takes the changed regions each frame.
-                while (data.TryDequeueDirtyRegion(out _))
-                {
-                }
+                // One rut a frame; the frame collects the changed regions for drawing.
+                t.Step();
             }
         }
 
