@@ -13,11 +13,16 @@ namespace MudHaul.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld _world;
+    private readonly PhysicsRoster _roster;
     private readonly List<Pair> _pairs = new(64);
     private readonly List<TriggerEvent> _events = new(64);
     private int _stamp;
 
-    public TriggerTracker(PhysicsWorld world) => _world = world;
+    public TriggerTracker(PhysicsWorld world, PhysicsRoster roster)
+    {
+        _world = world;
+        _roster = roster;
+    }
 
     public int Count => _pairs.Count;
 
@@ -25,8 +30,8 @@ internal sealed class TriggerTracker
     {
         _stamp++;
         _events.Clear();
-        var zones = _world.Zones;
-        var bodyColliders = _world.BodyColliders;
+        var zones = _roster.Zones;
+        var bodyColliders = _roster.BodyColliders;
         for (var i = 0; i < bodyColliders.Count; i++)
         {
             var x = bodyColliders[i];
@@ -45,7 +50,7 @@ internal sealed class TriggerTracker
             // A body that is itself a trigger also notices the static solids it passes through.
             if (x.State == ColliderState.Zone)
             {
-                var solids = _world.StaticSolids;
+                var solids = _roster.StaticSolids;
                 for (var j = 0; j < solids.Count; j++)
                 {
                     var s = solids[j];
@@ -151,8 +156,27 @@ internal sealed class TriggerTracker
         {
             if (components[i] is Behaviour b && b.IsActiveAndEnabled && !b.IsDestroyed)
             {
-                _world.DeliverTrigger(b, other, enter);
+                Call(b, other, enter);
             }
+        }
+    }
+
+    private void Call(Behaviour behaviour, Collider other, bool enter)
+    {
+        try
+        {
+            if (enter)
+            {
+                behaviour.CallTriggerEnter(other);
+            }
+            else
+            {
+                behaviour.CallTriggerExit(other);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _world.Scene?.Runtime.ReportFault(behaviour, enter ? "OnTriggerEnter" : "OnTriggerExit", e);
         }
     }
 
