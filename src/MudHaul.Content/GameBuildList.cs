@@ -1,3 +1,4 @@
+using MudHaul.Content.Garage;
 using MudHaul.Content.Gameplay;
 using MudHaul.Content.Menu;
 using MudHaul.Content.Splash;
@@ -15,12 +16,14 @@ public static class GameBuildList
     public const int MenuIndex = 1;
     public const int GameplayIndex = 2;
     public const int TimeTrialIndex = 4;
+    public const int GarageIndex = 5;
     public const int TestBedIndex = 99;
 
     public const string SplashName = "Splash";
     public const string MenuName = "MainMenu";
     public const string GameplayName = "Gameplay";
     public const string TimeTrialName = "TimeTrial";
+    public const string GarageName = "Garage";
     public const string TestBedName = "TestBed";
 
     public static BuildList Create() => new BuildList { Sounds = GameSounds.Book }
@@ -28,5 +31,6 @@ public static class GameBuildList
         .Add(MenuIndex, MenuName, MenuScene.Build)
         .Add(GameplayIndex, GameplayName, GameplayScene.Build)
         .Add(TimeTrialIndex, TimeTrialName, TimeTrialScene.Build)
+        .Add(GarageIndex, GarageName, GarageScene.Build)
         .Add(TestBedIndex, TestBedName, TestBedScene.Build);
 }

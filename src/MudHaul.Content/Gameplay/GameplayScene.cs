@@ -62,6 +62,7 @@ public static class GameplayScene
         levelManager.Truck1 = TruckTemplates.Create(TruckTemplates.Light);
         levelManager.Truck2 = TruckTemplates.Create(TruckTemplates.Medium);
         levelManager.Truck3 = TruckTemplates.Create(TruckTemplates.Heavy);
+        TruckCustomisation.FitAll(levelManager.Truck1, levelManager.Truck2, levelManager.Truck3);
         levelManager.Level = levels;
         levelManager.StartingPoints = starts;
         levelManager.currStartingPoint = starts[6];

@@ -81,6 +81,7 @@ public static class MenuScene
         UiKit.AddClickSound(adCanvas, sound.BtnClickSound);
         RewardsMenuBuilder.Build(build);
         scene.CreateObject("MenuMusic").AddComponent<MenuMusicStarter>().Sound = sound;
+        GarageEntry.Build(build);
     }
 
     private static SceneObject Turning(SceneObject model)

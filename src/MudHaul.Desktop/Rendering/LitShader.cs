@@ -14,6 +14,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _cameraPosition;
     private readonly int _fogColor;
     private readonly int _fogRange;
+    private readonly int _pointLights;
+    private readonly int _pointColors;
     private float _lastEmission = float.NaN;
     private Material _material;
 
@@ -28,9 +30,13 @@ internal sealed unsafe class LitShader : IDisposable
         _cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _pointLights = Raylib.GetShaderLocation(Shader, "pointLights");
+        _pointColors = Raylib.GetShaderLocation(Shader, "pointColors");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
     }
+
+    public const int MaxPointLights = 4;
 
     public Shader Shader { get; }
 
@@ -49,6 +55,20 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
         _lastEmission = float.NaN;
         SetEmission(0f);
+    }
+
+    /// <summary>Up to <see cref="MaxPointLights"/> point lights: position and range (0 = off), colour times intensity.</summary>
+    public void SetPointLights(ReadOnlySpan<Vector4> lights, ReadOnlySpan<Vector3> colors)
+    {
+        fixed (Vector4* l = lights)
+        {
+            Raylib.SetShaderValueV(Shader, _pointLights, l, ShaderUniformDataType.Vec4, Math.Min(lights.Length, MaxPointLights));
+        }
+
+        fixed (Vector3* c = colors)
+        {
+            Raylib.SetShaderValueV(Shader, _pointColors, c, ShaderUniformDataType.Vec3, Math.Min(colors.Length, MaxPointLights));
+        }
     }
 
     public void SetEmission(float emission)

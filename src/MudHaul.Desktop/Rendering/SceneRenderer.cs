@@ -20,8 +20,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _lit;
     private readonly PrimitiveMeshes _meshes;
     private readonly TerrainRenderer _terrain;
+    private readonly LightShaftRenderer _shafts;
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentKeys = new float[64];
+    private readonly Vector4[] _pointLights = new Vector4[LitShader.MaxPointLights];
+    private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly float[] _pointDistances = new float[LitShader.MaxPointLights];
 
     public SceneRenderer(Engine.Platform.Log log)
     {
@@ -32,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _meshes = new PrimitiveMeshes();
+        _shafts = new LightShaftRenderer();
         _terrain = new TerrainRenderer(_lit);
     }
 
@@ -81,11 +86,13 @@ internal sealed class SceneRenderer : IDisposable
             ? new Vector2(lighting.FogStart, 1f / (lighting.FogEnd - lighting.FogStart))
             : Vector2.Zero;
         _lit.SetFrame(toSun, sunColor, RlConvert.Rgb(lighting.AmbientSky), RlConvert.Rgb(lighting.AmbientGround), view.Position, RlConvert.Rgb(horizon), fog);
+        SetPointLights(world.PointLights, view.Position);
 
         // Past the end of the fog nothing shows: it is the horizon's colour, like the sky behind it.
         var fogLimit = fog.Y > 0f ? lighting.FogEnd : float.PositiveInfinity;
         Triangles += _terrain.Draw(scene, view, quality, fogLimit);
         DrawRenderers(world.Renderers, camera, view, fogLimit);
+        Triangles += _shafts.Draw(world.LightShafts, view);
         End3D();
         return true;
     }
@@ -162,6 +169,55 @@ internal sealed class SceneRenderer : IDisposable
         var glow = RlConvert.Color(EngineColor.Lerp(sun.Color, EngineColor.White, 0.5f), 0.55f);
         Raylib.DrawCircleGradient((int)sunPoint.X, (int)sunPoint.Y, radius, glow, new RlColor(glow.R, glow.G, glow.B, (byte)0));
         Raylib.DrawCircleV(sunPoint, height * 0.022f, new RlColor(255, 252, 235, 255));
+    }
+
+    /// <summary>The live point lights nearest the camera, as many as the shader takes; the rest are off.</summary>
+    private void SetPointLights(IReadOnlyList<PointLight> lights, Vector3 camera)
+    {
+        var count = 0;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (!light.IsActiveAndEnabled || !(light.Range > 0f) || !(light.Intensity > 0f))
+            {
+                continue;
+            }
+
+            var position = light.Transform.Position;
+            var distance = Vector3.Distance(position, camera);
+            var slot = count < _pointLights.Length ? count++ : -1;
+            if (slot < 0)
+            {
+                // Full: replace the furthest if this one is nearer.
+                var furthest = 0;
+                for (var k = 1; k < _pointDistances.Length; k++)
+                {
+                    if (_pointDistances[k] > _pointDistances[furthest])
+                    {
+                        furthest = k;
+                    }
+                }
+
+                if (distance >= _pointDistances[furthest])
+                {
+                    continue;
+                }
+
+                slot = furthest;
+            }
+
+            _pointDistances[slot] = distance;
+            _pointLights[slot] = new Vector4(position, light.Range);
+            _pointColors[slot] = RlConvert.Rgb(light.Color) * light.Intensity;
+        }
+
+        for (var i = count; i < _pointLights.Length; i++)
+        {
+            _pointLights[i] = Vector4.Zero;
+            _pointColors[i] = Vector3.Zero;
+        }
+
+        _lit.SetPointLights(_pointLights, _pointColors);
     }
 
     private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, EngineCamera camera, ViewSetup view, float fogLimit)

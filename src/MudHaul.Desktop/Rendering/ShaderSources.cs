@@ -20,6 +20,8 @@ internal static class ShaderSources
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform float emission;
+        uniform vec4 pointLights[4];
+        uniform vec3 pointColors[4];
         out vec4 litColor;
         out vec3 worldPosition;
         void main()
@@ -29,8 +31,20 @@ internal static class ShaderSources
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             float sun = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 points = vec3(0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                float range = pointLights[i].w;
+                if (range > 0.0)
+                {
+                    vec3 toLight = pointLights[i].xyz - world.xyz;
+                    float d = length(toLight);
+                    float fade = clamp(1.0 - d / range, 0.0, 1.0);
+                    points += pointColors[i] * fade * fade * max(dot(n, toLight / max(d, 0.001)), 0.0);
+                }
+            }
             vec4 base = colDiffuse * vertexColor;
-            litColor = vec4(base.rgb * (ambient + sunColor * sun + vec3(emission)), base.a);
+            litColor = vec4(base.rgb * (ambient + sunColor * sun + points + vec3(emission)), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

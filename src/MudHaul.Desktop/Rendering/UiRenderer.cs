@@ -125,8 +125,63 @@ internal sealed class UiRenderer
             }
         }
 
+        if (image.Material is { MainTexture: { } pattern } material)
+        {
+            DrawPattern(rect, pattern, material, color);
+            return;
+        }
+
+        DrawShape(sprite?.Shape ?? SpriteShape.Rectangle, rect, top, bottom, (sprite?.CornerRadius ?? 0f) * scale);
+    }
+
+    /// <summary>
+    /// Repeats a pattern tile across the rectangle, shifted by the material's offset (a growing
+    /// offset slides the tiles left and up) and clipped to the rectangle.
+    /// </summary>
+    private void DrawPattern(Rect rect, PatternTexture pattern, ImageMaterial material, EngineColor tint)
+    {
+        var scaleX = material.MainTextureScale.X > 0.01f ? material.MainTextureScale.X : 1f;
+        var scaleY = material.MainTextureScale.Y > 0.01f ? material.MainTextureScale.Y : 1f;
+        var tileW = rect.Width / scaleX;
+        var tileH = rect.Height / scaleY;
+        var offset = material.MainTextureOffset;
+        var fracX = offset.X - MathF.Floor(offset.X);
+        var fracY = offset.Y - MathF.Floor(offset.Y);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        if (pattern.Background.A > 0f)
+        {
+            var bg = Times(pattern.Background, tint);
+            Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), bg);
+        }
+
+        var marks = pattern.Marks;
+        for (var y = rect.Y - ((fracY + 1f) * tileH); y < rect.Bottom; y += tileH)
+        {
+            for (var x = rect.X - ((fracX + 1f) * tileW); x < rect.Right; x += tileW)
+            {
+                for (var i = 0; i < marks.Count; i++)
+                {
+                    var mark = marks[i];
+                    var area = new Rect(x + (mark.Area.X * tileW), y + (mark.Area.Y * tileH), mark.Area.Width * tileW, mark.Area.Height * tileH);
+                    if (area.Right < rect.X || area.X > rect.Right || area.Bottom < rect.Y || area.Y > rect.Bottom)
+                    {
+                        continue;
+                    }
+
+                    var c = Times(mark.Color, tint);
+                    DrawShape(mark.Shape, area, c, c, MathF.Min(area.Width, area.Height) * 0.5f);
+                }
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawShape(SpriteShape shape, Rect rect, RlColor top, RlColor bottom, float cornerRadius)
+    {
         var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
-        var shape = sprite?.Shape ?? SpriteShape.Rectangle;
         var w = rect.Width;
         var h = rect.Height;
         var c = rect.Center;
@@ -137,7 +192,7 @@ internal sealed class UiRenderer
                 Raylib.DrawRectangleGradientEx(r, top, bottom, bottom, top);
                 break;
             case SpriteShape.RoundedRectangle:
-                RoundedRectangle(rect, sprite!.CornerRadius * scale, top, bottom);
+                RoundedRectangle(rect, cornerRadius, top, bottom);
                 break;
             case SpriteShape.Circle:
                 Ellipse(rect, top, bottom);

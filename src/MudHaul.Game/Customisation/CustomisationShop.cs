@@ -37,6 +37,10 @@ public sealed class CustomisationShop : Behaviour
     /// <summary>Display names of the vehicles, by number.</summary>
     public string[] carNames = [];
 
+    /// <summary>Display names of the colours, by number (numbers are shown where a name is missing).</summary>
+    public string[] paintNames = [];
+    public string[] neonNames = [];
+
     private (int Car, int Item, ItemType Type) _shown = (int.MinValue, 0, ItemType.Color);
     private bool _windowWasOpen;
 
@@ -122,13 +126,16 @@ public sealed class CustomisationShop : Behaviour
         var car = (uint)carID < (uint)carNames.Length ? carNames[carID] : "Vehicle " + carID.ToString(CultureInfo.InvariantCulture);
         var kind = itemType switch
         {
-            ItemType.Color => "Paint",
-            ItemType.Neon => "Neon",
-            _ => itemType.ToString(),
+            ItemType.Color => "PAINT",
+            ItemType.Neon => "NEON",
+            _ => itemType.ToString().ToUpperInvariant(),
         };
+        var names = itemType == ItemType.Neon ? neonNames : itemType == ItemType.Color ? paintNames : [];
         if (itemLabel is not null)
         {
-            itemLabel.Text = car + "  " + kind + " " + (itemID + 1).ToString(CultureInfo.InvariantCulture);
+            itemLabel.Text = (uint)itemID < (uint)names.Length
+                ? car + "  " + names[itemID] + " " + kind
+                : car + "  " + kind + " " + (itemID + 1).ToString(CultureInfo.InvariantCulture);
         }
 
         var prices = PricesOf(itemType);

@@ -22,6 +22,9 @@ public abstract class VehicleColourPicker : Behaviour
     /// <summary>"Paint" or "Neon", for log lines.</summary>
     public abstract string Kind { get; }
 
+    /// <summary>The colour number last put on the vehicle (tried on or chosen), -1 before any.</summary>
+    public int Shown { get; private set; } = -1;
+
     /// <summary>The key of the colour chosen for <see cref="carID"/>.</summary>
     public string ChosenKey => _chosenKey.For(carID, ChosenKeyOf);
 
@@ -36,6 +39,7 @@ public abstract class VehicleColourPicker : Behaviour
 
         id = StoredChoice.Colour(id, Colors.Length, Kind, Log);
         Prefs.write_int(_appliedKey.For(StoredChoice.CurrentCar(Prefs, Log), AppliedKeyOf), id);
+        Shown = id;
         ApplyToVehicle(Colors[id]);
     }
 

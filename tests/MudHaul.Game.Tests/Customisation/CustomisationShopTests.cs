@@ -90,14 +90,19 @@ public class CustomisationShopTests
         f.T.Step();
         f.NeonRow.SelectColor(2);
         f.T.Step();
-        Assert.Equal("PICKUP  Neon 3", f.Shop.itemLabel!.Text);
+        Assert.Equal("PICKUP  NEON 3", f.Shop.itemLabel!.Text);
         Assert.Equal("1200", f.Shop.priceLabel!.Text);
         Assert.Equal(GarageFixture.Neons[2], f.Shop.itemSwatch!.Color);
 
         f.PaintRow.SelectColor(5);
         f.T.Step();
-        Assert.Equal("PICKUP  Paint 6", f.Shop.itemLabel.Text);
+        Assert.Equal("PICKUP  PAINT 6", f.Shop.itemLabel.Text);
         Assert.Equal("2000", f.Shop.priceLabel.Text);
+
+        f.Shop.paintNames = ["RED", "GREEN"];
+        f.PaintRow.SelectColor(1);
+        f.T.Step();
+        Assert.Equal("PICKUP  GREEN PAINT", f.Shop.itemLabel.Text);
     }
 
     [Theory]

@@ -1,0 +1,36 @@
+using System.Numerics;
+using MudHaul.Content.Common;
+using MudHaul.Content.Templates;
+using MudHaul.Game.Menu;
+
+namespace MudHaul.Content.Menu;
+
+/// <summary>
+/// The menu's ways into the garage (a GARAGE control on the main screen and one in the showroom,
+/// beside the truck being chosen) and the paint and neon loaders on every truck the menu shows.
+/// </summary>
+internal static class GarageEntry
+{
+    public const string GarageScene = "Garage";
+
+    public static void Build(MenuBuild build)
+    {
+        var scene = build.Scene;
+        var mainMenu = scene.FindObjectOfType<MainMenu>(includeInactive: true)!;
+        void Open() => mainMenu.LoadLevel(GarageScene);
+
+        UiKit.Button(build.Screens.MainScreen.Transform, "GarageButton", "GARAGE", UiAnchor.BottomLeft, new Vector2(482f, -80f), new Vector2(200f, 62f), Open, ButtonStyle.Accent, 24f);
+        UiKit.Button(build.Screens.Showroom.Transform, "ShowroomGarage", "PAINT & NEON", UiAnchor.BottomLeft, new Vector2(236f, -80f), new Vector2(230f, 62f), Open, ButtonStyle.Accent, 22f);
+
+        for (var i = 0; i < build.Manager.Models.Length; i++)
+        {
+            TruckCustomisation.Fit(build.Manager.Models[i], i);
+        }
+
+        var showcase = scene.FindObjectOfType<ShowcaseTruck>(includeInactive: true);
+        for (var i = 0; showcase is not null && i < showcase.Variants.Length; i++)
+        {
+            TruckCustomisation.Fit(showcase.Variants[i], i);
+        }
+    }
+}
