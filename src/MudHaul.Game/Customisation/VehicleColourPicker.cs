@@ -16,8 +16,11 @@ public abstract class VehicleColourPicker : Behaviour
     /// <summary>The vehicle this picker serves; it prefixes the per-vehicle keys.</summary>
     public int carID;
 
-    private CarKey _chosenKey;
-    private CarKey _appliedKey;
+    // Keys built once per vehicle: the marks read the chosen one every frame.
+    private string? _chosenKey;
+    private int _chosenCar;
+    private string? _appliedKey;
+    private int _appliedCar;
 
     /// <summary>"Paint" or "Neon", for log lines.</summary>
     public abstract string Kind { get; }
@@ -26,7 +29,19 @@ public abstract class VehicleColourPicker : Behaviour
     public int Shown { get; private set; } = -1;
 
     /// <summary>The key of the colour chosen for <see cref="carID"/>.</summary>
-    public string ChosenKey => _chosenKey.For(carID, ChosenKeyOf);
+    public string ChosenKey
+    {
+        get
+        {
+            if (_chosenKey is null || _chosenCar != carID)
+            {
+                _chosenCar = carID;
+                _chosenKey = ChosenKeyOf(carID);
+            }
+
+            return _chosenKey;
+        }
+    }
 
     /// <summary>Stores <paramref name="id"/> as the current car's applied colour and shows it on the vehicle.</summary>
     public void SetColor(int id)
@@ -38,7 +53,14 @@ public abstract class VehicleColourPicker : Behaviour
         }
 
         id = StoredChoice.Colour(id, Colors.Length, Kind, Log);
-        Prefs.write_int(_appliedKey.For(StoredChoice.CurrentCar(Prefs, Log), AppliedKeyOf), id);
+        var current = StoredChoice.CurrentCar(Prefs, Log);
+        if (_appliedKey is null || _appliedCar != current)
+        {
+            _appliedCar = current;
+            _appliedKey = AppliedKeyOf(current);
+        }
+
+        Prefs.write_int(_appliedKey, id);
         Shown = id;
         ApplyToVehicle(Colors[id]);
     }
