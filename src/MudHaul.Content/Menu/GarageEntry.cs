@@ -20,7 +20,7 @@ internal static class GarageEntry
         void Open() => mainMenu.LoadLevel(GarageScene);
 
         UiKit.Button(build.Screens.MainScreen.Transform, "GarageButton", "GARAGE", UiAnchor.BottomLeft, new Vector2(482f, -80f), new Vector2(200f, 62f), Open, ButtonStyle.Accent, 24f);
-        UiKit.Button(build.Screens.Showroom.Transform, "ShowroomGarage", "PAINT & NEON", UiAnchor.BottomLeft, new Vector2(236f, -80f), new Vector2(230f, 62f), Open, ButtonStyle.Accent, 22f);
+        UiKit.Button(build.Screens.Showroom.Transform, "ShowroomGarage", "PAINT & NEON", UiAnchor.TopLeft, new Vector2(44f, 112f), new Vector2(240f, 58f), Open, ButtonStyle.Accent, 22f);
 
         for (var i = 0; i < build.Manager.Models.Length; i++)
         {
