@@ -9,6 +9,7 @@ using MudHaul.Engine.Terrain;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Core;
 using MudHaul.Game.Autopilot;
+using MudHaul.Game.Customisation;
 using MudHaul.Game.Level;
 using MudHaul.Game.Rewards;
 using MudHaul.Game.Vehicles;
@@ -185,6 +186,7 @@ public static class GameplayScene
         rig.Hitch = hitch;
         var view = obj.AddComponent<GameplayView>();
         view.View = camera;
+        view.Culling = obj.AddComponent<CameraCulling>();
         view.Lighting = lighting;
     }
 }

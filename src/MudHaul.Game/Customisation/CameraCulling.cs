@@ -23,7 +23,10 @@ public sealed class CameraCulling : Behaviour
     /// <summary>The per-layer distances handed to the camera, built before the first frame.</summary>
     public float[] LayerIndex = [];
 
-    protected override void OnStart()
+    protected override void OnStart() => Apply();
+
+    /// <summary>Hands the distances to the camera: before the first frame, and again when a setting changes them.</summary>
+    public void Apply()
     {
         var camera = GetComponent<Camera>();
         if (camera is null)

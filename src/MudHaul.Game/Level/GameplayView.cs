@@ -1,6 +1,7 @@
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.AudioSettings;
+using MudHaul.Game.Customisation;
 
 namespace MudHaul.Game.Level;
 
@@ -13,6 +14,9 @@ public sealed class GameplayView : Behaviour
 {
     public Camera? View;
     public SceneLighting? Lighting;
+
+    /// <summary>Does the camera's culling; this picks its distances for the quality level.</summary>
+    public CameraCulling? Culling;
 
     private static readonly float[] FarClips = [170f, 230f, 300f];
     private static readonly float[] DetailDistances = [45f, 70f, 110f];
@@ -39,7 +43,17 @@ public sealed class GameplayView : Behaviour
     {
         var level = Math.Clamp(App.QualityLevel, 0, 2);
         _applied = level;
-        if (View is not null)
+        if (Culling is not null)
+        {
+            // Small props get their own distance; the ground and everything else the far clip.
+            Culling.defaultDistance = FarClips[level];
+            (Culling.LayerID1, Culling.LayerDistance1) = (QualityProfile.DetailLayer, DetailDistances[level]);
+            (Culling.LayerID2, Culling.LayerDistance2) = (0, FarClips[level]);
+            (Culling.LayerID3, Culling.LayerDistance3) = (0, FarClips[level]);
+            (Culling.LayerID4, Culling.LayerDistance4) = (0, FarClips[level]);
+            Culling.Apply();
+        }
+        else if (View is not null)
         {
             View.FarClip = FarClips[level];
             _cull[QualityProfile.DetailLayer] = DetailDistances[level];
