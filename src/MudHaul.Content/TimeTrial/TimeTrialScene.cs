@@ -62,6 +62,7 @@ public static class TimeTrialScene
         var screens = TimeTrialUi.Build(scene, manager, flow, names);
 
         var trucks = TruckTemplates.All.Select(Truck).ToArray();
+        TruckCustomisation.FitAll(trucks);
         var shared = new TimeTrialLayout.Shared(trucks, screens.FinishMenu, pickup, award);
         var coursesRoot = scene.CreateObject("Courses");
         var layouts = new SceneObject[TrialCourses.All.Count];

@@ -89,6 +89,7 @@ public sealed class GarageSceneTests
         { GameBuildList.GameplayIndex, 0, 5, 3 },
         { GameBuildList.GameplayIndex, 2, 1, 7 },
         { GameBuildList.GarageIndex, 1, 2, 4 },
+        { GameBuildList.TimeTrialIndex, 1, 3, 5 },
     };
 
     [Theory]
@@ -98,6 +99,7 @@ public sealed class GarageSceneTests
         using var s = new MenuSession();
         s.Prefs.write_int(PrefKeys.TruckSelected, truck);
         s.Prefs.write_int(PrefKeys.CarId, truck);
+        s.Prefs.write_int(PrefKeys.TruckId, truck);
         s.Prefs.write_int(PrefKeys.CurrentLevel, 1);
         s.Prefs.write_int(PrefKeys.CarColorId(truck), paint);
         s.Prefs.write_int(PrefKeys.CarNeonId(truck), neon);
@@ -171,7 +173,7 @@ public sealed class GarageSceneTests
     /// <summary>The truck model the scene shows for <paramref name="truck"/>.</summary>
     private static SceneObject TruckShown(MenuSession s, int scene, int truck)
     {
-        if (scene == GameBuildList.GameplayIndex)
+        if (scene is GameBuildList.GameplayIndex or GameBuildList.TimeTrialIndex)
         {
             return s.Scene.FindWithTag("Player")!;
         }
