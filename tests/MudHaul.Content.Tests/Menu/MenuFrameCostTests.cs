@@ -15,6 +15,8 @@ public sealed class MenuFrameCostTests
     [InlineData(null)]
     [InlineData("ShowroomButton")]
     [InlineData("SettingsButton")]
+    [InlineData("BtnWatchVideoPannel")]
+    [InlineData("AchievementsButton")]
     public void A_warm_menu_frame_allocates_nothing(string? opener)
     {
         ClassWideState.ResetAll();

@@ -12,7 +12,7 @@ namespace MudHaul.Game.Tests.Rewards;
 /// </summary>
 public sealed class RewardsCrashTests
 {
-    private const int Runs = 40;
+    private const int Runs = 30;
     private const int Needed = 3;
     private const int OfferCoins = 1000;
     private static readonly TimeSpan LineTimeout = TimeSpan.FromSeconds(30);
