@@ -2,6 +2,7 @@ using System.Numerics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Missions;
 using MudHaul.Game.Rewards;
 
 namespace MudHaul.Content.Common;
@@ -119,6 +120,33 @@ public static class RewardsUi
         manager.notificationCircleText = UiKit.FillLabel(badge.Transform, "AchievementsBadgeText", "0", UiTheme.SmallSize, UiTheme.Text);
         badge.SceneObject.SetActive(false);
         return button;
+    }
+
+    /// <summary>
+    /// The store and the achievements on a mission HUD: the "btnWatchVideo" control opens the store
+    /// (the HUD's own step first), payouts and claims refresh the HUD's coin label, and the
+    /// achievements panel hides the HUD's gameplay widgets while open. Call once the HUD's panels are set.
+    /// </summary>
+    public static (WatchVideoStore Store, AchievementManager Achievements) BuildHud(Scene scene, GameUI hud, Transform buttons, Vector2 anchor, Vector2 position, Action? click = null)
+    {
+        var canvas = UiKit.Canvas(scene, "RewardsCanvas", SortOrder).Transform;
+        var store = BuildStore(scene, canvas, hud.panels.mainPannel);
+        store.gameUI = hud;
+        hud.panels.watchVideoStore = store;
+        var cancel = store.videoStore.Transform.Find("VideoStoreWindow")!.Find("btnCancel")!.SceneObject.GetComponent<Button>()!;
+        cancel.OnClick.RemoveAllListeners();
+        cancel.OnClick.AddListener(() =>
+        {
+            hud.btnClick("btnCancel");
+            store.BtnClick("btnCancel");
+        });
+
+        var open = StoreButton(buttons, anchor, position, store, () => hud.btnClick("btnWatchVideo"));
+        open.SceneObject.Name = "btnWatchVideo";
+        var achievements = BuildAchievements(scene, canvas, hud.ui, click);
+        AchievementsButton(buttons, anchor, position + new Vector2(anchor.X > 0.5f ? -228f : 228f, 0f), achievements, click);
+        AchievementBook.AddFeed(scene);
+        return (store, achievements);
     }
 
     private static void Offer(WatchVideoStore store, Transform offers, int i)

@@ -2,6 +2,7 @@ using System.Globalization;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
+using MudHaul.Game.Missions;
 
 namespace MudHaul.Game.Rewards;
 
@@ -25,6 +26,9 @@ public sealed class AchievementItem : Behaviour
     public SceneObject claimBtn = null!;
 
     public float targetP;
+
+    /// <summary>The scene's HUD, looked up at each claim; none in the menu.</summary>
+    public GameUI? gameUi;
 
     /// <summary>The reward the row was filled with, paid when its label cannot be read.</summary>
     internal int? listedReward;
@@ -62,6 +66,8 @@ public sealed class AchievementItem : Behaviour
             change.Commit();
         }
 
+        gameUi = Scene!.FindObjectOfType<GameUI>(includeInactive: true);
+        gameUi?.panels.money.SetNumber(coins);
         claimBtn.SetActive(false);
         GlobalConstant.money = coins;
         GlobalConstant.notificationCount = Math.Max(0, GlobalConstant.notificationCount - 1);

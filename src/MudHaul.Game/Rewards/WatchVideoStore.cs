@@ -3,6 +3,7 @@ using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Core;
+using MudHaul.Game.Missions;
 
 namespace MudHaul.Game.Rewards;
 
@@ -32,6 +33,9 @@ public sealed class WatchVideoStore : Behaviour
     public SceneObject videoStore = null!;
     public SceneObject mainPannel = null!;
     public SceneObject erroPanel = null!;
+
+    /// <summary>The HUD whose coin label follows the store's payouts; the menu's store has none.</summary>
+    public GameUI? gameUI;
 
     /// <summary>Shows the rewarded video of a chosen offer and reports back when it was watched.</summary>
     public RewardedOfferVideo? rewardedVideo;
@@ -173,6 +177,7 @@ public sealed class WatchVideoStore : Behaviour
         watchvideoCount[k].SetNumber(GetCount(offer));
         var coins = data.GetCoins();
         money.SetNumber(coins);
+        gameUI?.panels.money.SetNumber(coins);
     }
 
     /// <summary>A stored count below zero is damage, not progress: it counts as none.</summary>

@@ -104,4 +104,26 @@ public sealed class RewardedOfferVideoTests
 
         MudHaul.Game.Rewards.AdsManager AdsManager() => f.T.Scene.FindObjectOfType<MudHaul.Game.Rewards.AdsManager>()!;
     }
+
+    [Fact]
+    public void On_the_mission_HUD_a_payout_and_a_claim_refresh_the_HUD_coin_label()
+    {
+        using var f = new RewardsFixture(
+            p =>
+            {
+                p.write_int("Coins", 40);
+                p.write_float("Hauler", 2f);
+            },
+            () => [RewardsFixture.Make("Hauler", 2f, 60)],
+            hud: true).Start();
+        Assert.Equal("40", f.Hud!.panels.money.Text);
+
+        f.Store.Watch1Success();
+        Assert.Equal("140", f.Hud.panels.money.Text);
+
+        f.Row(0).ClaimBtn();
+        Assert.Equal("200", f.Hud.panels.money.Text);
+        Assert.Same(f.Hud, f.Row(0).gameUi);
+        Assert.Equal(200, f.T.Prefs.read_int("Coins", 0));
+    }
 }

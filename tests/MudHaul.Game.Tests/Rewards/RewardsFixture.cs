@@ -6,6 +6,7 @@ using MudHaul.Engine.UI;
 using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Rewards;
 using MudHaul.Game.Core;
+using MudHaul.Game.Missions;
 using MudHaul.Testing;
 
 namespace MudHaul.Game.Tests.Rewards;
@@ -18,8 +19,11 @@ internal sealed class RewardsFixture : IDisposable
     private readonly Func<Achievement[]> _achievements;
     private readonly Action<WatchVideoStore>? _offers;
 
-    public RewardsFixture(Action<Prefs>? seed = null, Func<Achievement[]>? achievements = null, Action<WatchVideoStore>? offers = null, IPrefsBackend? backend = null)
+    private readonly bool _hud;
+
+    public RewardsFixture(Action<Prefs>? seed = null, Func<Achievement[]>? achievements = null, Action<WatchVideoStore>? offers = null, IPrefsBackend? backend = null, bool hud = false)
     {
+        _hud = hud;
         ResetStatics();
         _achievements = achievements ?? (() => []);
         _offers = offers;
@@ -38,6 +42,9 @@ internal sealed class RewardsFixture : IDisposable
     public AchievementManager Manager { get; private set; } = null!;
 
     public SceneObject Ui { get; private set; } = null!;
+
+    /// <summary>The mission HUD, when the fixture has one.</summary>
+    public GameUI? Hud { get; private set; }
 
     public static Sprite Done { get; } = new("Done", SpriteShape.Star);
 
@@ -124,6 +131,15 @@ internal sealed class RewardsFixture : IDisposable
         error.SetActive(false);
         Store = store;
         _offers?.Invoke(store);
+        if (_hud)
+        {
+            Hud = scene.CreateObject("HUD").AddComponent<GameUI>();
+            Hud.panels.money = Label(scene, "HudCoins");
+            Hud.panels.totalKillText = Label(scene, "HudKills");
+            Hud.panels.watchVideoStore = store;
+            Hud.toturailImg = scene.CreateObject("Tutorial");
+            store.gameUI = Hud;
+        }
 
         Ui = scene.CreateObject("Ui");
         var manager = scene.CreateObject("Achievements").AddComponent<AchievementManager>();
