@@ -21,6 +21,9 @@ public sealed class MissionAutopilot : Behaviour
     public ObjectiveController? Guide;
     public MissionsManager? Missions;
 
+    /// <summary>The tutorial's dismiss control, pressed once at the start as a player would.</summary>
+    public Button? Tutorial;
+
     /// <summary>Seconds spent "reading" a complete sentence before continue is pressed.</summary>
     public float ReadSeconds = 0.6f;
 
@@ -50,6 +53,11 @@ public sealed class MissionAutopilot : Behaviour
         if (!Engaged)
         {
             return;
+        }
+
+        if (Tutorial is { } ok && ok.SceneObject.ActiveInHierarchy)
+        {
+            ok.Press();
         }
 
         if (Guide is not null && Guide.IsShowing)

@@ -70,7 +70,7 @@ public sealed class MiniMap : Behaviour
         foreach (var point in _points)
         {
             var obj = point.SceneObject;
-            if (!obj.ActiveInHierarchy)
+            if (!obj.ActiveInHierarchy || point.GetComponent<KnockDownTarget>() is not null)
             {
                 continue;
             }

@@ -1,0 +1,534 @@
+using System.Numerics;
+using MudHaul.Content.Gameplay;
+using MudHaul.Content.Templates;
+using MudHaul.Engine.Ads;
+using MudHaul.Engine.Physics;
+using MudHaul.Engine.Platform;
+using MudHaul.Engine.Rendering;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Terrain;
+using MudHaul.Content.Common;
+using MudHaul.Engine.Vehicles;
+using MudHaul.Game.AudioSettings;
+using MudHaul.Game.Autopilot;
+using MudHaul.Game.Level;
+using MudHaul.Game.Menu;
+using MudHaul.Game.Missions;
+using MudHaul.Game.Rewards;
+
+namespace MudHaul.Content.Missions;
+
+/// <summary>
+/// The mission scene: one open world with twenty missions side by side, the three trucks, the
+/// head-up display, and the game controller that places the chosen truck at the current mission's
+/// start (or at the hub for free roam).
+/// </summary>
+public static class MissionScene
+{
+    public const string FreeRoamStart = "Hub";
+    public const string FreeRoamFacing = "HubN";
+
+    /// <summary>Placeholder ads game ids: the ads run in test mode here.</summary>
+    public const string AdsGameId = "0000000";
+
+    /// <summary>What every mission's content is wired to.</summary>
+    public sealed record Shared(GameController Controller, FadeInFadeOut Fader, ObjectiveController Guide, SceneObject[] Arrows);
+
+    public static void Build(Scene scene)
+    {
+        var lighting = Sky(scene);
+        var terrain = Ground(scene);
+        var data = terrain.RequireData;
+        float GroundAt(Vector2 w) => data.GetInterpolatedHeight(w.X / data.Size.X, w.Y / data.Size.Z);
+
+        // The controller comes first, so the truck is placed before anything else looks for it.
+        var controller = scene.CreateObject("GameController").AddComponent<GameController>();
+        var trucksRoot = scene.CreateObject("Players");
+        var trucks = new SceneObject[TruckTemplates.All.Count];
+        for (var i = 0; i < trucks.Length; i++)
+        {
+            trucks[i] = MissionTrucks.Build(scene, TruckTemplates.All[i]);
+            trucks[i].Transform.SetParent(trucksRoot.Transform, keepWorld: false);
+        }
+
+        Cargo(scene, controller);
+
+        var managers = scene.CreateObject("MissionManagers");
+        var fader = managers.AddComponent<FadeInFadeOut>();
+        var guide = scene.CreateObject("GuidePanel").AddComponent<ObjectiveController>();
+        var hud = managers.AddComponent<GameUI>();
+        var missions = managers.AddComponent<MissionsManager>();
+        managers.AddComponent<SucessPointController>();
+        managers.AddComponent<setFrameRate>().TargetFps = 60;
+        var shared = new Shared(controller, fader, guide, [.. trucks.Select(t => t.Transform.Find(MissionTrucks.ArrowName)!.SceneObject)]);
+
+        var missionsRoot = scene.CreateObject("Missions");
+        var plans = MissionPlans.All;
+        var built = new MissionContent.Built[plans.Count];
+        for (var m = 0; m < plans.Count; m++)
+        {
+            built[m] = MissionContent.Build(scene, missionsRoot.Transform, m, plans[m], GroundAt, shared);
+        }
+
+        var objective = built[0].FirstPoint.AddComponent<MissionObjectiveText>();
+        objective.MC = built[0].FirstPoint.GetComponent<MissionController>()!;
+        objective.objective = [MissionPlans.Objective];
+
+        var map = scene.CreateObject("MapModel").AddComponent<MiniMap>();
+        map.WorldSize = new Vector2(MissionMap.Size.X, MissionMap.Size.Z);
+        map.Shapes = MapShapes();
+        map.Controller = controller;
+        map.Missions = missions;
+
+        var parts = MissionsHud.Build(scene, hud, guide, missions, map);
+        fader.FadeInOutImage = parts.Fader;
+        hud.panels = parts.Panels;
+        hud.fadeInOut = fader;
+        hud.toturailImg = parts.Tutorial;
+        hud.missioncashtext = parts.NextReward;
+        hud.missioncash = [.. plans.Select(p => p.Reward)];
+        hud.ui = parts.Widgets;
+
+        missions.missions = [.. built.Select(b => b.Root)];
+        missions.MissionEndPoints = [.. built.Select(b => b.EndPoint)];
+        missions.MissionEnemy = [.. plans.Select(p => p.Kills)];
+        missions.Missioncar = MissionCars(scene, GroundAt);
+        missions.killCounter = parts.KillCounter;
+        missions.targetKill = parts.TargetKill;
+        missions.totalkill = parts.TotalKill;
+
+        controller.Players = trucks;
+        controller.PlayerSpawnPoints = [.. plans.Select((p, m) => Spawn(scene, "Spawn" + m, p.Start, p.Facing, GroundAt))];
+        controller.FreeModeSpawnPoints = Spawn(scene, "FreeRoamSpawn", FreeRoamStart, FreeRoamFacing, GroundAt);
+        controller.Canvas = parts.Canvas;
+        controller.firstPoint = built[0].FirstPoint;
+        controller.target = [.. built.Select(b => b.FirstPoint)];
+
+        World(scene, GroundAt);
+
+        var sound = GameplayAudio.Build(scene);
+        hud.soundManager = sound;
+        UiKit.AddClickSound(parts.Canvas, sound.BtnClickSound);
+
+        var controls = managers.AddComponent<MissionControls>();
+        controls.Controller = controller;
+        controls.Controls = parts.Panels.vehicleControl;
+        managers.AddComponent<MissionPauseKey>().Hud = hud;
+        var autopilot = managers.AddComponent<MissionAutopilot>();
+        autopilot.Controls = controls;
+        autopilot.Guide = guide;
+        autopilot.Missions = missions;
+        autopilot.Tutorial = parts.TutorialOk;
+        managers.AddComponent<MissionGoal>().Reward = parts.Reward;
+
+        var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();
+        ads._androidGameId = AdsGameId;
+        ads._iOSGameId = AdsGameId;
+        ads.testMode = true;
+        ads.isLevelMenu = false;
+        ads.bannerPosition = BannerPosition.TopCenter;
+
+        controller.camera = CameraRig(scene, controls, lighting);
+    }
+
+    private static SceneLighting Sky(Scene scene)
+    {
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.EulerDegrees = new Vector3(48f, -40f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.05f;
+        var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
+        lighting.FogColor = new Color(0.74f, 0.80f, 0.86f);
+        return lighting;
+    }
+
+    private static Terrain Ground(Scene scene)
+    {
+        var obj = scene.CreateObject("Terrain");
+        var terrain = obj.AddComponent<Terrain>();
+        terrain.Data = MissionMap.CreateData();
+        obj.AddComponent<TerrainCollider>();
+        obj.AddComponent<TerrainDeformer>();
+        obj.AddComponent<TerrainLayerColors>().SetLayers(Palette.Grass, Palette.MudZone, Palette.Track);
+        return terrain;
+    }
+
+    private static Transform Spawn(Scene scene, string name, string at, string facing, Func<Vector2, float> ground)
+    {
+        var from = MissionMap.Node(at);
+        var to = MissionMap.Node(facing);
+        var point = scene.CreateObject(name);
+        point.Transform.Position = MissionContent.Ground(from, ground) + new Vector3(0f, 0.35f, 0f);
+        point.Transform.Rotation = Parts.Yaw(MathF.Atan2(to.X - from.X, to.Y - from.Y) * (180f / MathF.PI));
+        return point.Transform;
+    }
+
+    /// <summary>
+    /// The mission's cargo, loose in the bed of the truck: the item loader shows the one the
+    /// mission names a moment after the start, once the cargo bed has moved them into the truck.
+    /// </summary>
+    private static void Cargo(Scene scene, GameController controller)
+    {
+        var rack = scene.CreateObject("Cargo");
+        rack.AddComponent<CargoBed>().Controller = controller;
+        var items = new SceneObject[6];
+        items[0] = scene.CreateObject("NoCargo", rack.Transform);
+        items[1] = Crates(scene, rack.Transform, "WoodenBoxes1", Palette.Wood);
+        items[2] = Barrels(scene, rack.Transform, "Barrels2", new Color(0.75f, 0.18f, 0.14f));
+        items[3] = Crates(scene, rack.Transform, "WoodenBoxes3", Palette.DarkWood);
+        items[4] = Barrels(scene, rack.Transform, "Barrels4", new Color(0.18f, 0.40f, 0.70f));
+        items[5] = Logs(scene, rack.Transform);
+        foreach (var item in items)
+        {
+            item.SetActive(false);
+        }
+
+        rack.AddComponent<ItemsLoader>().Items = items;
+    }
+
+    private static SceneObject Loose(Scene scene, Transform parent, string name, Vector3 size, float mass)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Tag = "Item";
+        obj.Transform.LocalPosition = new Vector3(0f, (size.Y * 0.5f) + 0.02f, 0f);
+        var body = obj.AddComponent<RigidBody>();
+        body.Mass = mass;
+        body.LinearDamping = 0.1f;
+        body.AngularDamping = 0.4f;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Friction = 0.9f;
+        return obj;
+    }
+
+    private static SceneObject Crates(Scene scene, Transform parent, string name, Color wood)
+    {
+        var load = Loose(scene, parent, name, new Vector3(1.4f, 0.7f, 1.4f), 90f);
+        var t = load.Transform;
+        for (var i = 0; i < 4; i++)
+        {
+            var x = (i % 2 == 0 ? -0.36f : 0.36f);
+            var z = (i < 2 ? -0.36f : 0.36f);
+            Parts.Box(scene, t, "Crate" + i, new Vector3(x, 0f, z), new Vector3(0.66f, 0.66f, 0.66f), wood);
+            Parts.Box(scene, t, "Slat" + i, new Vector3(x, 0f, z), new Vector3(0.68f, 0.12f, 0.68f), Palette.DarkWood);
+        }
+
+        return load;
+    }
+
+    private static SceneObject Barrels(Scene scene, Transform parent, string name, Color paint)
+    {
+        var load = Loose(scene, parent, name, new Vector3(1.3f, 0.9f, 1.3f), 120f);
+        var t = load.Transform;
+        for (var i = 0; i < 4; i++)
+        {
+            var x = (i % 2 == 0 ? -0.33f : 0.33f);
+            var z = (i < 2 ? -0.33f : 0.33f);
+            Parts.Shape(scene, t, "Barrel" + i, PrimitiveShape.Cylinder, new Vector3(x, 0f, z), new Vector3(0.6f, 0.88f, 0.6f), Quaternion.Identity, new Material(paint));
+            Parts.Shape(scene, t, "Hoop" + i, PrimitiveShape.Cylinder, new Vector3(x, 0.2f, z), new Vector3(0.62f, 0.06f, 0.62f), Quaternion.Identity, new Material(Palette.Metal));
+        }
+
+        return load;
+    }
+
+    private static SceneObject Logs(Scene scene, Transform parent)
+    {
+        var load = Loose(scene, parent, "WoodLogs5", new Vector3(1.4f, 0.6f, 2.2f), 110f);
+        var t = load.Transform;
+        var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        for (var i = 0; i < 5; i++)
+        {
+            var x = -0.48f + ((i % 3) * 0.48f) + (i >= 3 ? 0.24f : 0f);
+            var y = i >= 3 ? 0.12f : -0.12f;
+            Parts.Shape(scene, t, "Log" + i, PrimitiveShape.Cylinder, new Vector3(x, y, 0f), new Vector3(0.42f, 2.2f, 0.42f), along, new Material(Palette.Bark));
+        }
+
+        return load;
+    }
+
+    /// <summary>The extra vehicles of certain missions, parked beside the way and switched on by the missions manager.</summary>
+    private static SceneObject[] MissionCars(Scene scene, Func<Vector2, float> ground)
+    {
+        var root = scene.CreateObject("MissionCars");
+        SceneObject Park(string name, Vector2 at, float yaw, Func<Transform, Vector3, SceneObject> make)
+        {
+            var car = make(root.Transform, MissionContent.Ground(at, ground));
+            car.Name = name;
+            car.Transform.LocalRotation = Parts.Yaw(yaw);
+            car.SetActive(false);
+            return car;
+        }
+
+        return
+        [
+            Park("Tractor", new Vector2(140f, 402f), 200f, (p, g) => Tractor(scene, p, g)),
+            Park("TimberTrailer", new Vector2(412f, 430f), 120f, (p, g) => TimberTrailer(scene, p, g)),
+            Park("BrokenTruck", new Vector2(62f, 330f), 35f, (p, g) => Props.ParkedTruck(scene, p, g, 0f)),
+            Park("FarmCrane", new Vector2(112f, 350f), 300f, (p, g) => Crane(scene, p, g)),
+        ];
+    }
+
+    private static SceneObject Tractor(Scene scene, Transform parent, Vector3 ground)
+    {
+        var tractor = Parts.Node(scene, parent, "Tractor", ground);
+        var t = tractor.Transform;
+        var green = new Material(new Color(0.20f, 0.52f, 0.18f));
+        Parts.Box(scene, t, "Body", new Vector3(0f, 1.1f, 0.6f), new Vector3(1.3f, 0.9f, 2.4f), green);
+        Parts.Box(scene, t, "Cab", new Vector3(0f, 2.0f, -0.4f), new Vector3(1.4f, 1.3f, 1.3f), new Material(Palette.Glass));
+        Parts.Box(scene, t, "Roof", new Vector3(0f, 2.7f, -0.4f), new Vector3(1.5f, 0.1f, 1.4f), green);
+        var tyre = new Material(Palette.Rim);
+        Parts.Tyre(scene, t, "RearL", new Vector3(-0.95f, 0.8f, -0.5f), 1.6f, 0.5f, tyre);
+        Parts.Tyre(scene, t, "RearR", new Vector3(0.95f, 0.8f, -0.5f), 1.6f, 0.5f, tyre);
+        Parts.Tyre(scene, t, "FrontL", new Vector3(-0.8f, 0.45f, 1.5f), 0.9f, 0.35f, tyre);
+        Parts.Tyre(scene, t, "FrontR", new Vector3(0.8f, 0.45f, 1.5f), 0.9f, 0.35f, tyre);
+        var box = tractor.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 1.3f, 0.3f);
+        box.Size = new Vector3(2.2f, 2.6f, 3.6f);
+        return tractor;
+    }
+
+    private static SceneObject TimberTrailer(Scene scene, Transform parent, Vector3 ground)
+    {
+        var trailer = Parts.Node(scene, parent, "TimberTrailer", ground);
+        var t = trailer.Transform;
+        Parts.Box(scene, t, "Deck", new Vector3(0f, 0.9f, 0f), new Vector3(2.2f, 0.2f, 6f), new Material(Palette.Metal));
+        var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        for (var i = 0; i < 6; i++)
+        {
+            Parts.Shape(scene, t, "Log" + i, PrimitiveShape.Cylinder, new Vector3(-0.6f + ((i % 3) * 0.6f), 1.3f + ((i / 3) * 0.5f), 0f), new Vector3(0.55f, 5.8f, 0.55f), along, new Material(Palette.Bark));
+        }
+
+        var tyre = new Material(Palette.Rim);
+        Parts.Tyre(scene, t, "TyreL", new Vector3(-1f, 0.45f, -1.6f), 0.9f, 0.4f, tyre);
+        Parts.Tyre(scene, t, "TyreR", new Vector3(1f, 0.45f, -1.6f), 0.9f, 0.4f, tyre);
+        Parts.Box(scene, t, "Drawbar", new Vector3(0f, 0.7f, 3.6f), new Vector3(0.2f, 0.2f, 1.4f), new Material(Palette.Chassis));
+        var box = trailer.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 1.2f, 0f);
+        box.Size = new Vector3(2.3f, 2f, 6.2f);
+        return trailer;
+    }
+
+    private static SceneObject Crane(Scene scene, Transform parent, Vector3 ground)
+    {
+        var crane = Parts.Node(scene, parent, "Crane", ground);
+        var t = crane.Transform;
+        var yellow = new Material(new Color(0.95f, 0.72f, 0.10f));
+        Parts.Box(scene, t, "Base", new Vector3(0f, 0.9f, 0f), new Vector3(2.4f, 1.2f, 4.2f), yellow);
+        Parts.Box(scene, t, "Cab", new Vector3(0.5f, 2f, -1f), new Vector3(1.2f, 1.2f, 1.4f), new Material(Palette.Glass));
+        var boom = Parts.Box(scene, t, "Boom", new Vector3(-0.4f, 3.2f, 1.4f), new Vector3(0.35f, 0.35f, 5f), yellow);
+        boom.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
+        var tyre = new Material(Palette.Rim);
+        foreach (var z in new[] { 1.4f, -1.4f })
+        {
+            Parts.Tyre(scene, t, "TyreL", new Vector3(-1.2f, 0.5f, z), 1f, 0.45f, tyre);
+            Parts.Tyre(scene, t, "TyreR", new Vector3(1.2f, 0.5f, z), 1f, 0.45f, tyre);
+        }
+
+        var box = crane.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 1.2f, 0f);
+        box.Size = new Vector3(2.6f, 2.4f, 4.4f);
+        return crane;
+    }
+
+    /// <summary>The places of the world: mud, fords and river, the quarry pit, the farm, the forest, the village, and scattered trees and rocks.</summary>
+    private static void World(Scene scene, Func<Vector2, float> ground)
+    {
+        var root = scene.CreateObject("World").Transform;
+        foreach (var mud in MissionMap.Mud)
+        {
+            Zones.Mud(scene, root, MissionContent.Ground(mud.Center, ground), mud.Size);
+        }
+
+        foreach (var ford in MissionMap.Fords)
+        {
+            Zones.Water(scene, root, MissionContent.Ground(ford.Center, ground) with { Y = MissionMap.GroundLevel - MissionMap.FordDepth }, ford.Size);
+        }
+
+        Zones.WaterSurface(scene, root, new Vector3(MissionMap.Size.X * 0.5f, MissionMap.RiverSurface, MissionMap.RiverZ), new Vector2(MissionMap.Size.X, (MissionMap.RiverHalfWidth * 2f) + 2f));
+        var pit = MissionMap.Pit;
+        Zones.Fall(scene, root, new Vector3(pit.Center.X, MissionMap.GroundLevel - MissionMap.PitDepth, pit.Center.Y), pit.Size + new Vector2(4f));
+
+        var clear = RouteClearance();
+        Farm(scene, root, ground);
+        Village(scene, root, ground);
+        Quarry(scene, root, ground);
+        Scatter(scene, root, ground, clear);
+    }
+
+    private static void Farm(Scene scene, Transform root, Func<Vector2, float> ground)
+    {
+        Props.Barn(scene, root, MissionContent.Ground(new Vector2(104f, 408f), ground), 90f);
+        Props.Barn(scene, root, MissionContent.Ground(new Vector2(142f, 414f), ground), 0f);
+        for (var i = 0; i < 6; i++)
+        {
+            Props.HayBale(scene, root, MissionContent.Ground(new Vector2(96f + (i * 2.2f), 376f), ground), 0f);
+        }
+
+        var corners = new[] { new Vector2(52f, 300f), new Vector2(52f, 365f), new Vector2(88f, 372f) };
+        for (var i = 0; i + 1 < corners.Length; i++)
+        {
+            Props.Fence(scene, root, MissionContent.Ground(corners[i], ground), MissionContent.Ground(corners[i + 1], ground));
+        }
+    }
+
+    private static void Village(Scene scene, Transform root, Func<Vector2, float> ground)
+    {
+        Props.Restaurant(scene, root, MissionContent.Ground(new Vector2(386f, 152f), ground), 180f);
+        var houses = new[] { new Vector2(360f, 110f), new Vector2(410f, 104f), new Vector2(420f, 140f), new Vector2(448f, 190f), new Vector2(368f, 90f) };
+        foreach (var at in houses)
+        {
+            House(scene, root, MissionContent.Ground(at, ground));
+        }
+    }
+
+    private static void House(Scene scene, Transform root, Vector3 at)
+    {
+        var house = Parts.Node(scene, root, "House", at);
+        var t = house.Transform;
+        Parts.Box(scene, t, "Walls", new Vector3(0f, 1.7f, 0f), new Vector3(7f, 3.4f, 6f), Palette.Wall);
+        var roofL = Parts.Box(scene, t, "RoofL", new Vector3(-1.8f, 4.1f, 0f), new Vector3(4.3f, 0.2f, 6.6f), Palette.BarnRed);
+        roofL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        var roofR = Parts.Box(scene, t, "RoofR", new Vector3(1.8f, 4.1f, 0f), new Vector3(4.3f, 0.2f, 6.6f), Palette.BarnRed);
+        roofR.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.5f);
+        Parts.Box(scene, t, "Door", new Vector3(0f, 1.1f, -3.02f), new Vector3(1.2f, 2.2f, 0.08f), Palette.DarkWood);
+        var box = house.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 1.7f, 0f);
+        box.Size = new Vector3(7f, 3.4f, 6f);
+    }
+
+    private static void Quarry(Scene scene, Transform root, Func<Vector2, float> ground)
+    {
+        var random = new GameRandom(707);
+        for (var i = 0; i < 18; i++)
+        {
+            var angle = random.Range(0f, MathF.PI * 2f);
+            var r = random.Range(20f, 30f);
+            var at = MissionMap.Pit.Center + new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r * 0.8f);
+            if (MissionMap.DistanceToRoad(at) > 8f && !MissionMap.Pads[2].Grown(2f).Contains(at))
+            {
+                Props.Rock(scene, root, MissionContent.Ground(at, ground), random.Range(1.5f, 3.2f), random.Range(0f, 360f));
+            }
+        }
+
+        // A warning fence along the pit's rim on the yard's side.
+        var pit = MissionMap.Pit;
+        var east = pit.Center.X + (pit.Size.X * 0.5f) + 5f;
+        Props.Fence(scene, root, MissionContent.Ground(new Vector2(east, pit.Center.Y - 14f), ground), MissionContent.Ground(new Vector2(east, pit.Center.Y + 14f), ground), 1.1f, new Color(0.9f, 0.2f, 0.1f));
+    }
+
+    /// <summary>Trees and rocks over the country, thick in the forest, kept off the roads, the yards and every mission's drive.</summary>
+    private static void Scatter(Scene scene, Transform root, Func<Vector2, float> ground, List<(Vector2 A, Vector2 B)> clear)
+    {
+        var random = new GameRandom(4747);
+        var scenery = scene.CreateObject("Scenery", root).Transform;
+        var placed = 0;
+        for (var tries = 0; tries < 2600 && placed < 420; tries++)
+        {
+            var w = new Vector2(random.Range(6f, MissionMap.Size.X - 6f), random.Range(6f, MissionMap.Size.Z - 6f));
+            var inForest = MissionMap.Forest.Contains(w);
+            if (!inForest && random.Value < 0.6f)
+            {
+                continue;
+            }
+
+            if (MissionMap.DistanceToRoad(w) < 9f || Near(clear, w, 8f) || MathF.Abs(w.Y - MissionMap.RiverZ) < MissionMap.RiverHalfWidth + 3f
+                || MissionMap.Pads.Any(p => p.Grown(6f).Contains(w)) || MissionMap.Pit.Grown(6f).Contains(w)
+                || MissionMap.Farm.Contains(w) || MissionMap.VillageArea.Contains(w))
+            {
+                continue;
+            }
+
+            var at = MissionContent.Ground(w, ground);
+            if (placed % 7 == 6)
+            {
+                Props.Rock(scene, scenery, at, random.Range(1f, 2.4f), random.Range(0f, 360f));
+            }
+            else
+            {
+                Props.Tree(scene, scenery, at, random.Range(6f, 12f), inForest || random.Value < 0.4f ? Palette.Pine : Palette.Leaves, solid: inForest);
+            }
+
+            placed++;
+        }
+    }
+
+    private static bool Near(List<(Vector2 A, Vector2 B)> segments, Vector2 p, float distance)
+    {
+        foreach (var (a, b) in segments)
+        {
+            if (LevelPlan.DistanceToSegment(p, a, b) < distance)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Every straight drive of every mission that leaves the roads (to checkpoints and targets).</summary>
+    private static List<(Vector2 A, Vector2 B)> RouteClearance()
+    {
+        var segments = new List<(Vector2, Vector2)>();
+        foreach (var plan in MissionPlans.All)
+        {
+            var from = MissionMap.Node(plan.Start);
+            var offRoad = false;
+            foreach (var stop in plan.Stops)
+            {
+                var free = stop.Place is null;
+                if (free || offRoad)
+                {
+                    segments.Add((from, stop.Position));
+                }
+
+                offRoad = free;
+                from = stop.Position;
+            }
+        }
+
+        return segments;
+    }
+
+    private static MapShape[] MapShapes()
+    {
+        var shapes = new List<MapShape>
+        {
+            Area(MissionMap.Farm, new Color(0.55f, 0.62f, 0.28f), "FARM"),
+            Area(MissionMap.Forest, new Color(0.10f, 0.32f, 0.16f), "FOREST"),
+            Area(MissionMap.VillageArea, new Color(0.62f, 0.52f, 0.40f), "VILLAGE"),
+            Area(MissionMap.Quarry, new Color(0.52f, 0.50f, 0.47f), "QUARRY"),
+            Area(MissionMap.Pit, new Color(0.15f, 0.13f, 0.12f), null),
+            new(MapShapeKind.Water, Palette.Water with { A = 1f }, [new Vector2(0f, MissionMap.RiverZ), new Vector2(MissionMap.Size.X, MissionMap.RiverZ)], MissionMap.RiverHalfWidth * 2f, "RIVER"),
+        };
+        foreach (var (from, to) in MissionMap.Roads)
+        {
+            shapes.Add(new MapShape(MapShapeKind.Road, Palette.Track, [MissionMap.Node(from), MissionMap.Node(to)], MissionMap.RoadHalfWidth * 2f));
+        }
+
+        foreach (var mud in MissionMap.Mud)
+        {
+            shapes.Add(Area(mud, Palette.MudZone, null));
+        }
+
+        return [.. shapes];
+    }
+
+    private static MapShape Area(ZoneBox box, Color color, string? label) =>
+        new(MapShapeKind.Area, color, [box.Center - (box.Size * 0.5f), box.Center + (box.Size * 0.5f)], 0f, label);
+
+    private static SceneObject CameraRig(Scene scene, MissionControls controls, SceneLighting lighting)
+    {
+        var obj = scene.CreateObject("MainCamera");
+        obj.Tag = RenderWorld.MainCameraTag;
+        obj.SetActive(false);
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        var follow = obj.AddComponent<FollowCamera>();
+        var rig = obj.AddComponent<MissionCameraRig>();
+        rig.Controls = controls;
+        rig.Follow = follow;
+        var view = obj.AddComponent<GameplayView>();
+        view.View = camera;
+        view.Lighting = lighting;
+        return obj;
+    }
+}
