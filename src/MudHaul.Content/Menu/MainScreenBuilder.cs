@@ -26,9 +26,12 @@ internal static class MainScreenBuilder
         manager.freeMode_lock = UiKit.LockBadge(freeMode.Transform, "FreeModeLock", UiAnchor.Right, new Vector2(-12f, 0f), 50f).SceneObject;
         freeMode.OnClick.AddListener(() =>
         {
-            // Free mode has no scene of its own yet: the choice is stored for when it has.
-            manager.freeMode();
-            build.Toast.Show(manager.freeMode_lock.ActiveSelf ? "Free mode opens after 20 cleared levels" : "Free mode is coming soon");
+            // Free mode roams the mission world once it is open.
+            build.Missions.FreeMode();
+            if (manager.freeMode_lock.ActiveSelf)
+            {
+                build.Toast.Show("Free mode opens after 20 cleared levels");
+            }
         });
         UiKit.Button(column, "SettingsButton", "SETTINGS", UiAnchor.Top, new Vector2(0f, 296f), new Vector2(320f, 74f), screens.OpenSettings, ButtonStyle.Neutral);
 

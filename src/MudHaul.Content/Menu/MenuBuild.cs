@@ -16,6 +16,9 @@ internal sealed class MenuBuild(Scene scene, MenuManger manager, MenuScreens scr
     /// <summary>The main canvas: the main screen, then the popups above it.</summary>
     public Transform Canvas { get; } = canvas;
 
+    /// <summary>The way into the mission scene (missions and free roam).</summary>
+    public MissionsLauncher Missions { get; set; } = null!;
+
     /// <summary>Messages for the player, above every popup.</summary>
     public UiToast Toast { get; set; } = null!;
 }

@@ -56,6 +56,7 @@ public static class MenuScene
         var build = new MenuBuild(scene, manager, screens, canvas.Transform);
 
         MainScreenBuilder.Build(build);
+        MissionsMenuEntry.Build(build);
         LevelSelectBuilder.Build(build);
         var stageControl = ShowroomBuilder.Build(build, showcase);
         SettingsBuilder.Build(build, sound, camera);

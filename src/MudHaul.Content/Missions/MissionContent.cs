@@ -34,6 +34,7 @@ internal static class MissionContent
         var controllers = new MissionController?[plan.Stops.Length];
         CheckpointController? chain = null;
         SceneObject? chainRoot = null;
+        var gates = new List<SceneObject>();
         var checkpoints = new List<Checkpoint>();
 
         for (var i = 0; i < plan.Stops.Length; i++)
@@ -65,9 +66,9 @@ internal static class MissionContent
                         chain.Arrow = pointer;
                     }
 
-                    var gate = Checkpoint(scene, chainRoot.Transform, "Checkpoint" + checkpoints.Count, at, ground);
-                    checkpoints.Add(gate);
-                    stops[i] = gate.SceneObject;
+                    var gate = Checkpoint(scene, chainRoot.Transform, "Checkpoint" + checkpoints.Count, at);
+                    gates.Add(gate);
+                    stops[i] = gate;
                     break;
                 default:
                     var target = Target(scene, root.Transform, "Target" + i, at);
@@ -80,6 +81,18 @@ internal static class MissionContent
                     controllers[i] = mark;
                     break;
             }
+        }
+
+        for (var g = 0; g < gates.Count; g++)
+        {
+            if (g == gates.Count - 1)
+            {
+                // The last gate hands over to the mission's next point. Its point hears the truck
+                // first: passing the last gate switches the gate off, and a switched-off point hears nothing.
+                gates[g].AddComponent<MissionController>().ItemTypes = plan.Cargo;
+            }
+
+            checkpoints.Add(gates[g].AddComponent<Checkpoint>());
         }
 
         if (chain is not null)
@@ -103,8 +116,7 @@ internal static class MissionContent
                 point.isArrowHide = true;
                 var lastGate = checkpoints[^1].SceneObject;
                 var afterChain = Array.FindIndex(plan.Stops, next, s => s.Kind != MissionStopKind.Checkpoint);
-                var handover = lastGate.AddComponent<MissionController>();
-                handover.ItemTypes = plan.Cargo;
+                var handover = lastGate.GetComponent<MissionController>()!;
                 handover.EnableNextPoint = [stops[afterChain], .. shared.Arrows];
                 handover.DisablePreviousPoints = [point.SceneObject];
             }
@@ -120,6 +132,9 @@ internal static class MissionContent
         // Targets stand from the start; the end point only opens once they are all down.
         var end = stops[^1];
         end.GetComponent<BoxCollider>()!.Enabled = false;
+
+        // Made after the points, so they have stored the cargo type when the loader starts.
+        MissionCargo.Build(scene, root.Transform, shared.Controller, plan.Cargo);
 
         var route = root.AddComponent<MissionRoute>();
         BuildRoute(route, plan, stops, ground);
@@ -178,7 +193,7 @@ internal static class MissionContent
         return look;
     }
 
-    private static Checkpoint Checkpoint(Scene scene, Transform parent, string name, Vector3 at, Func<Vector2, float> ground)
+    private static SceneObject Checkpoint(Scene scene, Transform parent, string name, Vector3 at)
     {
         var obj = Parts.Node(scene, parent, name, at);
         var box = obj.AddComponent<BoxCollider>();
@@ -193,8 +208,7 @@ internal static class MissionContent
         Parts.Box(scene, obj.Transform, "Stripe", new Vector3(0f, 4.6f, 0.09f), new Vector3(9.2f, 0.2f, 0.02f), white).CastShadows = false;
         var ring = Parts.Shape(scene, obj.Transform, "Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(9f, 0.1f, 9f), Quaternion.Identity, new Material(CheckpointColor with { A = 0.6f }) { Emission = 0.4f });
         ring.CastShadows = false;
-        _ = ground;
-        return obj.AddComponent<Checkpoint>();
+        return obj;
     }
 
     private static KnockDownTarget Target(Scene scene, Transform parent, string name, Vector3 at)

@@ -65,7 +65,7 @@ internal static class MissionsHud
         // The mini-map, top right, with the button that opens the big one under it.
         var miniMap = UiKit.Group(w, "MiniMap", UiAnchor.TopRight, new Vector2(-20f, 20f), new Vector2(MiniMapSize, MiniMapSize + 62f));
         var miniView = MapImage(miniMap.Transform, "MiniMapView", UiAnchor.Top, Vector2.Zero, new Vector2(MiniMapSize, MiniMapSize), map, wholeWorld: false);
-        UiKit.Button(miniMap.Transform, "btnBigMap", "MAP", UiAnchor.Bottom, Vector2.Zero, new Vector2(MiniMapSize, 52f), () => hud.ShowBigMap(true), ButtonStyle.Secondary, UiTheme.SmallSize + 4f);
+        var openMap = UiKit.Button(miniMap.Transform, "btnBigMap", "MAP", UiAnchor.Bottom, Vector2.Zero, new Vector2(MiniMapSize, 52f), () => hud.ShowBigMap(true), ButtonStyle.Secondary, UiTheme.SmallSize + 4f);
 
         var bigMap = Popup(t, "BigMap", "MAP", new Vector2(760f, 680f), out var bigBody);
         var bigView = MapImage(bigBody, "BigMapView", UiAnchor.Center, new Vector2(0f, 20f), new Vector2(560f, 560f), map, wholeWorld: true);
@@ -74,7 +74,7 @@ internal static class MissionsHud
             bigMap.SetActive(false);
             hud.ShowBigMap(false);
         });
-        miniMap.GetComponentInChildren<Button>()!.OnClick.AddListener(() => bigMap.SetActive(true));
+        openMap.OnClick.AddListener(() => bigMap.SetActive(true));
         Legend(bigBody);
 
         var help = Popup(t, "HelpPanel", "HOW TO DRIVE", new Vector2(700f, 500f), out var helpBody);

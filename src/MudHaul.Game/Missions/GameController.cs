@@ -65,22 +65,26 @@ public sealed class GameController : Behaviour
                 Log.Warning("There is no mission " + m.ToString(CultureInfo.InvariantCulture) + " here ("
                     + PlayerSpawnPoints.Length.ToString(CultureInfo.InvariantCulture) + " missions); free roam instead");
                 freeRoam = true;
-                var arrow = plyr?.GetComponentInChildren<ArrowManager>(includeInactive: true);
-                if (arrow is not null)
-                {
-                    // With nowhere to go the arrow stays off.
-                    arrow.target = null;
-                    arrow.arrow.SetActive(false);
-                    arrow.Enabled = false;
-                }
             }
         }
 
         if (freeRoam)
         {
             Player?.Transform.SetPositionAndRotation(FreeModeSpawnPoints.Position, FreeModeSpawnPoints.Rotation);
+            HideArrow();
         }
 
         camera.SetActive(true);
+    }
+
+    /// <summary>Free roam has nowhere to send the player: the guidance arrow stays off (its target is left as it is).</summary>
+    private void HideArrow()
+    {
+        var arrow = plyr?.GetComponentInChildren<ArrowManager>(includeInactive: true);
+        if (arrow is not null)
+        {
+            arrow.arrow.SetActive(false);
+            arrow.Enabled = false;
+        }
     }
 }

@@ -46,6 +46,7 @@ public class GameControllerTests
         else
         {
             Assert.Null(arrow.target);
+            Assert.False(arrow.arrow.ActiveSelf, why);
         }
 
         Assert.True(c.Canvas.ActiveSelf && c.firstPoint.ActiveSelf && c.camera.ActiveSelf, why);
