@@ -21,6 +21,9 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
 
     private const string TableName = "prefs";
 
+    // The longest a write on the game thread waits for a lock before its change is held back.
+    private const int WriteBusyMs = 2;
+
     private readonly SqliteConnection _connection;
     private readonly Log _log;
     private readonly StoreLock? _lock;
@@ -34,7 +37,12 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     private readonly sqlite3_stmt _commit;
     private readonly sqlite3_stmt _rollback;
     private readonly sqlite3_stmt _checkpoint;
+    private readonly PendingWrites _pending;
+    // The changes of the open group, so a group that finds the save busy can be kept whole.
+    private readonly List<PrefChange> _batchChanges = [];
     private Dictionary<string, PrefValue>? _loaded;
+    private bool _batchQueued;
+    private bool _warnedBusy;
     private int _commitsSinceCheckpoint;
     private bool _inBatch;
     private bool _batchFailed;
@@ -56,7 +64,14 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         _rollback = Prepare("ROLLBACK");
         _checkpoint = Prepare("PRAGMA wal_checkpoint(PASSIVE)");
         _checkpointer = new WalCheckpointer(ConnectionString(path, SqliteOpenMode.ReadWrite));
+        _pending = new PendingWrites(ConnectionString(path, SqliteOpenMode.ReadWrite));
     }
+
+    /// <summary>How long quitting waits for changes still held back by a busy save.</summary>
+    internal TimeSpan QuitWait { get; set; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>Changes waiting for the save to be free (another program holds it locked).</summary>
+    internal bool HasPendingWrites => _pending.Any;
 
     /// <summary>The database file.</summary>
     public string Path { get; }
@@ -75,6 +90,11 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     public void Write(string key, PrefValue value)
     {
         CheckWritable();
+        if (Held(key, value))
+        {
+            return;
+        }
+
         sqlite3_stmt statement;
         switch (value.Type)
         {
@@ -98,14 +118,19 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         }
 
         raw.sqlite3_bind_text16(statement, 1, key.AsSpan());
-        Change(statement);
+        Change(statement, key, value);
     }
 
     public void Delete(string key)
     {
         CheckWritable();
+        if (Held(key, null))
+        {
+            return;
+        }
+
         raw.sqlite3_bind_text16(_delete, 1, key.AsSpan());
-        Change(_delete);
+        Change(_delete, key, null);
     }
 
     public void BeginBatch()
@@ -118,9 +143,20 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
 
         _inBatch = true;
         _batchFailed = false;
+        _batchChanges.Clear();
+        _batchQueued = _pending.Any;
+        if (_batchQueued)
+        {
+            return;
+        }
+
         try
         {
             Step(_begin);
+        }
+        catch (SqliteException e) when (IsBusy(e))
+        {
+            HoldBatch();
         }
         catch (SqliteException e)
         {
@@ -141,13 +177,27 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         if (_batchFailed)
         {
             _batchFailed = false;
+            _batchQueued = false;
             RollbackQuietly();
             throw new IOException("part of the group could not be written");
+        }
+
+        if (_batchQueued)
+        {
+            _batchQueued = false;
+            Hold([.. _batchChanges]);
+            return;
         }
 
         try
         {
             Step(_commit);
+        }
+        catch (SqliteException e) when (IsBusy(e))
+        {
+            RollbackQuietly();
+            Hold([.. _batchChanges]);
+            return;
         }
         catch (SqliteException)
         {
@@ -167,6 +217,12 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
 
         _inBatch = false;
         _batchFailed = false;
+        if (_batchQueued)
+        {
+            _batchQueued = false;
+            return;
+        }
+
         RollbackQuietly();
     }
 
@@ -177,6 +233,12 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     public bool Checkpoint()
     {
         if (_disposed || _inBatch)
+        {
+            return false;
+        }
+
+        ReportPending();
+        if (_pending.Any)
         {
             return false;
         }
@@ -202,6 +264,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         }
 
         _disposed = true;
+        FlushPending();
         _checkpointer.Dispose();
         if (_inBatch)
         {
@@ -272,6 +335,8 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
 
             var loaded = ReadAll(connection, path, log);
             raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 0, out _);
+            // From here on a write that finds the save locked is held back, not waited for.
+            raw.sqlite3_busy_timeout(connection.Handle, WriteBusyMs);
             return new SqlitePrefsBackend(path, connection, loaded, log, storeLock);
         }
         catch
@@ -362,6 +427,9 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             Pooling = false,
         }.ToString();
     }
+
+    /// <summary>The file is locked by someone else (SQLITE_BUSY and its extended forms).</summary>
+    internal static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) == raw.SQLITE_BUSY;
 
     internal static bool IsDamage(Exception e) =>
         e is StoreDamagedException
@@ -546,12 +614,11 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     /// Text goes in as UTF-8, which has no form for half a surrogate pair; such a string is kept as
     /// its exact UTF-16 code units (little-endian) instead, so it comes back unchanged.
     /// </summary>
-    private static void BindString(sqlite3_stmt statement, string text)
+    internal static int BindString(sqlite3_stmt statement, string text)
     {
         if (IsWellFormed(text))
         {
-            raw.sqlite3_bind_text16(statement, 2, text.AsSpan());
-            return;
+            return raw.sqlite3_bind_text16(statement, 2, text.AsSpan());
         }
 
         var bytes = new byte[text.Length * 2];
@@ -560,7 +627,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(i * 2), text[i]);
         }
 
-        raw.sqlite3_bind_blob(statement, 2, bytes);
+        return raw.sqlite3_bind_blob(statement, 2, bytes);
     }
 
     private static string FromUtf16Blob(byte[] bytes)
@@ -625,12 +692,29 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         }
     }
 
-    /// <summary>Runs one write; outside a batch it is committed when this returns.</summary>
-    private void Change(sqlite3_stmt statement)
+    /// <summary>
+    /// Runs one write; outside a batch it is committed when this returns. A save held by another
+    /// program never holds up the game: the change (or its whole group) is kept to be written later.
+    /// </summary>
+    private void Change(sqlite3_stmt statement, string key, PrefValue? value)
     {
         try
         {
             Step(statement);
+        }
+        catch (SqliteException e) when (IsBusy(e))
+        {
+            if (_inBatch)
+            {
+                RollbackQuietly();
+                HoldBatch();
+            }
+            else
+            {
+                Hold([new PrefChange(key, value)]);
+            }
+
+            return;
         }
         catch (SqliteException)
         {
@@ -648,6 +732,70 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         }
     }
 
+    /// <summary>
+    /// Records a change of an open group, and keeps a lone change behind earlier held ones;
+    /// true when the change is held, not written now.
+    /// </summary>
+    private bool Held(string key, PrefValue? value)
+    {
+        if (_inBatch)
+        {
+            _batchChanges.Add(new PrefChange(key, value));
+            return _batchQueued;
+        }
+
+        if (!_pending.Any)
+        {
+            return false;
+        }
+
+        Hold([new PrefChange(key, value)]);
+        return true;
+    }
+
+    // The group in progress stays in memory and goes to the queue whole at its commit.
+    private void HoldBatch() => _batchQueued = true;
+
+    private void Hold(PrefChange[] entry)
+    {
+        if (!_warnedBusy)
+        {
+            _warnedBusy = true;
+            _log.Warning("Save store " + Path + " is busy (another program holds it locked); changes are kept and written as soon as it is free");
+        }
+
+        _pending.Add(entry);
+    }
+
+    /// <summary>Says, on the game thread, what the background writes of held changes came to.</summary>
+    private void ReportPending()
+    {
+        if (_pending.TakeFailure() is { } failure)
+        {
+            _log.Error("Could not save " + failure);
+        }
+
+        var landed = _pending.TakeLanded();
+        if (landed > 0 && _warnedBusy && !_pending.Any)
+        {
+            _warnedBusy = false;
+            _log.Info("Save store " + Path + " is free again; the changes held back were written");
+        }
+    }
+
+    /// <summary>At quit: a bounded wait for held changes, then a line naming any that never landed.</summary>
+    private void FlushPending()
+    {
+        if (_pending.Any && !_pending.WaitEmpty(QuitWait))
+        {
+            var keys = _pending.KeysLeft();
+            _log.Error("Could not save " + keys.Count + " changes before quitting, the save store " + Path + " is still held by another program: " + string.Join(", ", keys));
+        }
+
+        ReportPending();
+        _pending.Dispose();
+    }
+
     private void Step(sqlite3_stmt statement)
     {
         var rc = raw.sqlite3_step(statement);
@@ -661,6 +809,11 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
 
     private void Committed()
     {
+        if (_warnedBusy)
+        {
+            ReportPending();
+        }
+
         if (_checkpointer.TakeFailure() is { } failure)
         {
             _log.Warning("Could not fold the save journal into " + Path + " in the background: " + failure);
