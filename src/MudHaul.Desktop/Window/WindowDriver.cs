@@ -90,7 +90,8 @@ internal sealed class WindowDriver : IFrameDriver
     public bool Open(Runtime runtime)
     {
         _runtime = runtime;
-        if (DisplayProbe.Problem() is { } problem)
+        using var probe = DisplayProbe.Connect();
+        if (probe.Problem is { } problem)
         {
             _log.Error("Cannot open the game window: " + problem + "; run with --headless to play without a display");
             return false;
@@ -111,6 +112,7 @@ internal sealed class WindowDriver : IFrameDriver
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        probe.Dispose();
         if (!Raylib.IsWindowReady())
         {
             _log.Error("Cannot open the game window (is there a display? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + "); run with --headless to play without one");
