@@ -87,6 +87,7 @@ public static class GameplayScene
         autopilot.Gate = gate;
 
         OurAds.Build(scene);
+        NoticeStrip.Build(scene);
         AchievementBook.AddFeed(scene);
         scene.CreateObject("StoredControls").AddComponent<StoredControls>();
         var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();

@@ -6,6 +6,7 @@ using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Level;
+using MudHaul.Game.Ui;
 
 namespace MudHaul.Content.Gameplay;
 
@@ -144,6 +145,12 @@ public static class GameplayUi
         var text = UiKit.Label(panel.Transform, "ObjectiveText", AuthoredObjective, UiAnchor.Center, new Vector2(0f, 30f), new Vector2(740f, 180f), UiTheme.HeadingSize * 0.8f);
         text.Wrap = true;
         UiKit.Label(panel.Transform, "ObjectiveTitle", "OBJECTIVE", UiAnchor.Top, new Vector2(0f, 18f), new Vector2(600f, 50f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
+
+        // The five seconds before the controls come up, running down.
+        var fill = UiKit.ProgressBar(panel.Transform, "ObjectiveTimer", UiAnchor.Bottom, new Vector2(0f, -22f), new Vector2(600f, 18f));
+        var bar = fill.SceneObject.AddComponent<ShrinkingBar>();
+        bar.Fill = fill;
+        bar.Seconds = level_manager.RevealDelaySeconds;
         return blur.SceneObject;
     }
 
@@ -167,9 +174,9 @@ public static class GameplayUi
         UiKit.Button(body, "Mainmenu", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 252f), size, manager.Mainmenu, ButtonStyle.Danger);
         UiKit.Label(body, "QualityLabel", "GRAPHICS", UiAnchor.Top, new Vector2(0f, 336f), new Vector2(300f, 40f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);
         var q = new Vector2(150f, 56f);
-        var high = UiKit.Button(body, "HighQuality", "HIGH", UiAnchor.Top, new Vector2(-165f, 386f), q, manager.High_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
+        var high = UiKit.Button(body, "HighQuality", "HIGH", UiAnchor.Top, new Vector2(165f, 386f), q, manager.High_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
         var medium = UiKit.Button(body, "MediumQuality", "MEDIUM", UiAnchor.Top, new Vector2(0f, 386f), q, manager.Med_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
-        var low = UiKit.Button(body, "LowQuality", "LOW", UiAnchor.Top, new Vector2(165f, 386f), q, manager.Low_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
+        var low = UiKit.Button(body, "LowQuality", "LOW", UiAnchor.Top, new Vector2(-165f, 386f), q, manager.Low_Quality, ButtonStyle.Secondary, UiTheme.BodySize);
         var quality = menu.AddComponent<QualityButtons>();
         quality.Buttons = [low.GetComponent<Image>()!, medium.GetComponent<Image>()!, high.GetComponent<Image>()!];
         quality.On = UiTheme.Primary;

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using MudHaul.Content.Common;
+using MudHaul.Content.Gameplay;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Level;
 using MudHaul.Game.Menu;
 
 namespace MudHaul.Content.Menu;
@@ -45,7 +47,7 @@ internal static class LevelSelectBuilder
             var button = UiKit.Button(grid, "Level" + number, number, UiAnchor.TopLeft, at, ButtonSize, LevelAction(manager, level), ButtonStyle.Secondary, 46f);
             var caption = button.Transform.Find("Level" + number + "Text")!.SceneObject.GetComponent<UIRect>()!;
             caption.Set(UiAnchor.Top, new Vector2(0f, 8f), new Vector2(ButtonSize.X, 62f));
-            UiKit.Label(button.Transform, "Level" + number + "Kind", level % 2 == 1 ? "DRIVE" : "ANIMAL", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(ButtonSize.X, 26f), UiTheme.SmallSize, TextAlignment.MiddleCenter, UiTheme.TextDim);
+            UiKit.Label(button.Transform, "Level" + number + "Kind", KindLabel(level), UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(ButtonSize.X, 26f), UiTheme.SmallSize, TextAlignment.MiddleCenter, UiTheme.TextDim);
             manager.Level_lock[i] = UiKit.LockBadge(button.Transform, "Level" + number + "Lock", UiAnchor.TopRight, new Vector2(10f, -10f), 46f).SceneObject;
         }
 
@@ -57,7 +59,7 @@ internal static class LevelSelectBuilder
         var info = UiKit.Label(
             side,
             "LevelHint",
-            "Odd levels: drive the truck to its goal.\nEven levels: lead the animal yourself.\nClear a level to open the next one.",
+            "DRIVE levels: take the truck to its goal.\nZEBRA, ELEPHANT, GOAT: lead the animal yourself.\nClear a level to open the next one.",
             UiAnchor.Top,
             new Vector2(0f, 70f),
             new Vector2(300f, 200f),
@@ -93,4 +95,16 @@ internal static class LevelSelectBuilder
         },
         _ => () => manager.load_level(level),
     };
+
+    /// <summary>What a tile says the level is: DRIVE for the truck, else the animal the player leads.</summary>
+    public static string KindLabel(int level)
+    {
+        if (level_manager.IsTruckLevel(level))
+        {
+            return "DRIVE";
+        }
+
+        var animal = LevelPlans.Find(level) is { } plan ? plan.Kind.ToString() : FreeRoam.AnimalFor(level).ToString();
+        return animal.ToUpperInvariant();
+    }
 }

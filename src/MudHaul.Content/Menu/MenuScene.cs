@@ -71,6 +71,7 @@ public static class MenuScene
         quitYes.OnClick.AddListener(mainMenu.Exit);
 
         OurAds.Build(scene);
+        NoticeStrip.Build(scene);
         scene.CreateObject("StoredControls").AddComponent<StoredControls>();
         var ads = scene.CreateObject("Ads").AddComponent<AdsManager>();
         ads._androidGameId = AndroidGameId;

@@ -33,6 +33,7 @@ internal static class ShowroomBuilder
         var t = popup.Transform;
 
         UiKit.Label(t, "ShowroomTitle", "SHOWROOM", UiAnchor.TopLeft, new Vector2(40f, 24f), new Vector2(480f, 84f), 64f, TextAlignment.MiddleLeft, UiTheme.Gold);
+        stage.Coins = UiKit.CoinCounter(t, "ShowroomCoins", UiAnchor.TopRight, new Vector2(-30f, 28f), new Vector2(250f, 66f));
         UiKit.Button(t, "ShowroomBack", "BACK", UiAnchor.BottomLeft, new Vector2(40f, -80f), new Vector2(180f, 62f), () => build.Screens.Close(menu), ButtonStyle.Neutral, 24f);
 
         // Either side of the turntable, which stands left of the screen's centre.

@@ -21,5 +21,5 @@ internal sealed class DesktopApplication : HeadlessApplication
     /// <summary>The machine's real state, asked each time; never reachable when started with --offline.</summary>
     public override NetworkReachability Reachability => _offline ? NetworkReachability.NotReachable : MachineNetwork.Reachability();
 
-    protected override void Launch(Uri address) => SystemUrlOpener.TryOpen(address, _log);
+    protected override bool Launch(Uri address) => SystemUrlOpener.TryOpen(address, _log);
 }

@@ -30,6 +30,11 @@ public class HeadlessApplication : IApplicationServices
     /// <summary>Raised on each vibration (the desktop shakes its camera).</summary>
     public event Action? Vibrated;
 
+    public event Action<string>? OpenUrlFailed;
+
+    /// <summary>Tests: no browser can be started, as on a machine without one.</summary>
+    public bool NoBrowser { get; set; }
+
     public void SetQualityLevel(int level, bool applyExpensiveChanges) => QualityLevel = Math.Clamp(level, 0, 2);
 
     public void Quit() => QuitRequested = true;
@@ -39,11 +44,17 @@ public class HeadlessApplication : IApplicationServices
         if (!UrlPolicy.IsOpenable(address, out var uri))
         {
             _log.Warning("Refused to open \"" + address + "\": only http and https addresses are opened");
+            OpenUrlFailed?.Invoke(address ?? "");
             return false;
         }
 
         _opened.Add(uri!.AbsoluteUri);
-        Launch(uri);
+        if (NoBrowser || !Launch(uri))
+        {
+            OpenUrlFailed?.Invoke(uri.AbsoluteUri);
+            return false;
+        }
+
         return true;
     }
 
@@ -53,8 +64,6 @@ public class HeadlessApplication : IApplicationServices
         Vibrated?.Invoke();
     }
 
-    /// <summary>Hands the address to the system; the headless host only records it.</summary>
-    protected virtual void Launch(Uri address)
-    {
-    }
+    /// <summary>Hands the address to the system; the headless host only records it. False when nothing could open it.</summary>
+    protected virtual bool Launch(Uri address) => true;
 }

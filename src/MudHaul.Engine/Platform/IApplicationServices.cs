@@ -24,8 +24,11 @@ public interface IApplicationServices
 
     void Quit();
 
-    /// <summary>Opens an http or https address in the system browser; anything else is refused.</summary>
+    /// <summary>Opens an http or https address in the system browser; anything else is refused. False when nothing opened it.</summary>
     bool OpenUrl(string address);
+
+    /// <summary>Raised with the address when <see cref="OpenUrl"/> could not open it (refused, or no browser could be started).</summary>
+    event Action<string>? OpenUrlFailed;
 
     /// <summary>A short buzz of the device (the desktop shakes the camera instead).</summary>
     void Vibrate();

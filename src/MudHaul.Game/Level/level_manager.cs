@@ -11,7 +11,8 @@ namespace MudHaul.Game.Level;
 /// </summary>
 public sealed class level_manager : Behaviour
 {
-    private const float RevealDelaySeconds = 5f;
+    /// <summary>Seconds the objective shows before the controls appear.</summary>
+    public const float RevealDelaySeconds = 5f;
 
     private static readonly string[] ObjectiveTexts =
     [

@@ -30,6 +30,11 @@ public sealed class ShowroomStage : Behaviour
 
     public UiToast? Toast;
 
+    /// <summary>The coin balance, shown in the showroom (the main screen's counter fades out with it).</summary>
+    public TextLabel? Coins;
+
+    private int _coinsShown = -1;
+
     /// <summary>Name card texts, index = model (the scene's own words for its trucks and trailers).</summary>
     public string[] TruckNames = [];
     public string[] TruckBlurbs = [];
@@ -136,6 +141,21 @@ public sealed class ShowroomStage : Behaviour
         {
             Say(message);
         }
+
+        // Shown again as browsing to it would: the owned label takes the price's place.
+        if (outcome == PurchaseOutcome.Bought)
+        {
+            HideModels();
+            HideBuyAndSelect();
+            if (BrowsingTrailers)
+            {
+                Manager.model_trailer();
+            }
+            else
+            {
+                Manager.model_truck();
+            }
+        }
     }
 
     public void Select()
@@ -155,6 +175,13 @@ public sealed class ShowroomStage : Behaviour
 
     protected override void OnUpdate()
     {
+        var coins = Prefs.read_int(PrefKeys.Coins);
+        if (Coins is not null && coins != _coinsShown)
+        {
+            _coinsShown = coins;
+            Coins.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         // The name card follows whatever the delayed showing put on the turntable.
         var trailers = BrowsingTrailers;
         var shown = ShownIndex(trailers ? Manager.Trailers : Manager.Models);

@@ -70,9 +70,16 @@ public sealed class ShowroomTests
         s.Press("TrailersTab");
         s.Press("ShowroomNext");
         s.T.StepSeconds(0.15f);
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Text("ShowroomCoinsText"));
+        Assert.Equal("3000", s.Text("ModelPrice"));
 
         s.Press("BuyTrailerButton");
         s.T.Step();
+
+        // The showroom keeps its own coin count, and a bought trailer is shown again as owned.
+        Assert.Equal((bought ? 0 : coins).ToString(System.Globalization.CultureInfo.InvariantCulture), s.Text("ShowroomCoinsText"));
+        Assert.Equal(bought ? "Availible" : "3000", s.Text("ModelPrice"));
+        Assert.True(s.Manager.Trailers[1].ActiveSelf);
 
         Assert.Equal(bought ? 0 : coins, s.Prefs.read_int(PrefKeys.Coins));
         Assert.Equal(bought ? 1 : 0, s.Prefs.read_int(PrefKeys.Trailer1));
