@@ -34,13 +34,14 @@ public static class RewardsUi
 
         var panel = UiKit.Stretch(canvas, "VideoStorePanel");
         UiKit.Dimmer(panel.Transform, "VideoStoreDim");
-        var window = UiKit.Panel(panel.Transform, "VideoStoreWindow", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 560f)).Transform;
+        var window = UiKit.Panel(panel.Transform, "VideoStoreWindow", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 580f)).Transform;
         UiKit.Label(window, "VideoStoreTitle", "WATCH & EARN", UiAnchor.Top, new Vector2(0f, 22f), new Vector2(600f, 56f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
         UiKit.Label(window, "VideoStoreHint", "Watch short videos to fill an offer. A full offer pays its coins.", UiAnchor.Top, new Vector2(0f, 80f), new Vector2(900f, 32f), UiTheme.SmallSize + 2f, TextAlignment.MiddleCenter, UiTheme.TextDim);
+        store.rewardedVideo.message = UiKit.Label(window, "VideoStoreMessage", "", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(900f, 30f), UiTheme.SmallSize + 2f, TextAlignment.MiddleCenter, UiTheme.Gold);
         store.money = UiKit.CoinCounter(window, "VideoStoreCoins", UiAnchor.TopLeft, new Vector2(24f, 20f), new Vector2(220f, 58f));
         UiKit.CloseButton(window, "btnCancel", () => store.BtnClick("btnCancel"));
 
-        var offers = UiKit.Group(window, "VideoStoreOffers", UiAnchor.Top, new Vector2(0f, 130f), new Vector2(940f, 390f)).Transform;
+        var offers = UiKit.Group(window, "VideoStoreOffers", UiAnchor.Top, new Vector2(0f, 124f), new Vector2(940f, 390f)).Transform;
         for (var i = 0; i < WatchVideoStore.Offers; i++)
         {
             Offer(store, offers, i);
@@ -71,7 +72,15 @@ public static class RewardsUi
             button.OnClick.AddListener(before);
         }
 
-        button.OnClick.AddListener(() => store.BtnClick("BtnWatchVideoPannel"));
+        button.OnClick.AddListener(() =>
+        {
+            if (store.rewardedVideo?.message is { } message)
+            {
+                message.Text = "";
+            }
+
+            store.BtnClick("BtnWatchVideoPannel");
+        });
         return button;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Game.AudioSettings;
+using MudHaul.Game.Rewards;
 
 namespace MudHaul.Content.Menu;
 
@@ -21,5 +22,9 @@ internal static class RewardsMenuBuilder
         RewardsUi.StoreButton(main.Transform, UiAnchor.TopRight, new Vector2(-296f, 28f), store);
         RewardsUi.AchievementsButton(main.Transform, UiAnchor.TopRight, new Vector2(-524f, 28f), achievements, click);
         AchievementBook.AddFeed(scene);
+        var back = canvas.SceneObject.AddComponent<RewardsBack>();
+        back.store = store;
+        back.achievements = achievements;
+        build.Screens.Rewards = back;
     }
 }

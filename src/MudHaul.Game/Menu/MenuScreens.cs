@@ -30,6 +30,9 @@ public sealed class MenuScreens : Behaviour
     public SceneObject? HouseAdPanel;
     public SceneObject LoadingScreen = null!;
 
+    /// <summary>The video store and achievements over the main screen: Esc closes them before anything else.</summary>
+    public RewardsBack? Rewards;
+
     /// <summary>The controls screen inside the settings popup: Esc steps back within it first.</summary>
     public ControlsScreen? Controls;
 
@@ -88,6 +91,11 @@ public sealed class MenuScreens : Behaviour
         if (HouseAd is not null && HouseAdPanel is not null && HouseAdPanel.ActiveSelf)
         {
             HouseAd.closeButtonPress();
+            return;
+        }
+
+        if (Rewards is not null && Rewards.TryBack())
+        {
             return;
         }
 

@@ -1,5 +1,6 @@
 using MudHaul.Engine.Ads;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
 
 namespace MudHaul.Game.Rewards;
 
@@ -11,6 +12,13 @@ public sealed class RewardedOfferVideo : Behaviour, IAdShowListener
 {
     /// <summary>The scene's ads glue; looked up when empty.</summary>
     public AdsManager? ads;
+
+    /// <summary>Where the player reads how the last video went; may be empty.</summary>
+    public TextLabel? message;
+
+    public string countedText = "Thanks for watching! The video counts for your offer.";
+    public string skippedText = "Closed early: watch to the end for the video to count.";
+    public string failedText = "No video could be shown just now. Try again in a moment.";
 
     private WatchVideoStore? _store;
     private int _pendingOffer;
@@ -53,8 +61,11 @@ public sealed class RewardedOfferVideo : Behaviour, IAdShowListener
         if (completionState != AdShowCompletionState.Completed)
         {
             Log.Info("The video was closed before its end: the offer counts nothing");
+            Tell(skippedText);
             return;
         }
+
+        Tell(countedText);
 
         if (_store is { IsDestroyed: false } store)
         {
@@ -68,6 +79,7 @@ public sealed class RewardedOfferVideo : Behaviour, IAdShowListener
         {
             _pendingOffer = 0;
             Log.Info("The video could not be shown: the offer counts nothing");
+            Tell(failedText);
         }
     }
 
@@ -82,6 +94,14 @@ public sealed class RewardedOfferVideo : Behaviour, IAdShowListener
     protected override void OnEnable() => Advertisement.AddShowObserver(this);
 
     protected override void OnDisable() => Advertisement.RemoveShowObserver(this);
+
+    private void Tell(string text)
+    {
+        if (message is not null)
+        {
+            message.Text = text;
+        }
+    }
 
     private bool IsOurs(string placementId) =>
         _pendingOffer != 0 && string.Equals(placementId, AdsManager.REWARDED_VIDEO_PLACEMENT, StringComparison.Ordinal);

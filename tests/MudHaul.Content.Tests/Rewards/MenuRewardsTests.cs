@@ -32,6 +32,7 @@ public sealed class MenuRewardsTests
         s.T.Step(2);
         Assert.Equal(250, s.Prefs.read_int(PrefKeys.Coins));
         Assert.Equal("250", s.Text("VideoStoreCoinsText"));
+        Assert.StartsWith("Thanks for watching", s.Text("VideoStoreMessage"), StringComparison.Ordinal);
 
         s.Click("watc2");
         s.T.StepSeconds(1f);
@@ -40,6 +41,7 @@ public sealed class MenuRewardsTests
         Assert.Equal(0, s.Prefs.read_int("GetWatchVideo2"));
         Assert.Equal(250, s.Prefs.read_int(PrefKeys.Coins));
         Assert.Equal(0, s.Prefs.read_int(PrefKeys.Money));
+        Assert.StartsWith("Closed early", s.Text("VideoStoreMessage"), StringComparison.Ordinal);
 
         s.Click("btnCancel");
         Assert.False(s.Active("VideoStorePanel"));
@@ -66,6 +68,22 @@ public sealed class MenuRewardsTests
         s.Click("btnErrorOk");
         Assert.False(s.Active("VideoStoreError"));
         Assert.True(s.Active("VideoStorePanel"));
+
+        // Esc backs out of the error panel, then the store, and only then reaches the menu's own question.
+        s.Click("watc3");
+        s.PressAction(MudHaul.Game.Menu.MenuScreens.BackAction);
+        Assert.False(s.Active("VideoStoreError"));
+        Assert.True(s.Active("VideoStorePanel"));
+        s.T.Step();
+        s.PressAction(MudHaul.Game.Menu.MenuScreens.BackAction);
+        Assert.False(s.Active("VideoStorePanel"));
+        Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
+        Assert.Null(s.Scene.FindObjectOfType<MudHaul.Game.Menu.MenuScreens>()!.OpenPanel);
+        s.Click("AchievementsButton");
+        Assert.True(s.Active("AchievementsPanel"));
+        s.PressAction(MudHaul.Game.Menu.MenuScreens.BackAction);
+        Assert.False(s.Active("AchievementsPanel"));
+        Assert.Null(s.Scene.FindObjectOfType<MudHaul.Game.Menu.MenuScreens>()!.OpenPanel);
     }
 
     [Fact]
