@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 using MudHaul.Content.Gameplay;
+using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Core;
 
@@ -68,6 +69,18 @@ public sealed class ClassWideStateTests
         }
 
         Assert.True(problems.Count == 0, "Class-wide fields not reset by the one reset call:\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void The_one_reset_starts_the_shared_random_sequence_again()
+    {
+        var fresh = new GameRandom(GameRandom.SharedSeed);
+        var expected = Enumerable.Range(0, 8).Select(_ => fresh.Range(0, 1_000_000)).ToArray();
+        GameRandom.Shared.Range(0, 10);
+
+        ClassWideState.ResetAll();
+
+        Assert.Equal(expected, Enumerable.Range(0, 8).Select(_ => GameRandom.Shared.Range(0, 1_000_000)).ToArray());
     }
 
     /// <summary>

@@ -2,10 +2,14 @@ namespace MudHaul.Engine.Platform;
 
 /// <summary>
 /// A seedable random source (xoshiro128**), so the same seed gives the same numbers on every
-/// machine and every run. <see cref="Shared"/> is the game's one source; tests reseed it.
+/// machine and every run. <see cref="Shared"/> is the game's one source; the class-wide reset
+/// starts it again from its seed.
 /// </summary>
 public sealed class GameRandom
 {
+    /// <summary>The seed <see cref="Shared"/> starts from.</summary>
+    public const int SharedSeed = 20240601;
+
     private uint _s0;
     private uint _s1;
     private uint _s2;
@@ -14,7 +18,7 @@ public sealed class GameRandom
     public GameRandom(int seed) => Reseed(seed);
 
     /// <summary>The source components draw from when they hold none of their own.</summary>
-    public static GameRandom Shared { get; } = new(20240601);
+    public static GameRandom Shared { get; } = new(SharedSeed);
 
     /// <summary>Restarts the sequence from a seed.</summary>
     public void Reseed(int seed)

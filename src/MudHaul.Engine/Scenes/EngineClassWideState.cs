@@ -1,4 +1,5 @@
 using MudHaul.Engine.Ads;
+using MudHaul.Engine.Platform;
 
 namespace MudHaul.Engine.Scenes;
 
@@ -8,10 +9,11 @@ namespace MudHaul.Engine.Scenes;
 /// </summary>
 public static class EngineClassWideState
 {
-    /// <summary>Every class-wide field of the engine back to its value at process start.</summary>
+    /// <summary>Every class-wide field of the engine back to its value at process start, and the shared random sequence back to its start.</summary>
     public static void Reset()
     {
         Advertisement.ResetClassWide();
         Runtime.ForgetCurrent();
+        GameRandom.Shared.Reseed(GameRandom.SharedSeed);
     }
 }
