@@ -60,6 +60,7 @@ public static class MenuScene
         LevelSelectBuilder.Build(build);
         var stageControl = ShowroomBuilder.Build(build, showcase);
         SettingsBuilder.Build(build, sound, camera);
+        TimeTrialPickerBuilder.Build(build);
         var quitYes = OverlayBuilder.BuildQuit(build);
         build.Toast = UiKit.Toast(canvas.Transform, "MenuToast", UiAnchor.Bottom, new Vector2(0f, -96f), new Vector2(640f, 50f));
         stageControl.Toast = build.Toast;

@@ -207,9 +207,9 @@ public static class TimeTrialLayout
             box.Size = new Vector3(RingWidth - 1f, 4.4f, 2f);
             var gate = Parts.Node(scene, ring.Transform, "Gate");
             var half = RingWidth * 0.5f;
-            Parts.Box(scene, gate.Transform, "PostL", new Vector3(-half, RingUnitHeight * 0.5f, 0f), new Vector3(0.45f, RingUnitHeight, 0.45f), frame);
-            Parts.Box(scene, gate.Transform, "PostR", new Vector3(half, RingUnitHeight * 0.5f, 0f), new Vector3(0.45f, RingUnitHeight, 0.45f), frame);
-            Parts.Box(scene, gate.Transform, "Top", new Vector3(0f, RingUnitHeight, 0f), new Vector3(RingWidth + 0.45f, 0.12f, 0.45f), frame);
+            Parts.Box(scene, gate.Transform, "PostL", new Vector3(-half, RingUnitHeight * 0.5f, 0f), new Vector3(0.6f, RingUnitHeight, 0.6f), frame);
+            Parts.Box(scene, gate.Transform, "PostR", new Vector3(half, RingUnitHeight * 0.5f, 0f), new Vector3(0.6f, RingUnitHeight, 0.6f), frame);
+            Parts.Box(scene, gate.Transform, "Top", new Vector3(0f, RingUnitHeight, 0f), new Vector3(RingWidth + 0.6f, 0.2f, 0.6f), frame);
             var curtain = Parts.Box(scene, gate.Transform, "Glow", new Vector3(0f, RingUnitHeight * 0.5f, 0f), new Vector3(RingWidth, RingUnitHeight, 0.05f), glow);
             curtain.CastShadows = false;
             var pulse = ring.AddComponent<CheckpointScript>();
@@ -221,16 +221,20 @@ public static class TimeTrialLayout
         ringCourse.Rings = rings;
         ringCourse.Finish = finish.SceneObject;
         ringCourse.Pointer = Pointer(scene, t);
+        ringCourse.PointerHeight = 3.4f;
     }
 
     /// <summary>A bright arrow that floats over the truck and points at the next ring.</summary>
     private static Transform Pointer(Scene scene, Transform t)
     {
+        // A flat arrow with its nose raised, so the chase camera behind and above sees its shape.
         var pointer = Parts.Node(scene, t, "Pointer");
+        var arrow = Parts.Node(scene, pointer.Transform, "Arrow");
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.95f);
         var look = new Material(new Color(0.25f, 1f, 0.35f)) { Emission = 0.8f };
-        var shaft = Parts.Box(scene, pointer.Transform, "Shaft", new Vector3(0f, 0f, -0.3f), new Vector3(0.35f, 0.2f, 1.2f), look);
+        var shaft = Parts.Box(scene, arrow.Transform, "Shaft", new Vector3(0f, 0f, -0.7f), new Vector3(0.7f, 0.14f, 1.5f), look);
         shaft.CastShadows = false;
-        var head = Parts.Shape(scene, pointer.Transform, "Head", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.3f), new Vector3(1f, 0.9f, 0.25f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), look);
+        var head = Parts.Shape(scene, arrow.Transform, "Head", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.05f), new Vector3(2.4f, 1.7f, 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), look);
         head.CastShadows = false;
         return pointer.Transform;
     }
@@ -288,15 +292,16 @@ public static class TimeTrialLayout
         {
             var x = (i % 2 == 0 ? -1f : 1f) * 5.2f;
             var z = (i < 2 ? -1f : 1f) * 2.6f;
-            Parts.Post(scene, zone.Transform, "CanopyPost", new Vector3(x, 0f, z), 0.3f, 4.6f, white);
+            Parts.Post(scene, zone.Transform, "CanopyPost", new Vector3(x, 0f, z), 0.3f, 6.2f, white);
         }
 
-        Parts.Box(scene, zone.Transform, "Canopy", new Vector3(0f, 4.75f, 0f), new Vector3(11.4f, 0.35f, 6.6f), red);
+        Parts.Box(scene, zone.Transform, "Canopy", new Vector3(0f, 6.35f, 0f), new Vector3(11.4f, 0.3f, 6.6f), red);
+        Parts.Box(scene, zone.Transform, "CanopySign", new Vector3(0f, 6.35f, -3.32f), new Vector3(4f, 0.7f, 0.06f), new Material(Color.White) { Emission = 0.3f });
         Parts.Box(scene, zone.Transform, "PumpL", new Vector3(-6.2f, 0.8f, 0f), new Vector3(0.7f, 1.6f, 0.5f), red);
         Parts.Box(scene, zone.Transform, "PumpR", new Vector3(6.2f, 0.8f, 0f), new Vector3(0.7f, 1.6f, 0.5f), red);
         if (course.Night)
         {
-            var lamp = Parts.Node(scene, zone.Transform, "CanopyLight", new Vector3(0f, 4.2f, 0f)).AddComponent<PointLight>();
+            var lamp = Parts.Node(scene, zone.Transform, "CanopyLight", new Vector3(0f, 5.8f, 0f)).AddComponent<PointLight>();
             lamp.Color = new Color(1f, 0.92f, 0.8f);
             lamp.Range = 14f;
             lamp.Intensity = 1.4f;

@@ -42,7 +42,7 @@ public static class TimeTrialUi
         manager.ScoreText = UiKit.CoinCounter(t, "Coins", UiAnchor.TopRight, new Vector2(-24f, 22f), new Vector2(230f, 62f));
 
         // Fuel: a bar that empties, with its number.
-        var fuel = UiKit.Panel(t, "FuelPanel", UiAnchor.BottomLeft, new Vector2(24f, -24f), new Vector2(420f, 74f), new Color(0f, 0f, 0f, 0.5f));
+        var fuel = UiKit.Panel(t, "FuelPanel", UiAnchor.BottomLeft, new Vector2(24f, -40f), new Vector2(420f, 74f), new Color(0f, 0f, 0f, 0.5f));
         fuel.RaycastTarget = false;
         UiKit.Label(fuel.Transform, "FuelLabel", "FUEL", UiAnchor.Left, new Vector2(16f, 0f), new Vector2(80f, 40f), UiTheme.BodySize, TextAlignment.MiddleLeft, UiTheme.Text);
         var gauge = UiKit.Slider(fuel.Transform, "FuelSlider", UiAnchor.Left, new Vector2(96f, 0f), new Vector2(230f, 24f), 0f, ItemManager.FullTank, ItemManager.FullTank);
@@ -53,7 +53,7 @@ public static class TimeTrialUi
         manager.FuelSlider = gauge;
         manager.FuelText = UiKit.Label(fuel.Transform, "FuelText", "100", UiAnchor.Right, new Vector2(-14f, 0f), new Vector2(70f, 40f), UiTheme.HeadingSize * 0.8f, TextAlignment.MiddleRight, UiTheme.Gold);
 
-        UiKit.Label(t, "Keys", "W/S or arrows: drive   A/D: steer   Space: handbrake   C: camera   Esc: pause", UiAnchor.Bottom, new Vector2(0f, -10f), new Vector2(900f, 24f), UiTheme.SmallSize, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
+        UiKit.Label(t, "Keys", "W/S or arrows: drive   A/D: steer   Space: handbrake   C: camera   Esc: pause", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(900f, 24f), UiTheme.SmallSize, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
 
         var menus = UiKit.Canvas(scene, "MenusCanvas", 20);
         var pause = Popup(menus.Transform, "PauseMenu", "PAUSED", 330f, out var pauseBody);

@@ -86,7 +86,7 @@ public static class BannerLayout
                 continue;
             }
 
-            if (item.Graphic is TextLabel label ? string.IsNullOrWhiteSpace(label.Text) : r.Width * r.Height >= backdrop)
+            if (item.Graphic is TextLabel label ? label.Chars.IsWhiteSpace() : r.Width * r.Height >= backdrop)
             {
                 continue;
             }

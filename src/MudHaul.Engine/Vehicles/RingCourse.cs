@@ -101,7 +101,7 @@ public sealed class RingCourse : Behaviour
         var pitch = -MathF.Atan2(to.Y, MathF.Max(flat.Length(), 1e-3f));
 
         // Tilt toward a target far below or above, but never so far that the arrow is seen edge on.
-        pitch = Math.Clamp(pitch, -0.5f, 0.5f);
+        pitch = Math.Clamp(pitch, -0.3f, 0.3f);
         Pointer.SetPositionAndRotation(from, Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f));
     }
 

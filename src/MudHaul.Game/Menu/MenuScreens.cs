@@ -36,6 +36,9 @@ public sealed class MenuScreens : Behaviour
     /// <summary>The controls screen inside the settings popup: Esc steps back within it first.</summary>
     public ControlsScreen? Controls;
 
+    /// <summary>Popups of other modes (the time trial's course picker, ...): Back closes them and they close the others.</summary>
+    public List<MenuPanel> MorePanels = [];
+
     private const float FadeRate = 8f;
 
     private MenuPanel[] _panels = [];
@@ -68,6 +71,9 @@ public sealed class MenuScreens : Behaviour
     public void OpenSettings() => Open(Settings);
 
     public void OpenQuit() => Open(QuitConfirm);
+
+    /// <summary>Opens one of <see cref="MorePanels"/> (or any known popup), closing the one open.</summary>
+    public void OpenPopup(MenuPanel panel) => Open(panel);
 
     /// <summary>Closes a popup through the menu manager, as its close control does.</summary>
     public void Close(MenuPanel panel)
@@ -114,7 +120,7 @@ public sealed class MenuScreens : Behaviour
         OpenQuit();
     }
 
-    protected override void OnCreate() => _panels = [QuitConfirm, Settings, Showroom, LevelSelect];
+    protected override void OnCreate() => _panels = [QuitConfirm, Settings, Showroom, LevelSelect, .. MorePanels];
 
     protected override void OnUpdate()
     {

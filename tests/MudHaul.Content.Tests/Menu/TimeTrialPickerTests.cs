@@ -1,0 +1,61 @@
+using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
+using MudHaul.Game.Menu;
+
+namespace MudHaul.Content.Tests.Menu;
+
+/// <summary>The way into the time trial: the main screen's control, the course picker, the launch.</summary>
+[Collection(MenuCollection.Name)]
+public sealed class TimeTrialPickerTests
+{
+    [Fact]
+    public void The_picker_shows_each_course_best_time_and_starts_the_chosen_course_with_the_showroom_truck()
+    {
+        using var s = new MenuSession();
+        s.Prefs.write_int("First2", 3);
+        s.Prefs.write_float("Minutes2", 1f);
+        s.Prefs.write_float("Seconds2", 2f);
+        s.InMenu();
+        s.Press("ShowroomButton");
+        s.WaitUntilOpen("ShowroomPanel");
+        s.Prefs.write_int(PrefKeys.TruckSelected, 2);
+        s.PressAction(MenuScreens.BackAction);
+        s.WaitUntilClosed("ShowroomPanel");
+
+        s.Open("TimeTrialPanel", "TimeTrialButton");
+        Assert.Equal(["BEST --:--", "BEST --:--", "BEST 01:02", "BEST --:--"], Enumerable.Range(0, 4).Select(i => s.Text("Course" + i + "Best")));
+        Assert.Equal("TRUCK: SAFARI KING", s.Text("TimeTrialTruck"));
+        Assert.True(s.Active("Course0Selected"));
+
+        s.Press("Course3");
+        Assert.Equal(3, s.Prefs.read_int(PrefKeys.LevelId));
+        Assert.Equal([false, false, false, true], Enumerable.Range(0, 4).Select(i => s.Active("Course" + i + "Selected")));
+
+        var menu = s.Scene;
+        s.Press("TimeTrialStart");
+        Assert.True(s.Active("LoadingScreen"));
+        Assert.Equal(2, s.Prefs.read_int(PrefKeys.TruckId));
+        s.WaitForNewScene(menu);
+        s.T.Step();
+
+        Assert.Equal("TimeTrial", s.Scene.Name);
+        Assert.Equal(4, s.Scene.BuildIndex);
+        Assert.Equal("Course3", s.Scene.FindObjectOfType<RingCourse>()!.SceneObject.Transform.Parent!.SceneObject.Name);
+        Assert.Equal("Truck3", s.Scene.FindWithTag("Player")!.Name);
+        Assert.Equal(60, s.T.App.TargetFrameRate);
+    }
+
+    [Fact]
+    public void Back_closes_the_picker_and_the_stored_course_is_selected_when_it_opens()
+    {
+        using var s = new MenuSession();
+        s.Prefs.write_int(PrefKeys.LevelId, 1);
+        s.InMenu();
+        s.Open("TimeTrialPanel", "TimeTrialButton");
+        Assert.True(s.Active("Course1Selected"));
+
+        s.PressAction(MenuScreens.BackAction);
+        s.WaitUntilClosed("TimeTrialPanel");
+        Assert.False(s.Get<Game.Menu.Menu>("QuitPanel").isOpen);
+    }
+}
