@@ -38,7 +38,9 @@ internal static class GarageUi
 
         UiKit.Button(t, "GarageBack", "BACK", UiAnchor.TopLeft, new Vector2(30f, 24f), new Vector2(160f, 62f), garage.BackToMenu, ButtonStyle.Neutral, 26f);
         UiKit.Label(t, "GarageTitle", "GARAGE", UiAnchor.TopLeft, new Vector2(210f, 18f), new Vector2(420f, 74f), 62f, TextAlignment.MiddleLeft, UiTheme.Gold);
-        UiKit.Label(t, "GarageHint", "Try on any colour; buy it to keep it", UiAnchor.TopLeft, new Vector2(214f, 88f), new Vector2(520f, 30f), UiTheme.SmallSize, TextAlignment.MiddleLeft, UiTheme.TextDim);
+        garage.carLabel = UiKit.Label(t, "GarageTruckName", "", UiAnchor.TopLeft, new Vector2(214f, 86f), new Vector2(420f, 34f), UiTheme.BodySize, TextAlignment.MiddleLeft, UiTheme.Text);
+        garage.carNames = ShowroomModels.TruckNames;
+        UiKit.Label(t, "GarageHint", "Try on any colour; buy it to keep it", UiAnchor.TopLeft, new Vector2(214f, 118f), new Vector2(520f, 28f), UiTheme.SmallSize, TextAlignment.MiddleLeft, UiTheme.TextDim);
         var coins = scene.CreateObject("GarageCoins").AddComponent<GarageCoins>();
         coins.Label = UiKit.CoinCounter(t, "Coins", UiAnchor.TopRight, new Vector2(-30f, 28f), new Vector2(250f, 66f));
 
@@ -69,7 +71,7 @@ internal static class GarageUi
         shop.neonPriceLabels = neonParts.Prices;
 
         BuildWindow(t, shop);
-        var toast = UiKit.Toast(t, "GarageToast", UiAnchor.Bottom, new Vector2(0f, -30f), new Vector2(520f, 50f));
+        var toast = UiKit.Toast(t, "GarageToast", UiAnchor.BottomLeft, new Vector2(30f, -40f), new Vector2(560f, 50f));
         shop.Purchased += _ => toast.Show("Yours to keep!");
 
         var keys = scene.CreateObject("GarageKeys").AddComponent<GarageBackKey>();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 
 namespace MudHaul.Game.Customisation;
@@ -15,6 +16,12 @@ public sealed class GarageManager : Behaviour
 
     /// <summary>One vehicle model per vehicle number; only the current one is shown.</summary>
     public SceneObject[] Vehicles = [];
+
+    /// <summary>Shows the name of the truck on the stand, if set.</summary>
+    public TextLabel? carLabel;
+
+    /// <summary>Display names of the trucks, by number.</summary>
+    public string[] carNames = [];
 
     private bool _restored;
 
@@ -51,6 +58,11 @@ public sealed class GarageManager : Behaviour
         }
 
         Car = car;
+        if (carLabel is not null && car < carNames.Length)
+        {
+            carLabel.Text = carNames[car];
+        }
+
         for (var i = 0; i < Vehicles.Length; i++)
         {
             Vehicles[i].SetActive(i == car);
