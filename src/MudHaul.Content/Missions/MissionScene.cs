@@ -50,6 +50,8 @@ public static class MissionScene
             trucks[i].Transform.SetParent(trucksRoot.Transform, keepWorld: false);
         }
 
+        TruckCustomisation.FitAll(trucks);
+
         var managers = scene.CreateObject("MissionManagers");
         var fader = managers.AddComponent<FadeInFadeOut>();
         var guide = scene.CreateObject("Guide").AddComponent<ObjectiveController>();

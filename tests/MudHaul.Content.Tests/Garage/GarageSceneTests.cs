@@ -90,6 +90,7 @@ public sealed class GarageSceneTests
         { GameBuildList.GameplayIndex, 2, 1, 7 },
         { GameBuildList.GarageIndex, 1, 2, 4 },
         { GameBuildList.TimeTrialIndex, 1, 3, 5 },
+        { GameBuildList.MissionsIndex, 2, 6, 2 },
     };
 
     [Theory]
@@ -173,7 +174,7 @@ public sealed class GarageSceneTests
     /// <summary>The truck model the scene shows for <paramref name="truck"/>.</summary>
     private static SceneObject TruckShown(MenuSession s, int scene, int truck)
     {
-        if (scene is GameBuildList.GameplayIndex or GameBuildList.TimeTrialIndex)
+        if (scene is GameBuildList.GameplayIndex or GameBuildList.TimeTrialIndex or GameBuildList.MissionsIndex)
         {
             return s.Scene.FindWithTag("Player")!;
         }
