@@ -108,6 +108,7 @@ public static class MissionScene
         var sound = GameplayAudio.Build(scene);
         hud.soundManager = sound;
         UiKit.AddClickSound(parts.Canvas, sound.BtnClickSound);
+        RewardsUi.BuildHud(scene, hud, parts.Widgets.Transform, UiAnchor.TopLeft, new Vector2(20f, 104f), sound.BtnClickSound);
 
         var controls = managers.AddComponent<MissionControls>();
         controls.Controller = controller;
@@ -120,6 +121,7 @@ public static class MissionScene
         autopilot.Tutorial = parts.TutorialOk;
         managers.AddComponent<MissionGoal>().Reward = parts.Reward;
 
+        OurAds.Build(scene);
         var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();
         ads._androidGameId = AdsGameId;
         ads._iOSGameId = AdsGameId;
