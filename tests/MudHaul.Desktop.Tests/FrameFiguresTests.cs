@@ -38,6 +38,21 @@ public class FrameFiguresTests
     }
 
     [Fact]
+    public void The_longest_frame_after_the_first_leaves_the_start_up_frame_out()
+    {
+        var stats = new FrameStats();
+        stats.Start();
+        foreach (var ms in new[] { 400.0, 3, 12, 5 })
+        {
+            stats.BeginFrame(plannedFrames: 0);
+            stats.Record(ms, ms);
+        }
+
+        Assert.Equal(400, stats.FrameMsMax);
+        Assert.Equal(12, stats.FrameMsMaxAfterFirst);
+    }
+
+    [Fact]
     public void Allocation_per_frame_is_measured_after_the_warm_up_and_unknown_before_it()
     {
         var stats = new FrameStats();

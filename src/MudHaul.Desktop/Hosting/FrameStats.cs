@@ -30,6 +30,9 @@ internal sealed class FrameStats
 
     public double FrameMsMax => _frame.Max;
 
+    /// <summary>The longest frame after the first one.</summary>
+    public double FrameMsMaxAfterFirst { get; private set; }
+
     public double WorkMsMean => _work.Mean;
 
     public double WorkMsP99 => _work.Percentile(0.99);
@@ -69,6 +72,10 @@ internal sealed class FrameStats
     /// <summary>One finished frame: its full length as drawn, and the part spent working (not waiting).</summary>
     public void Record(double frameMs, double workMs)
     {
+        if (_frame.Count > 0)
+        {
+            FrameMsMaxAfterFirst = Math.Max(FrameMsMaxAfterFirst, frameMs);
+        }
         _frame.Add(frameMs);
         _work.Add(workMs);
         NoteCollections();

@@ -153,6 +153,7 @@ internal sealed class GameHost
             FrameMsMean = stats.FrameMsMean,
             FrameMsP99 = stats.FrameMsP99,
             FrameMsMax = stats.FrameMsMax,
+            FrameMsMaxAfterFirst = stats.FrameMsMaxAfterFirst,
             WorkMsMean = stats.WorkMsMean,
             WorkMsP99 = stats.WorkMsP99,
             StartupMs = startupMs,

@@ -26,6 +26,9 @@ internal sealed record RunReport
 
     public double FrameMsMax { get; init; }
 
+    /// <summary>The longest frame after the first (which starts the first scene and compiles most of the game).</summary>
+    public double FrameMsMaxAfterFirst { get; init; }
+
     public double WorkMsMean { get; init; }
 
     public double WorkMsP99 { get; init; }
@@ -77,6 +80,7 @@ internal sealed record RunReport
             Number(w, "frameMsMean", FrameMsMean);
             Number(w, "frameMsP99", FrameMsP99);
             Number(w, "frameMsMax", FrameMsMax);
+            Number(w, "frameMsMaxAfterFirst", FrameMsMaxAfterFirst);
             Number(w, "workMsMean", WorkMsMean);
             Number(w, "workMsP99", WorkMsP99);
             Number(w, "startupMs", StartupMs);
