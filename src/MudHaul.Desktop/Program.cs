@@ -2,6 +2,7 @@ using MudHaul.Content;
 using MudHaul.Desktop.CommandLine;
 using MudHaul.Desktop.Hosting;
 using MudHaul.Desktop.Window;
+using MudHaul.Engine.Storage;
 
 namespace MudHaul.Desktop;
 
@@ -35,7 +36,13 @@ internal static class Program
             Console.Error);
         try
         {
-            return host.Run();
+            var exit = host.Run();
+            if (exit == ExitCodes.StoreInUse && !settings.Headless)
+            {
+                StoreInUseNotice.Show(settings.PrefsPath ?? PrefsStore.DefaultPath);
+            }
+
+            return exit;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
