@@ -155,6 +155,9 @@ public static class RewardsUi
         var achievements = BuildAchievements(scene, canvas, hud.ui, click);
         AchievementsButton(buttons, anchor, position + new Vector2(anchor.X > 0.5f ? -228f : 228f, 0f), achievements, click);
         AchievementBook.AddFeed(scene);
+        var back = canvas.SceneObject.AddComponent<RewardsBack>();
+        back.store = store;
+        back.achievements = achievements;
         return (store, achievements);
     }
 

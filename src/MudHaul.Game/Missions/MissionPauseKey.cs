@@ -1,5 +1,6 @@
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Rewards;
 
 namespace MudHaul.Game.Missions;
 
@@ -8,9 +9,19 @@ public sealed class MissionPauseKey : Behaviour
 {
     public GameUI? Hud;
 
+    /// <summary>The video store and achievements over the HUD: the key closes them first (found at start when empty).</summary>
+    public RewardsBack? Rewards;
+
+    protected override void OnStart() => Rewards ??= Scene!.FindObjectOfType<RewardsBack>(includeInactive: true);
+
     protected override void OnUpdate()
     {
         if (Hud is null || !Runtime.Input.GetButtonDown(InputActions.Pause))
+        {
+            return;
+        }
+
+        if (Rewards is not null && Rewards.TryBack())
         {
             return;
         }

@@ -57,6 +57,14 @@ public sealed class MissionRewardsTests
         s.Press("AchievementsClose");
         Assert.True(s.Active("Widgets"));
         Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
+
+        // The pause key closes an open reward panel instead of pausing behind it.
+        s.Press("btnWatchVideo");
+        s.T.Runtime.Input.Press(MudHaul.Engine.Input.InputActions.Pause);
+        s.T.Step();
+        Assert.False(s.Active("VideoStorePanel"));
+        Assert.False(s.Hud.panels.pausePanel.ActiveSelf);
+        Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
     }
 
     [Fact]
