@@ -1,6 +1,7 @@
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
+using MudHaul.Game.Missions;
 
 namespace MudHaul.Game.Rewards;
 
@@ -44,6 +45,7 @@ public sealed class AchievementFeed : Behaviour
     private int _coinsBanked;
     private int _cratersCounted;
     private int _trucks = -1;
+    private bool _following;
 
     /// <summary>The player's vehicle touched mud since the scene started.</summary>
     public bool TouchedMud { get; internal set; }
@@ -60,11 +62,7 @@ public sealed class AchievementFeed : Behaviour
         _fell = Fallen;
         _missionDone = GlobalConstant.isSucess;
         _coins = Data.Instance.GetCoins();
-        if (_level?.my_truck is { } truck && truck.GetComponent<VehicleMud>() is null)
-        {
-            truck.AddComponent<VehicleMud>().feed = this;
-        }
-
+        FollowVehicle();
         FollowTrucks();
     }
 
@@ -118,6 +116,26 @@ public sealed class AchievementFeed : Behaviour
 
         _coins = coins;
         FollowTrucks();
+        if (!_following)
+        {
+            FollowVehicle();
+        }
+    }
+
+    /// <summary>The player's truck of a level, or of the mission scene once its controller has placed it.</summary>
+    private void FollowVehicle()
+    {
+        var vehicle = _level?.my_truck ?? (_level is null ? GameController.Instance?.Player : null);
+        if (vehicle is null || vehicle.Scene != Scene)
+        {
+            return;
+        }
+
+        _following = true;
+        if (vehicle.GetComponent<VehicleMud>() is null)
+        {
+            vehicle.AddComponent<VehicleMud>().feed = this;
+        }
     }
 
     // In the truck levels a fall becomes the level's game over; in the mission scene it stays the flag.

@@ -77,5 +77,8 @@ public sealed class MissionRewardsTests
 
         Assert.Equal(1f, s.T.Prefs.read_float("Mission Rookie"));
         Assert.Equal(1f, s.T.Prefs.read_float("Mission Veteran"));
+
+        // The mission's truck counts its time in mud and its washes too.
+        Assert.NotNull(s.Controller.Player!.GetComponent<VehicleMud>());
     }
 }
