@@ -158,7 +158,7 @@ internal static class MissionContent
         // A see-through column of light over a ring on the ground: orange for a point, green with a flag for the end.
         var color = goal ? GoalColor : PointColor;
         var beacon = Parts.Node(scene, obj.Transform, "Beacon", Vector3.Zero);
-        var light = Parts.Shape(scene, beacon.Transform, "Column", PrimitiveShape.Cylinder, new Vector3(0f, 6f, 0f), new Vector3(PointSize * 0.8f, 12f, PointSize * 0.8f), Quaternion.Identity, new Material(color) { Emission = 0.8f });
+        var light = Parts.Shape(scene, beacon.Transform, "Column", PrimitiveShape.Cylinder, new Vector3(0f, 6f, 0f), new Vector3(PointSize * 0.4f, 12f, PointSize * 0.4f), Quaternion.Identity, new Material(color with { A = 0.35f }) { Emission = 0.8f });
         light.CastShadows = false;
         var ring = Parts.Shape(scene, beacon.Transform, "Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(PointSize, 0.1f, PointSize), Quaternion.Identity, new Material(color with { A = 1f }) { Emission = 0.5f });
         ring.CastShadows = false;

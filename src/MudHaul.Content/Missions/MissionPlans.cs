@@ -14,18 +14,18 @@ public static class MissionPlans
         new("Hay for the barn", "Hub", "HubN", WoodenBoxes_ItemType1, 300,
         [
             P("Cross", "placeholder for the objective", "Cross the river at the ford and drive to the crossroads. The yellow arrow above your truck points the way; the map in the corner shows it too."),
-            P("FarmGate", fade: true, guide: "The farmer has loaded your truck at the gate. Take the crates up to the barn."),
+            P("FarmGate", fade: true, guide: "Good driving! Now head west along the farm road to the farm gate, where the farmer is waiting."),
             G("Barn"),
         ]),
         new("Diesel for the tractor", "FarmGate", "Barn", Barrel_ItemType2, 350,
         [
-            P("Barn", money: 200, guide: ["The tractor at the barn has run dry. Bring it the barrels in your bed.", "The farmer pays 200 coins when you get there."]),
+            P("Barn", money: 200, guide: ["The tractor at the barn has run dry. Bring it the diesel barrels in your bed.", "The farmer pays 200 coins when you get there."]),
             P("Fields"),
             G("WestN"),
         ]),
         new("Oil for the quarry", "Village", "Mill", Barrel_ItemType4, 350,
         [
-            P("Mill", fade: true, guide: "Load the oil drums at the mill, south of the village."),
+            P("Mill", fade: true, guide: "Drive down to the mill, south of the village, and load the oil drums for the quarry."),
             P("SouthRd"),
             G("QuarryRd"),
         ]),
@@ -33,7 +33,7 @@ public static class MissionPlans
         [
             P("QuarryGate", guide: "Mind the pit beside the quarry yard: a fall ends the job. Head out through the gate."),
             P("WestJ"),
-            P("WestFord", guide: "Splash through the west ford: the water washes the mud off your tyres."),
+            P("WestFord", guide: "Next stop: the west ford. Splash through it and the water washes the mud off your tyres."),
             G("WestN"),
         ]),
         new("Logs for the farm", "Cross", "FarmRoad", WoodLogs_ItemType5, 400,
@@ -51,7 +51,7 @@ public static class MissionPlans
         ]),
         new("Fetch the timber trailer", "ForestGate", "Sawmill", WoodLogs_ItemType5, 450,
         [
-            P("Sawmill", fade: true, guide: "A timber trailer waits at the sawmill. Pick up its load and bring it down to the crossroads."),
+            P("Sawmill", fade: true, guide: "A timber trailer waits at the sawmill. Drive up, load its logs, then bring them down to the crossroads."),
             P("ForestGate"),
             P("ForestRoad"),
             G("Cross"),
@@ -92,7 +92,7 @@ public static class MissionPlans
         ]),
         new("Logs from the peak", "Sawmill", "NorthPeak", WoodLogs_ItemType5, 600,
         [
-            P("NorthPeak", fade: true, guide: "Logs are stacked up on the north peak. Load them and bring them down to the forest gate."),
+            P("NorthPeak", fade: true, guide: "Logs are stacked up on the north peak. Drive up and load them, then bring them down to the forest gate."),
             P("Sawmill"),
             G("ForestGate"),
         ]),
@@ -121,14 +121,14 @@ public static class MissionPlans
         new("Quarry stone to the village", "QuarryRd", "SouthRd", WoodenBoxes_ItemType3, 700,
         [
             P("SouthRd"),
-            P("Mill", guide: "Drop the stone samples at the mill, then carry on into the village."),
+            P("Mill", guide: "Take the stone samples on to the mill, then carry on into the village."),
             P("Village"),
             G("VillageGate"),
         ]),
         new("Wash and deliver", "Cross", "FordN", Barrel_ItemType2, 700,
         [
             P("FordN"),
-            P("Ford", guide: "A clean truck for a clean job: wash your tyres in the ford on the way."),
+            P("Ford", guide: "A clean truck for a clean job: drive into the ford ahead and wash your tyres on the way."),
             P("HubN"),
             P("Hub", money: 200),
             G("WestJ"),
@@ -137,7 +137,7 @@ public static class MissionPlans
         [
             P("FarmGate"),
             P("FarmRoad"),
-            P("Cross", fade: true, guide: "The timber goes to the forest gate for the new fence."),
+            P("Cross", fade: true, guide: "Carry on to the crossroads: from there the timber goes to the forest gate for the new fence."),
             P("ForestRoad"),
             G("ForestGate"),
         ]),

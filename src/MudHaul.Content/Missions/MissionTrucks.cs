@@ -51,32 +51,37 @@ public static class MissionTrucks
         var anchor = Parts.Node(scene, truck.Transform, CargoBed.AnchorName, new Vector3(0f, floorTop + 0.02f, bedZ));
         anchor.SetActive(true);
 
-        var arrow = Arrow(scene, truck.Transform, new Vector3(0f, frameTop + design.CabHeight + 2.4f, 0f));
+        var arrow = Arrow(scene, truck.Transform, new Vector3(0f, frameTop + design.CabHeight + 1.6f, 0f));
         var guide = truck.AddComponent<ArrowManager>();
         guide.arrow = arrow;
         return truck;
     }
 
     /// <summary>
-    /// The guidance arrow: an amber arrowhead on a shaft with two dark chevron stripes, so its
-    /// shape and banding say "this way" whatever colours a player sees.
+    /// The guidance arrow: a flat amber chevron arrow with a dark rim, lying level so that from
+    /// the chase camera it reads as an arrow shape, not as a blob of colour; its shape says
+    /// "this way" whatever colours a player sees.
     /// </summary>
     private static SceneObject Arrow(Scene scene, Transform parent, Vector3 at)
     {
         var arrow = Parts.Node(scene, parent, ArrowName, at);
+
+        // Tipped back towards the chase camera, so its face, not its edge, is what the player sees.
+        var face = Parts.Node(scene, arrow.Transform, "Face", Vector3.Zero);
+        face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * (MathF.PI / 180f));
+        face.Transform.LocalScale = new Vector3(1.25f);
         var amber = new Material(ArrowColor) { Emission = 0.55f };
         var dark = new Material(new Color(0.10f, 0.08f, 0.06f));
-        var shaft = Parts.Box(scene, arrow.Transform, "Shaft", new Vector3(0f, 0f, -0.35f), new Vector3(0.38f, 0.22f, 1.5f), amber);
-        shaft.CastShadows = false;
-        var head = Parts.Shape(scene, arrow.Transform, "Head", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.35f), new Vector3(1.1f, 1.0f, 0.45f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), amber);
-        head.CastShadows = false;
-        for (var i = 0; i < 2; i++)
+        void Piece(string name, Vector3 centre, Vector3 size, float yaw)
         {
-            var band = Parts.Box(scene, arrow.Transform, "Band" + i, new Vector3(0f, 0f, -0.55f - (i * 0.45f)), new Vector3(0.42f, 0.26f, 0.14f), dark);
-            band.CastShadows = false;
+            var turn = Parts.Yaw(yaw);
+            Parts.Shape(scene, face.Transform, name + "Rim", PrimitiveShape.Box, centre - new Vector3(0f, 0.04f, 0f), size + new Vector3(0.18f, -0.04f, 0.18f), turn, dark).CastShadows = false;
+            Parts.Shape(scene, face.Transform, name, PrimitiveShape.Box, centre, size, turn, amber).CastShadows = false;
         }
 
+        Piece("Shaft", new Vector3(0f, 0f, -0.55f), new Vector3(0.42f, 0.14f, 1.5f), 0f);
+        Piece("WingL", new Vector3(-0.34f, 0.01f, 0.28f), new Vector3(0.34f, 0.14f, 1.15f), 40f);
+        Piece("WingR", new Vector3(0.34f, 0.01f, 0.28f), new Vector3(0.34f, 0.14f, 1.15f), -40f);
         return arrow;
     }
 

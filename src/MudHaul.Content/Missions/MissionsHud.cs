@@ -20,6 +20,8 @@ internal static class MissionsHud
     /// <summary>The sprite that tells the screen to draw a map into an image.</summary>
     public static readonly Sprite MapSprite = new("MissionMap", SpriteShape.RoundedRectangle, 12f);
 
+    private static readonly Sprite Pennant = new("Pennant", SpriteShape.Triangle);
+
     private static readonly Vector2 Pedal = new(120f, 120f);
 
     public sealed record Parts(
@@ -112,8 +114,8 @@ internal static class MissionsHud
         var success = Popup(t, "SuccessPanel", "JOB DONE!", new Vector2(600f, 460f), out var successBody);
         UiKit.Label(successBody, "RewardCaption", "YOU EARNED", UiAnchor.Top, new Vector2(0f, 92f), new Vector2(400f, 40f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);
         var rewardLabel = UiKit.Label(successBody, "RewardCount", "0 $", UiAnchor.Top, new Vector2(0f, 134f), new Vector2(420f, 80f), UiTheme.HeadingSize * 1.4f, TextAlignment.MiddleCenter, UiTheme.Gold);
-        UiKit.Label(successBody, "NextCaption", "NEXT JOB PAYS", UiAnchor.Top, new Vector2(-60f, 232f), new Vector2(260f, 40f), UiTheme.BodySize, TextAlignment.MiddleRight, UiTheme.TextDim);
-        var nextReward = UiKit.Label(successBody, "NextReward", "", UiAnchor.Top, new Vector2(110f, 232f), new Vector2(140f, 40f), UiTheme.BodySize + 4f, TextAlignment.MiddleLeft, UiTheme.Gold);
+        UiKit.Label(successBody, "NextCaption", "NEXT JOB PAYS", UiAnchor.Top, new Vector2(-80f, 232f), new Vector2(260f, 40f), UiTheme.BodySize, TextAlignment.MiddleRight, UiTheme.TextDim);
+        var nextReward = UiKit.Label(successBody, "NextReward", "", UiAnchor.Top, new Vector2(132f, 232f), new Vector2(140f, 40f), UiTheme.BodySize + 4f, TextAlignment.MiddleLeft, UiTheme.Gold);
         var nextButton = UiKit.Button(successBody, "NextMissionButton", "NEXT", UiAnchor.Bottom, new Vector2(0f, -30f), new Vector2(300f, 70f), missions.NextMissionClick, ButtonStyle.Primary);
         var reward = rewardLabel.SceneObject.AddComponent<MissionReward>();
         reward.mycash = rewardLabel;
@@ -188,7 +190,7 @@ internal static class MissionsHud
         var rows = new (Sprite Shape, string Text, Color Color)[]
         {
             (Sprite.Circle, "next stop", MissionContent.PointColor with { A = 1f }),
-            (Sprite.Star, "end of the job", MissionContent.GoalColor with { A = 1f }),
+            (Pennant, "end of the job", MissionContent.GoalColor with { A = 1f }),
             (Sprite.Ring, "checkpoint", MissionContent.CheckpointColor with { A = 1f }),
             (Sprite.Cross, "target", MissionContent.TargetColor),
         };
@@ -224,9 +226,9 @@ internal static class MissionsHud
         var arrows = UiKit.Group(t, "ArrowControls", UiAnchor.BottomLeft, new Vector2(30f, -30f), new Vector2(280f, 130f));
         Held(arrows.Transform, "SteerLeft", Sprite.ArrowLeft, UiAnchor.Left, Vector2.Zero, Pedal.X, InputActions.Steer, -1f);
         Held(arrows.Transform, "SteerRight", Sprite.ArrowRight, UiAnchor.Right, Vector2.Zero, Pedal.X, InputActions.Steer, 1f);
-        Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -150f), Pedal.X, InputActions.Throttle, 1f, ButtonStyle.Primary);
+        Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -30f), Pedal.X, InputActions.Throttle, 1f, ButtonStyle.Primary);
         Held(t, "Brake", Sprite.ArrowDown, UiAnchor.BottomRight, new Vector2(-160f, -30f), Pedal.X, InputActions.Brake, 1f, ButtonStyle.Danger);
-        var panel = UiKit.Group(t, "VehicleButtons", UiAnchor.Right, new Vector2(-30f, 10f), new Vector2(130f, 190f));
+        var panel = UiKit.Group(t, "VehicleButtons", UiAnchor.TopRight, new Vector2(-30f, 336f), new Vector2(130f, 190f));
         var p = panel.Transform;
         HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, new Vector2(130f, 56f), InputActions.Handbrake, ButtonStyle.Accent);
         HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 66f), new Vector2(130f, 56f), InputActions.Horn, ButtonStyle.Secondary);

@@ -2,6 +2,7 @@ using System.Numerics;
 using MudHaul.Engine.Ads;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Missions;
 using Raylib_cs;
 using EngineColor = MudHaul.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
@@ -24,7 +25,13 @@ internal sealed class UiRenderer
     private readonly List<Rect> _taken = new(64);
     private IReadOnlyList<UIDrawItem> _lastList = [];
 
-    public UiRenderer(TextRenderer text) => _text = text;
+    private readonly MapRenderer _maps;
+
+    public UiRenderer(TextRenderer text)
+    {
+        _text = text;
+        _maps = new MapRenderer(text);
+    }
 
     /// <summary>Graphics drawn in the last frame.</summary>
     public int Items { get; private set; }
@@ -56,6 +63,11 @@ internal sealed class UiRenderer
             {
                 case UiImage image:
                     DrawImage(image, item.ScreenRect, item.Color, scale);
+                    if (image.SceneObject.GetComponent<MapView>() is { } map)
+                    {
+                        _maps.Draw(map, item.ScreenRect, item.Color.A / MathF.Max(0.01f, image.Color.A));
+                    }
+
                     break;
                 case TextLabel label:
                     _text.Block(label.Chars, item.ScreenRect, item.FontSize, RlConvert.Color(item.Color), label.Alignment, label.Wrap, label.MaxVisibleCharacters);
