@@ -58,6 +58,8 @@ public static class PrefsStore
             return InUse(full, log);
         }
 
+        ForeignJournal.SetAside(full, log);
+
         string damage;
         IReadOnlyDictionary<string, PrefValue>? salvaged;
         var hadWal = File.Exists(full + "-wal");

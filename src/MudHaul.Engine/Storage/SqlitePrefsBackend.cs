@@ -38,6 +38,10 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     private readonly sqlite3_stmt _rollback;
     private readonly sqlite3_stmt _checkpoint;
     private readonly PendingWrites _pending;
+    // Writes this save's id into the file header, so every journal of this save carries it.
+    private readonly sqlite3_stmt _markJournal;
+    private int _foldsSeen;
+    private bool _markDue = true;
     // The changes of the open group, so a group that finds the save busy can be kept whole.
     private readonly List<PrefChange> _batchChanges = [];
     private Dictionary<string, PrefValue>? _loaded;
@@ -48,7 +52,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     private bool _batchFailed;
     private bool _disposed;
 
-    private SqlitePrefsBackend(string path, SqliteConnection connection, Dictionary<string, PrefValue> loaded, Log log, StoreLock? storeLock)
+    private SqlitePrefsBackend(string path, SqliteConnection connection, Dictionary<string, PrefValue> loaded, Log log, StoreLock? storeLock, int saveId)
     {
         Path = path;
         _connection = connection;
@@ -63,6 +67,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         _commit = Prepare("COMMIT");
         _rollback = Prepare("ROLLBACK");
         _checkpoint = Prepare("PRAGMA wal_checkpoint(PASSIVE)");
+        _markJournal = Prepare("PRAGMA user_version = " + saveId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _checkpointer = new WalCheckpointer(ConnectionString(path, SqliteOpenMode.ReadWrite));
         _pending = new PendingWrites(ConnectionString(path, SqliteOpenMode.ReadWrite));
     }
@@ -245,7 +250,13 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
 
         var rc = raw.sqlite3_step(_checkpoint);
         var busy = rc == raw.SQLITE_ROW ? raw.sqlite3_column_int(_checkpoint, 0) : 1;
+        var folded = rc == raw.SQLITE_ROW && raw.sqlite3_column_int(_checkpoint, 1) == raw.sqlite3_column_int(_checkpoint, 2);
         raw.sqlite3_reset(_checkpoint);
+        if (busy == 0 && folded)
+        {
+            MarkJournal();
+        }
+
         _commitsSinceCheckpoint = 0;
         if (rc != raw.SQLITE_ROW)
         {
@@ -273,7 +284,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         }
 
         // Statements go first: a connection with live statements cannot really close.
-        foreach (var statement in new[] { _writeInt, _writeFloat, _writeString, _delete, _begin, _commit, _rollback, _checkpoint })
+        foreach (var statement in new[] { _writeInt, _writeFloat, _writeString, _delete, _begin, _commit, _rollback, _checkpoint, _markJournal })
         {
             statement.Dispose();
         }
@@ -333,11 +344,20 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
                 Execute(connection, "CREATE TABLE prefs (name TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID; PRAGMA application_id = " + ApplicationId);
             }
 
+            var saveId = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture);
+            if (saveId == 0)
+            {
+                // A new save, or one from before saves had ids: it gets its own now.
+                saveId = System.Security.Cryptography.RandomNumberGenerator.GetInt32(1, int.MaxValue);
+            }
+
             var loaded = ReadAll(connection, path, log);
             raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 0, out _);
             // From here on a write that finds the save locked is held back, not waited for.
             raw.sqlite3_busy_timeout(connection.Handle, WriteBusyMs);
-            return new SqlitePrefsBackend(path, connection, loaded, log, storeLock);
+            var backend = new SqlitePrefsBackend(path, connection, loaded, log, storeLock, saveId);
+            backend.MarkJournal();
+            return backend;
         }
         catch
         {
@@ -814,6 +834,11 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             ReportPending();
         }
 
+        if (_markDue || _checkpointer.Folded != _foldsSeen)
+        {
+            MarkJournal();
+        }
+
         if (_checkpointer.TakeFailure() is { } failure)
         {
             _log.Warning("Could not fold the save journal into " + Path + " in the background: " + failure);
@@ -824,6 +849,20 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             _commitsSinceCheckpoint = 0;
             _checkpointer.Request();
         }
+    }
+
+    /// <summary>
+    /// Puts the file header, with this save's id, into the journal now. A journal starts afresh at
+    /// the first write after everything was folded into the main file, so this follows each full
+    /// fold (and the open): a journal found beside the save at the next start can then be told
+    /// as its own or another's. A save found busy is marked at a later commit.
+    /// </summary>
+    private void MarkJournal()
+    {
+        _foldsSeen = _checkpointer.Folded;
+        var rc = raw.sqlite3_step(_markJournal);
+        raw.sqlite3_reset(_markJournal);
+        _markDue = rc != raw.SQLITE_DONE;
     }
 
     private void RollbackQuietly()

@@ -14,6 +14,7 @@ internal sealed class WalCheckpointer : IDisposable
     private volatile bool _stopping;
     private string? _failure;
     private int _completed;
+    private int _folded;
 
     public WalCheckpointer(string connectionString)
     {
@@ -28,6 +29,9 @@ internal sealed class WalCheckpointer : IDisposable
     }
 
     public int Completed => Volatile.Read(ref _completed);
+
+    /// <summary>Checkpoints that folded the whole journal into the main file.</summary>
+    public int Folded => Volatile.Read(ref _folded);
 
     /// <summary>Asks for a checkpoint soon; returns at once.</summary>
     public void Request() => _wake.Set();
@@ -69,7 +73,16 @@ internal sealed class WalCheckpointer : IDisposable
                         checkpoint.Prepare();
                     }
 
-                    checkpoint.ExecuteNonQuery();
+                    using (var result = checkpoint.ExecuteReader())
+                    {
+                        // (busy, frames in the journal, frames folded in): all folded in means the
+                        // next write starts the journal afresh.
+                        if (result.Read() && result.GetInt64(0) == 0 && result.GetInt64(1) == result.GetInt64(2))
+                        {
+                            Interlocked.Increment(ref _folded);
+                        }
+                    }
+
                     Interlocked.Increment(ref _completed);
                 }
                 catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
