@@ -134,7 +134,7 @@ public static class GameplayScene
                 : (LevelPlans.FreeRoamStart, LevelPlans.FreeRoamHeading);
             var point = scene.CreateObject("StartingPoint" + i, root.Transform);
             point.Transform.Position = new Vector3(xz.X, ground(xz), xz.Y);
-            point.Transform.Rotation = Parts.Yaw(heading);
+            point.Transform.Rotation = SceneMath.Yaw(heading);
             points[i] = point.Transform;
         }
 

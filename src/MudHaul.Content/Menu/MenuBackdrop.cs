@@ -46,20 +46,20 @@ public static class MenuBackdrop
         sun.AddComponent<Light>().Intensity = 1.1f;
 
         var world = scene.CreateObject("Farmyard").Transform;
-        Shapes.Plane(scene, world, "Ground", Vector3.Zero, new Vector2(500f, 500f), Grass);
-        Shapes.Plane(scene, world, "FieldPatch", new Vector3(-30f, 0.005f, 40f), new Vector2(50f, 30f), DarkGrass);
-        Shapes.Plane(scene, world, "Track", new Vector3(0f, 0.01f, 4f), new Vector2(6f, 120f), Mud);
-        Shapes.Plane(scene, world, "MudPit", new Vector3(8f, 0.015f, 7f), new Vector2(9f, 6f), WetMud);
-        Shapes.Plane(scene, world, "Puddle", new Vector3(-6.5f, 0.015f, 5f), new Vector2(3.5f, 2.5f), new Color(0.30f, 0.36f, 0.40f));
+        Parts.Plane(scene, world, "Ground", Vector3.Zero, new Vector2(500f, 500f), Grass);
+        Parts.Plane(scene, world, "FieldPatch", new Vector3(-30f, 0.005f, 40f), new Vector2(50f, 30f), DarkGrass);
+        Parts.Plane(scene, world, "Track", new Vector3(0f, 0.01f, 4f), new Vector2(6f, 120f), Mud);
+        Parts.Plane(scene, world, "MudPit", new Vector3(8f, 0.015f, 7f), new Vector2(9f, 6f), WetMud);
+        Parts.Plane(scene, world, "Puddle", new Vector3(-6.5f, 0.015f, 5f), new Vector2(3.5f, 2.5f), new Color(0.30f, 0.36f, 0.40f));
 
-        Shapes.Cylinder(scene, world, "TurntableBase", new Vector3(0f, 0.1f, 0f), 9.2f, 0.2f, new Color(0.38f, 0.37f, 0.36f));
-        Shapes.Cylinder(scene, world, "Turntable", new Vector3(0f, 0.22f, 0f), 8.6f, 0.2f, Concrete);
-        Shapes.Cylinder(scene, world, "TurntableStripe", new Vector3(0f, 0.33f, 0f), 8.7f, 0.02f, new Color(0.95f, 0.72f, 0.18f));
-        Shapes.Cylinder(scene, world, "TurntableTop", new Vector3(0f, 0.335f, 0f), 8.2f, 0.02f, Concrete);
+        Parts.Cylinder(scene, world, "TurntableBase", new Vector3(0f, 0.1f, 0f), 9.2f, 0.2f, new Color(0.38f, 0.37f, 0.36f));
+        Parts.Cylinder(scene, world, "Turntable", new Vector3(0f, 0.22f, 0f), 8.6f, 0.2f, Concrete);
+        Parts.Cylinder(scene, world, "TurntableStripe", new Vector3(0f, 0.33f, 0f), 8.7f, 0.02f, new Color(0.95f, 0.72f, 0.18f));
+        Parts.Cylinder(scene, world, "TurntableTop", new Vector3(0f, 0.335f, 0f), 8.2f, 0.02f, Concrete);
 
         Barn(scene, world, new Vector3(-16f, 0f, 22f));
-        Shapes.Cylinder(scene, world, "Silo", new Vector3(-6f, 5f, 26f), 4.5f, 10f, new Color(0.76f, 0.76f, 0.74f));
-        Shapes.Cone(scene, world, "SiloCap", new Vector3(-6f, 10f, 26f), 4.8f, 2.2f, Roof);
+        Parts.Cylinder(scene, world, "Silo", new Vector3(-6f, 5f, 26f), 4.5f, 10f, new Color(0.76f, 0.76f, 0.74f));
+        Parts.Cone(scene, world, "SiloCap", new Vector3(-6f, 10f, 26f), 4.8f, 2.2f, Roof);
 
         Vector3[] trees =
         [
@@ -74,28 +74,28 @@ public static class MenuBackdrop
         for (var i = 0; i < 16; i++)
         {
             var x = -20f + (i * 2.6f);
-            Detail(Shapes.Cylinder(scene, world, "FencePost" + i, new Vector3(x, 0.6f, 12f), 0.16f, 1.2f, Fence));
+            Detail(Parts.Cylinder(scene, world, "FencePost" + i, new Vector3(x, 0.6f, 12f), 0.16f, 1.2f, Fence));
         }
 
-        Shapes.Box(scene, world, "FenceRailTop", new Vector3(-0.5f, 1.0f, 12f), new Vector3(39f, 0.1f, 0.06f), Fence);
-        Shapes.Box(scene, world, "FenceRailLow", new Vector3(-0.5f, 0.55f, 12f), new Vector3(39f, 0.1f, 0.06f), Fence);
+        Parts.Box(scene, world, "FenceRailTop", new Vector3(-0.5f, 1.0f, 12f), new Vector3(39f, 0.1f, 0.06f), Fence);
+        Parts.Box(scene, world, "FenceRailLow", new Vector3(-0.5f, 0.55f, 12f), new Vector3(39f, 0.1f, 0.06f), Fence);
 
         Vector3[] bales = [new(9f, 0.6f, 14f), new(10.4f, 0.6f, 14.6f), new(9.7f, 1.75f, 14.3f), new(-9f, 0.6f, 15f)];
         for (var i = 0; i < bales.Length; i++)
         {
-            Detail(Shapes.Wheel(scene, world, "HayBale" + i, bales[i], 1.2f, 1.3f, Hay));
+            Detail(Parts.Tyre(scene, world, "HayBale" + i, bales[i], 1.2f, 1.3f, Hay));
         }
 
         Vector3[] rocks = [new(6.5f, 0.2f, 3.5f), new(-6f, 0.25f, 9f), new(12f, 0.3f, 4f), new(-12f, 0.2f, 2f), new(4f, 0.15f, 10f)];
         for (var i = 0; i < rocks.Length; i++)
         {
-            Detail(Shapes.Sphere(scene, world, "Rock" + i, rocks[i], 0.5f + (0.2f * (i % 3)), Stone));
+            Detail(Parts.Sphere(scene, world, "Rock" + i, rocks[i], 0.5f + (0.2f * (i % 3)), Stone));
         }
 
         Vector3[] hills = [new(-60f, -10f, 110f), new(10f, -14f, 130f), new(70f, -12f, 100f)];
         for (var i = 0; i < hills.Length; i++)
         {
-            Shapes.Part(scene, world, "Hill" + i, PrimitiveShape.Sphere, hills[i], new Vector3(70f, 34f, 50f), Quaternion.Identity, DarkGrass);
+            Parts.Shape(scene, world, "Hill" + i, PrimitiveShape.Sphere, hills[i], new Vector3(70f, 34f, 50f), Quaternion.Identity, DarkGrass);
         }
 
         return lighting;
@@ -106,20 +106,20 @@ public static class MenuBackdrop
         var barn = scene.CreateObject("Barn", world).Transform;
         barn.LocalPosition = at;
         barn.LocalRotation = SceneMath.Yaw(20f);
-        Shapes.Box(scene, barn, "BarnWalls", new Vector3(0f, 2.75f, 0f), new Vector3(9f, 5.5f, 11f), BarnRed);
+        Parts.Box(scene, barn, "BarnWalls", new Vector3(0f, 2.75f, 0f), new Vector3(9f, 5.5f, 11f), BarnRed);
         var tilt = MathF.PI / 5f;
-        Shapes.Part(scene, barn, "BarnRoofL", PrimitiveShape.Box, new Vector3(-2.4f, 6.4f, 0f), new Vector3(5.6f, 0.25f, 11.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt), Roof);
-        Shapes.Part(scene, barn, "BarnRoofR", PrimitiveShape.Box, new Vector3(2.4f, 6.4f, 0f), new Vector3(5.6f, 0.25f, 11.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -tilt), Roof);
-        Shapes.Box(scene, barn, "BarnDoor", new Vector3(0f, 2f, -5.52f), new Vector3(3.6f, 4f, 0.06f), new Color(0.92f, 0.90f, 0.84f));
-        Shapes.Box(scene, barn, "BarnDoorDark", new Vector3(0f, 2f, -5.55f), new Vector3(3.0f, 3.5f, 0.04f), new Color(0.40f, 0.10f, 0.08f));
+        Parts.Shape(scene, barn, "BarnRoofL", PrimitiveShape.Box, new Vector3(-2.4f, 6.4f, 0f), new Vector3(5.6f, 0.25f, 11.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt), Roof);
+        Parts.Shape(scene, barn, "BarnRoofR", PrimitiveShape.Box, new Vector3(2.4f, 6.4f, 0f), new Vector3(5.6f, 0.25f, 11.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -tilt), Roof);
+        Parts.Box(scene, barn, "BarnDoor", new Vector3(0f, 2f, -5.52f), new Vector3(3.6f, 4f, 0.06f), new Color(0.92f, 0.90f, 0.84f));
+        Parts.Box(scene, barn, "BarnDoorDark", new Vector3(0f, 2f, -5.55f), new Vector3(3.0f, 3.5f, 0.04f), new Color(0.40f, 0.10f, 0.08f));
     }
 
     private static void Tree(Scene scene, Transform world, string name, Vector3 at, float size)
     {
         var tree = scene.CreateObject(name, world).Transform;
         tree.LocalPosition = at;
-        Shapes.Cylinder(scene, tree, "Trunk", new Vector3(0f, 1.5f * size, 0f), 0.5f * size, 3f * size, Bark);
-        Shapes.Cone(scene, tree, "Crown", new Vector3(0f, 2.4f * size, 0f), 4f * size, 6f * size, Leaves);
+        Parts.Cylinder(scene, tree, "Trunk", new Vector3(0f, 1.5f * size, 0f), 0.5f * size, 3f * size, Bark);
+        Parts.Cone(scene, tree, "Crown", new Vector3(0f, 2.4f * size, 0f), 4f * size, 6f * size, Leaves);
     }
 
     private static void Detail(MeshRenderer renderer) => renderer.SceneObject.Layer = QualityProfile.DetailLayer;

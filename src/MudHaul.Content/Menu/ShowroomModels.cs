@@ -66,19 +66,19 @@ public static class ShowroomModels
         var length = look.Length;
         var front = length / 2f;
 
-        Shapes.Box(scene, t, "Chassis", new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 0.35f, length), Steel);
+        Parts.Box(scene, t, "Chassis", new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 0.35f, length), Steel);
         var cabZ = front - 1.6f;
-        Shapes.Box(scene, t, "Cab", new Vector3(0f, 1.75f, cabZ), new Vector3(2.1f, 1.6f, 1.9f), look.Body);
-        Shapes.Box(scene, t, "Hood", new Vector3(0f, 1.35f, front - 0.32f), new Vector3(2.0f, 0.9f, 0.66f), look.Body);
-        Shapes.Box(scene, t, "Roof", new Vector3(0f, 2.6f, cabZ), new Vector3(2.15f, 0.12f, 1.95f), look.Trim);
-        Shapes.Box(scene, t, "Windscreen", new Vector3(0f, 2.05f, cabZ + 0.96f), new Vector3(1.8f, 0.7f, 0.04f), Glass);
-        Shapes.Box(scene, t, "SideWindows", new Vector3(0f, 2.05f, cabZ + 0.1f), new Vector3(2.14f, 0.62f, 1.1f), Glass);
-        Shapes.Box(scene, t, "Bumper", new Vector3(0f, 0.85f, front + 0.12f), new Vector3(2.2f, 0.32f, 0.22f), look.Trim);
-        Shapes.Box(scene, t, "Grille", new Vector3(0f, 1.3f, front + 0.03f), new Vector3(1.3f, 0.5f, 0.05f), Steel);
-        Shapes.Box(scene, t, "HeadlightL", new Vector3(-0.8f, 1.4f, front + 0.03f), new Vector3(0.3f, 0.22f, 0.06f), Lamp, 0.9f);
-        Shapes.Box(scene, t, "HeadlightR", new Vector3(0.8f, 1.4f, front + 0.03f), new Vector3(0.3f, 0.22f, 0.06f), Lamp, 0.9f);
-        Shapes.Cylinder(scene, t, "Exhaust", new Vector3(0.95f, 2.6f, cabZ - 1.05f), 0.14f, 1.5f, Steel);
-        Shapes.Box(scene, t, "MudFlaps", new Vector3(0f, 0.7f, -front + 0.05f), new Vector3(2.0f, 0.45f, 0.06f), Tyre);
+        Parts.Box(scene, t, "Cab", new Vector3(0f, 1.75f, cabZ), new Vector3(2.1f, 1.6f, 1.9f), look.Body);
+        Parts.Box(scene, t, "Hood", new Vector3(0f, 1.35f, front - 0.32f), new Vector3(2.0f, 0.9f, 0.66f), look.Body);
+        Parts.Box(scene, t, "Roof", new Vector3(0f, 2.6f, cabZ), new Vector3(2.15f, 0.12f, 1.95f), look.Trim);
+        Parts.Box(scene, t, "Windscreen", new Vector3(0f, 2.05f, cabZ + 0.96f), new Vector3(1.8f, 0.7f, 0.04f), Glass);
+        Parts.Box(scene, t, "SideWindows", new Vector3(0f, 2.05f, cabZ + 0.1f), new Vector3(2.14f, 0.62f, 1.1f), Glass);
+        Parts.Box(scene, t, "Bumper", new Vector3(0f, 0.85f, front + 0.12f), new Vector3(2.2f, 0.32f, 0.22f), look.Trim);
+        Parts.Box(scene, t, "Grille", new Vector3(0f, 1.3f, front + 0.03f), new Vector3(1.3f, 0.5f, 0.05f), Steel);
+        Parts.Box(scene, t, "HeadlightL", new Vector3(-0.8f, 1.4f, front + 0.03f), new Vector3(0.3f, 0.22f, 0.06f), Lamp, 0.9f);
+        Parts.Box(scene, t, "HeadlightR", new Vector3(0.8f, 1.4f, front + 0.03f), new Vector3(0.3f, 0.22f, 0.06f), Lamp, 0.9f);
+        Parts.Cylinder(scene, t, "Exhaust", new Vector3(0.95f, 2.6f, cabZ - 1.05f), 0.14f, 1.5f, Steel);
+        Parts.Box(scene, t, "MudFlaps", new Vector3(0f, 0.7f, -front + 0.05f), new Vector3(2.0f, 0.45f, 0.06f), Tyre);
 
         var bedLength = length - 2.8f;
         var bedZ = -front + (bedLength / 2f) + 0.1f;
@@ -103,13 +103,13 @@ public static class ShowroomModels
         var length = look.Length;
         var front = length / 2f;
 
-        Shapes.Box(scene, t, "Frame", new Vector3(0f, 0.75f, 0f), new Vector3(1.7f, 0.25f, length), Steel);
-        Shapes.Box(scene, t, "Drawbar", new Vector3(0f, 0.7f, front + 0.9f), new Vector3(0.18f, 0.16f, 1.8f), Steel);
-        Shapes.Sphere(scene, t, "Hitch", new Vector3(0f, 0.72f, front + 1.8f), 0.24f, Steel);
-        Shapes.Cylinder(scene, t, "JockeyWheel", new Vector3(0f, 0.3f, front + 1.3f), 0.22f, 0.6f, Tyre);
+        Parts.Box(scene, t, "Frame", new Vector3(0f, 0.75f, 0f), new Vector3(1.7f, 0.25f, length), Steel);
+        Parts.Box(scene, t, "Drawbar", new Vector3(0f, 0.7f, front + 0.9f), new Vector3(0.18f, 0.16f, 1.8f), Steel);
+        Parts.Sphere(scene, t, "Hitch", new Vector3(0f, 0.72f, front + 1.8f), 0.24f, Steel);
+        Parts.Cylinder(scene, t, "JockeyWheel", new Vector3(0f, 0.3f, front + 1.3f), 0.22f, 0.6f, Tyre);
         Bed(scene, t, look.Bed, 0f, length, 0.95f, look.Body, look.Trim);
-        Shapes.Box(scene, t, "TailLightL", new Vector3(-0.85f, 0.85f, -front - 0.02f), new Vector3(0.25f, 0.14f, 0.05f), new Color(0.9f, 0.1f, 0.08f), 0.8f);
-        Shapes.Box(scene, t, "TailLightR", new Vector3(0.85f, 0.85f, -front - 0.02f), new Vector3(0.25f, 0.14f, 0.05f), new Color(0.9f, 0.1f, 0.08f), 0.8f);
+        Parts.Box(scene, t, "TailLightL", new Vector3(-0.85f, 0.85f, -front - 0.02f), new Vector3(0.25f, 0.14f, 0.05f), new Color(0.9f, 0.1f, 0.08f), 0.8f);
+        Parts.Box(scene, t, "TailLightR", new Vector3(0.85f, 0.85f, -front - 0.02f), new Vector3(0.25f, 0.14f, 0.05f), new Color(0.9f, 0.1f, 0.08f), 0.8f);
         Axle(scene, t, "Axle", -0.4f, 1.0f);
         if (length > 5.5f)
         {
@@ -124,14 +124,14 @@ public static class ShowroomModels
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var wheelName = name + (side < 0f ? "L" : "R");
-            var wheel = Shapes.Wheel(scene, parent, wheelName, new Vector3(side * 1.02f, diameter / 2f, z), diameter, 0.45f, Tyre);
-            Shapes.Wheel(scene, wheel.Transform, wheelName + "Rim", new Vector3(side * 0.03f, 0f, 0f), diameter * 0.55f, 0.42f, Rim);
+            var wheel = Parts.Tyre(scene, parent, wheelName, new Vector3(side * 1.02f, diameter / 2f, z), diameter, 0.45f, Tyre);
+            Parts.Tyre(scene, wheel.Transform, wheelName + "Rim", new Vector3(side * 0.03f, 0f, 0f), diameter * 0.55f, 0.42f, Rim);
         }
     }
 
     private static void Bed(Scene scene, Transform t, TruckBed bed, float z, float length, float floorY, Color body, Color trim)
     {
-        Shapes.Box(scene, t, "BedFloor", new Vector3(0f, floorY, z), new Vector3(2.1f, 0.14f, length), bed == TruckBed.Rails ? Wood : Steel);
+        Parts.Box(scene, t, "BedFloor", new Vector3(0f, floorY, z), new Vector3(2.1f, 0.14f, length), bed == TruckBed.Rails ? Wood : Steel);
         var half = length / 2f;
         switch (bed)
         {
@@ -139,28 +139,28 @@ public static class ShowroomModels
                 foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
                 {
                     var suffix = side < 0f ? "L" : "R";
-                    Shapes.Box(scene, t, "RailTop" + suffix, new Vector3(side * 1.0f, floorY + 0.75f, z), new Vector3(0.08f, 0.08f, length), trim);
-                    Shapes.Box(scene, t, "RailMid" + suffix, new Vector3(side * 1.0f, floorY + 0.4f, z), new Vector3(0.06f, 0.06f, length), trim);
+                    Parts.Box(scene, t, "RailTop" + suffix, new Vector3(side * 1.0f, floorY + 0.75f, z), new Vector3(0.08f, 0.08f, length), trim);
+                    Parts.Box(scene, t, "RailMid" + suffix, new Vector3(side * 1.0f, floorY + 0.4f, z), new Vector3(0.06f, 0.06f, length), trim);
                     for (var i = 0; i <= 3; i++)
                     {
                         var pz = z - half + 0.1f + (i * (length - 0.2f) / 3f);
-                        Shapes.Box(scene, t, "RailPost" + suffix + i, new Vector3(side * 1.0f, floorY + 0.4f, pz), new Vector3(0.1f, 0.8f, 0.1f), trim);
+                        Parts.Box(scene, t, "RailPost" + suffix + i, new Vector3(side * 1.0f, floorY + 0.4f, pz), new Vector3(0.1f, 0.8f, 0.1f), trim);
                     }
                 }
 
-                Shapes.Box(scene, t, "Tailgate", new Vector3(0f, floorY + 0.35f, z - half), new Vector3(2.1f, 0.6f, 0.08f), body);
+                Parts.Box(scene, t, "Tailgate", new Vector3(0f, floorY + 0.35f, z - half), new Vector3(2.1f, 0.6f, 0.08f), body);
                 break;
             case TruckBed.StockBox:
-                Shapes.Box(scene, t, "BoxBody", new Vector3(0f, floorY + 0.95f, z), new Vector3(2.16f, 1.8f, length), body);
+                Parts.Box(scene, t, "BoxBody", new Vector3(0f, floorY + 0.95f, z), new Vector3(2.16f, 1.8f, length), body);
                 for (var i = 0; i < 4; i++)
                 {
-                    Shapes.Box(scene, t, "Slat" + i, new Vector3(0f, floorY + 0.45f + (i * 0.38f), z), new Vector3(2.2f, 0.09f, length - 0.3f), trim);
+                    Parts.Box(scene, t, "Slat" + i, new Vector3(0f, floorY + 0.45f + (i * 0.38f), z), new Vector3(2.2f, 0.09f, length - 0.3f), trim);
                 }
 
-                Shapes.Box(scene, t, "BoxRoof", new Vector3(0f, floorY + 1.9f, z), new Vector3(2.2f, 0.1f, length + 0.05f), trim);
+                Parts.Box(scene, t, "BoxRoof", new Vector3(0f, floorY + 1.9f, z), new Vector3(2.2f, 0.1f, length + 0.05f), trim);
                 break;
             default:
-                Shapes.Box(scene, t, "CageRoof", new Vector3(0f, floorY + 2.1f, z), new Vector3(2.1f, 0.12f, length), body);
+                Parts.Box(scene, t, "CageRoof", new Vector3(0f, floorY + 2.1f, z), new Vector3(2.1f, 0.12f, length), body);
                 var bars = (int)MathF.Round(length / 0.6f);
                 foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
                 {
@@ -168,13 +168,13 @@ public static class ShowroomModels
                     for (var i = 0; i <= bars; i++)
                     {
                         var pz = z - half + (i * length / bars);
-                        Shapes.Cylinder(scene, t, "Bar" + suffix + i, new Vector3(side * 1.0f, floorY + 1.05f, pz), 0.08f, 2.1f, trim);
+                        Parts.Cylinder(scene, t, "Bar" + suffix + i, new Vector3(side * 1.0f, floorY + 1.05f, pz), 0.08f, 2.1f, trim);
                     }
 
-                    Shapes.Box(scene, t, "CageBeam" + suffix, new Vector3(side * 1.0f, floorY + 1.05f, z), new Vector3(0.12f, 0.12f, length), body);
+                    Parts.Box(scene, t, "CageBeam" + suffix, new Vector3(side * 1.0f, floorY + 1.05f, z), new Vector3(0.12f, 0.12f, length), body);
                 }
 
-                Shapes.Box(scene, t, "CageDoor", new Vector3(0f, floorY + 1.05f, z - half), new Vector3(2.0f, 2.0f, 0.08f), new Color(0.3f, 0.3f, 0.32f, 1f));
+                Parts.Box(scene, t, "CageDoor", new Vector3(0f, floorY + 1.05f, z - half), new Vector3(2.0f, 2.0f, 0.08f), new Color(0.3f, 0.3f, 0.32f, 1f));
                 break;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MudHaul.Content.Common;
 using MudHaul.Content.Gameplay;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
@@ -31,7 +32,7 @@ public static class AnimalTemplates
         root.SetActive(false);
         root.Tag = "Player";
         root.Transform.LocalPosition = position;
-        root.Transform.LocalRotation = Parts.Yaw(headingDegrees);
+        root.Transform.LocalRotation = SceneMath.Yaw(headingDegrees);
 
         var profile = AnimalProfiles.For(kind);
         var body = root.AddComponent<RigidBody>();
@@ -55,7 +56,7 @@ public static class AnimalTemplates
     public static SceneObject Model(Scene? scene, Transform? parent, AnimalKind kind, Vector3 position, float headingDegrees)
     {
         var root = Parts.Node(scene, parent, kind + "Model", position);
-        root.Transform.LocalRotation = Parts.Yaw(headingDegrees);
+        root.Transform.LocalRotation = SceneMath.Yaw(headingDegrees);
         BuildModel(scene, root.Transform, kind);
         return root;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MudHaul.Content.Common;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
@@ -50,7 +51,7 @@ public static class Props
     public static SceneObject Rock(Scene scene, Transform parent, Vector3 ground, float size, float yaw)
     {
         var rock = Parts.Box(scene, parent, "Rock", ground + new Vector3(0f, size * 0.3f, 0f), new Vector3(size, size * 0.7f, size * 0.8f), Palette.Rock).SceneObject;
-        rock.Transform.LocalRotation = Parts.Yaw(yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
+        rock.Transform.LocalRotation = SceneMath.Yaw(yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
         rock.Layer = DetailLayer;
         return rock;
     }
@@ -75,7 +76,7 @@ public static class Props
         for (var r = 0; r < 2; r++)
         {
             var rail = Parts.Box(scene, fence.Transform, "Rail", mid + new Vector3(0f, height * (0.45f + (0.4f * r)), 0f), new Vector3(0.08f, 0.12f, length), paint);
-            rail.Transform.LocalRotation = Parts.Yaw(yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
+            rail.Transform.LocalRotation = SceneMath.Yaw(yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
         }
 
         return fence;
@@ -85,7 +86,7 @@ public static class Props
     public static SceneObject ZooGate(Scene scene, Transform parent, Vector3 ground, float yaw, float span)
     {
         var gate = Parts.Node(scene, parent, "ZooGate", ground);
-        gate.Transform.LocalRotation = Parts.Yaw(yaw);
+        gate.Transform.LocalRotation = SceneMath.Yaw(yaw);
         var wood = new Material(Palette.DarkWood);
         Parts.Box(scene, gate.Transform, "PostL", new Vector3(-span * 0.5f, 2.2f, 0f), new Vector3(0.5f, 4.4f, 0.5f), wood);
         Parts.Box(scene, gate.Transform, "PostR", new Vector3(span * 0.5f, 2.2f, 0f), new Vector3(0.5f, 4.4f, 0.5f), wood);
@@ -99,7 +100,7 @@ public static class Props
     public static SceneObject Barn(Scene scene, Transform parent, Vector3 ground, float yaw)
     {
         var barn = Parts.Node(scene, parent, "Barn", ground);
-        barn.Transform.LocalRotation = Parts.Yaw(yaw);
+        barn.Transform.LocalRotation = SceneMath.Yaw(yaw);
         Parts.Box(scene, barn.Transform, "Walls", new Vector3(0f, 2.5f, 0f), new Vector3(8f, 5f, 11f), Palette.BarnRed);
         var roofL = Parts.Box(scene, barn.Transform, "RoofL", new Vector3(-2.1f, 5.9f, 0f), new Vector3(5f, 0.25f, 11.6f), Palette.Roof);
         roofL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
@@ -113,7 +114,7 @@ public static class Props
     public static SceneObject Restaurant(Scene scene, Transform parent, Vector3 ground, float yaw)
     {
         var shop = Parts.Node(scene, parent, "Restaurant", ground);
-        shop.Transform.LocalRotation = Parts.Yaw(yaw);
+        shop.Transform.LocalRotation = SceneMath.Yaw(yaw);
         Parts.Box(scene, shop.Transform, "Walls", new Vector3(0f, 1.9f, 0f), new Vector3(12f, 3.8f, 8f), Palette.Wall);
         Parts.Box(scene, shop.Transform, "Roof", new Vector3(0f, 4.0f, 0f), new Vector3(12.8f, 0.4f, 8.8f), Palette.Roof);
         var awning = Parts.Box(scene, shop.Transform, "Awning", new Vector3(0f, 3.0f, -4.8f), new Vector3(10f, 0.12f, 2f), Palette.Awning);
@@ -137,7 +138,7 @@ public static class Props
     public static SceneObject ParkedTruck(Scene scene, Transform parent, Vector3 ground, float yaw)
     {
         var truck = Parts.Node(scene, parent, "WaitingTruck", ground);
-        truck.Transform.LocalRotation = Parts.Yaw(yaw);
+        truck.Transform.LocalRotation = SceneMath.Yaw(yaw);
         var paint = new Material(new Color(0.20f, 0.45f, 0.30f));
         var dark = new Material(Palette.Chassis);
         Parts.Box(scene, truck.Transform, "Cab", new Vector3(0f, 1.9f, 3.2f), new Vector3(2.4f, 2f, 2f), paint);
@@ -175,7 +176,7 @@ public static class Props
                 var span = p - prev;
                 var mid = ((p + prev) * 0.5f) + new Vector3(0f, 1.25f, 0f);
                 var link = Parts.Box(scene, area.Transform, "Chain", mid, new Vector3(0.06f, 0.06f, new Vector2(span.X, span.Z).Length()), chain);
-                link.Transform.LocalRotation = Parts.Yaw(MathF.Atan2(span.X, span.Z) * (180f / MathF.PI));
+                link.Transform.LocalRotation = SceneMath.Yaw(MathF.Atan2(span.X, span.Z) * (180f / MathF.PI));
             }
 
             last = p;
@@ -197,7 +198,7 @@ public static class Props
     public static SceneObject HayBale(Scene scene, Transform parent, Vector3 ground, float yaw)
     {
         var bale = Parts.Box(scene, parent, "HayBale", ground + new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.9f, 1.8f), Palette.Hay).SceneObject;
-        bale.Transform.LocalRotation = Parts.Yaw(yaw);
+        bale.Transform.LocalRotation = SceneMath.Yaw(yaw);
         bale.Layer = DetailLayer;
         return bale;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Content.Gameplay;
-using MudHaul.Content.Templates;
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Rendering;
@@ -34,7 +33,7 @@ public sealed class OutcomeTests
         var plan = LevelPlans.Find(level)!;
         var rim = plan.ToWorld(new Vector2(x, y));
         var player = s.Player.Transform;
-        player.SetPositionAndRotation(new Vector3(rim.X, WorldTerrain.HeightAt(rim.X, rim.Y) + 0.4f, rim.Y), Parts.Yaw(heading));
+        player.SetPositionAndRotation(new Vector3(rim.X, WorldTerrain.HeightAt(rim.X, rim.Y) + 0.4f, rim.Y), SceneMath.Yaw(heading));
 
         // A truck brings its trailer along, still on the hitch.
         if (s.Scene.FindObjectOfType<TrailerHitch>()?.Hitched?.GetComponent<Trailer>() is { } trailer)
