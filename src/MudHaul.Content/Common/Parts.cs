@@ -43,8 +43,11 @@ public static class Parts
         Shape(scene, parent, name, PrimitiveShape.Sphere, position, new Vector3(diameter), Quaternion.Identity, new Material(color));
 
     /// <summary>An upright cylinder centred on <paramref name="position"/> (bars, trunks, bales standing up).</summary>
+    public static MeshRenderer Cylinder(Scene? scene, Transform? parent, string name, Vector3 position, float diameter, float height, Material material) =>
+        Shape(scene, parent, name, PrimitiveShape.Cylinder, position, new Vector3(diameter, height, diameter), Quaternion.Identity, material);
+
     public static MeshRenderer Cylinder(Scene? scene, Transform? parent, string name, Vector3 position, float diameter, float height, Color color) =>
-        Shape(scene, parent, name, PrimitiveShape.Cylinder, position, new Vector3(diameter, height, diameter), Quaternion.Identity, new Material(color));
+        Cylinder(scene, parent, name, position, diameter, height, new Material(color));
 
     /// <summary>An upright cylinder standing on its base at <paramref name="position"/>.</summary>
     public static MeshRenderer Post(Scene? scene, Transform? parent, string name, Vector3 position, float diameter, float height, Color color) =>

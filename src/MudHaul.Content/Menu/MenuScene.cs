@@ -1,5 +1,6 @@
 using System.Numerics;
 using MudHaul.Content.Common;
+using MudHaul.Content.Templates;
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
@@ -40,11 +41,11 @@ public static class MenuScene
         var variants = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
-            manager.Models[i] = Turning(ShowroomModels.Truck(scene, stage, "Truck" + i, i));
-            manager.Trailers[i] = Turning(ShowroomModels.Trailer(scene, stage, "Trailer" + i, i));
+            manager.Models[i] = Turning(TruckModel.Build(scene, stage, "Truck" + i, OnShow(i)));
+            manager.Trailers[i] = Turning(ShowroomTrailers.Trailer(scene, stage, "Trailer" + i, i));
             manager.Models[i].SetActive(false);
             manager.Trailers[i].SetActive(false);
-            variants[i] = ShowroomModels.Truck(scene, showcase.Transform, "ShowcaseTruck" + i, i);
+            variants[i] = TruckModel.Build(scene, showcase.Transform, "ShowcaseTruck" + i, OnShow(i));
         }
 
         showcase.AddComponent<ShowcaseTruck>().Variants = variants;
@@ -86,6 +87,9 @@ public static class MenuScene
         scene.CreateObject("MenuMusic").AddComponent<MenuMusicStarter>().Sound = sound;
         GarageEntry.Build(build);
     }
+
+    /// <summary>Truck <paramref name="index"/> as it is driven, on show (nothing in the menu looks for its tags).</summary>
+    private static TruckDesign OnShow(int index) => TruckTemplates.All[index] with { Tags = TruckTags.OnShow };
 
     private static SceneObject Turning(SceneObject model)
     {

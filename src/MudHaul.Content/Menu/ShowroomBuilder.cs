@@ -1,5 +1,6 @@
 using System.Numerics;
 using MudHaul.Content.Common;
+using MudHaul.Content.Templates;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Menu;
@@ -23,10 +24,10 @@ internal static class ShowroomBuilder
         var stage = popup.AddComponent<ShowroomStage>();
         stage.Manager = manager;
         stage.DisplayTruck = displayTruck;
-        stage.TruckNames = ShowroomModels.TruckNames;
-        stage.TruckBlurbs = ShowroomModels.TruckBlurbs;
-        stage.TrailerNames = ShowroomModels.TrailerNames;
-        stage.TrailerBlurbs = ShowroomModels.TrailerBlurbs;
+        stage.TruckNames = [.. TruckTemplates.All.Select(t => t.DisplayName)];
+        stage.TruckBlurbs = [.. TruckTemplates.All.Select(t => t.Blurb)];
+        stage.TrailerNames = ShowroomTrailers.TrailerNames;
+        stage.TrailerBlurbs = ShowroomTrailers.TrailerBlurbs;
         stage.TabOn = UiTheme.Secondary;
         stage.TabOff = UiTheme.Neutral;
         build.Screens.Stage = stage;

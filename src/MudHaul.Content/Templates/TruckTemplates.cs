@@ -36,26 +36,32 @@ public static class TruckTemplates
     public const float RutIntensityDivide = 150f;
 
     public static readonly TruckDesign Light = new(
-        "Truck1", new Color(0.85f, 0.20f, 0.16f), Length: 5.0f, Width: 2.0f, ChassisHeight: 0.75f, CabHeight: 1.1f, CabLength: 2.3f,
-        WheelRadius: 0.44f, TyreWidth: 0.5f, AxlesZ: [1.6f, -1.55f], SteeredAxles: 1, Mass: 1800f, TopSpeedKmh: 70f, AllWheelDrive: false);
+        "Truck1", "MUD RUNNER", "A light pickup that skips over shallow mud.",
+        Length: 5.0f, Width: 2.0f, ChassisHeight: 0.75f, CabHeight: 1.1f, CabLength: 2.3f, Bed: TruckBed.Rails,
+        WheelRadius: 0.44f, TyreWidth: 0.5f, AxlesZ: [1.6f, -1.55f], SteeredAxles: 1,
+        Mass: 1800f, TopSpeedKmh: 70f, AllWheelDrive: false,
+        Paint: Paints(new Color(0.85f, 0.20f, 0.16f), new Color(0.92f, 0.92f, 0.90f)));
 
     public static readonly TruckDesign Medium = new(
-        "Truck2", new Color(0.18f, 0.42f, 0.78f), Length: 7.0f, Width: 2.3f, ChassisHeight: 0.95f, CabHeight: 1.5f, CabLength: 2.2f,
-        WheelRadius: 0.52f, TyreWidth: 0.6f, AxlesZ: [2.35f, -2.1f], SteeredAxles: 1, Mass: 4500f, TopSpeedKmh: 60f, AllWheelDrive: false);
+        "Truck2", "FARM HAULER", "Four and a half tonnes of pull with a slatted stock box.",
+        Length: 7.0f, Width: 2.3f, ChassisHeight: 0.95f, CabHeight: 1.5f, CabLength: 2.2f, Bed: TruckBed.StockBox,
+        WheelRadius: 0.52f, TyreWidth: 0.6f, AxlesZ: [2.35f, -2.1f], SteeredAxles: 1,
+        Mass: 4500f, TopSpeedKmh: 60f, AllWheelDrive: false,
+        Paint: Paints(new Color(0.18f, 0.42f, 0.78f), new Color(0.90f, 0.78f, 0.30f)));
 
     public static readonly TruckDesign Heavy = new(
-        "Truck3", new Color(0.95f, 0.68f, 0.12f), Length: 8.6f, Width: 2.5f, ChassisHeight: 1.05f, CabHeight: 1.7f, CabLength: 2.4f,
-        WheelRadius: 0.58f, TyreWidth: 0.75f, AxlesZ: [3.0f, -1.9f, -3.3f], SteeredAxles: 1, Mass: 8000f, TopSpeedKmh: 52f, AllWheelDrive: true);
+        "Truck3", "SAFARI KING", "Three axles, all driven, and a steel cage for big animals.",
+        Length: 8.6f, Width: 2.5f, ChassisHeight: 1.05f, CabHeight: 1.7f, CabLength: 2.4f, Bed: TruckBed.Cage,
+        WheelRadius: 0.58f, TyreWidth: 0.75f, AxlesZ: [3.0f, -1.9f, -3.3f], SteeredAxles: 1,
+        Mass: 8000f, TopSpeedKmh: 52f, AllWheelDrive: true,
+        Paint: Paints(new Color(0.95f, 0.68f, 0.12f), new Color(0.22f, 0.30f, 0.16f)));
 
     public static IReadOnlyList<TruckDesign> All { get; } = [Light, Medium, Heavy];
-
-    /// <summary>Name of the tyre renderer whose material all the truck's tyres share.</summary>
-    public static string TyreName(TruckDesign truck) => truck.Name + "_Tyre_L0";
 
     /// <summary>Builds a truck template. Its own placement (a little above the spawn point) is kept when spawned.</summary>
     public static SceneObject Create(TruckDesign truck)
     {
-        var root = new SceneObject(truck.Name) { Tag = "Player" };
+        var root = new SceneObject(truck.Name) { Tag = truck.Tags.Root };
         root.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
 
         var body = root.AddComponent<RigidBody>();
@@ -64,7 +70,15 @@ public static class TruckTemplates
         body.LinearDamping = 0.05f;
         body.AngularDamping = 0.3f;
 
-        var box = root.AddComponent<BoxCollider>();
+        // A scene that tells the vehicle's collider from the player puts it on a tagged child.
+        var colliderObject = root;
+        if (truck.Tags.Collider is { } colliderTag)
+        {
+            colliderObject = Parts.Node(null, root.Transform, "Collider");
+            colliderObject.Tag = colliderTag;
+        }
+
+        var box = colliderObject.AddComponent<BoxCollider>();
         var top = truck.ChassisHeight + truck.CabHeight;
         box.Center = new Vector3(0f, (truck.ChassisHeight * 0.55f + top) * 0.5f, 0f);
         box.Size = new Vector3(truck.Width, top - (truck.ChassisHeight * 0.55f), truck.Length);
@@ -76,8 +90,7 @@ public static class TruckTemplates
         controller.AllWheelDrive = truck.AllWheelDrive;
         controller.Limiter = limiter;
 
-        var paint = new Material(truck.Paint);
-        BuildBody(root.Transform, truck, paint);
+        TruckModel.BuildBody(null, root, truck);
 
         // Every tyre shares one material, so the mud and the wash reach all of them at once.
         var tyreMaterial = new Material(Palette.TyreClean);
@@ -88,9 +101,7 @@ public static class TruckTemplates
         {
             for (var side = 0; side < 2; side++)
             {
-                var x = side == 0 ? -truck.HalfTrack : truck.HalfTrack;
-                var label = (side == 0 ? "L" : "R") + axle;
-                var wheel = BuildWheel(root.Transform, truck.Name, label, new Vector3(x, truck.MountHeight, truck.AxlesZ[axle]), truck.WheelRadius, truck.TyreWidth, tyreMaterial, rimMaterial);
+                var wheel = BuildWheel(root.Transform, truck.Name, TruckModel.WheelLabel(axle, side), TruckModel.WheelMount(truck, axle, side), truck.WheelRadius, truck.TyreWidth, tyreMaterial, rimMaterial);
                 (axle < truck.SteeredAxles ? front : rear).Add(wheel);
             }
         }
@@ -99,7 +110,7 @@ public static class TruckTemplates
         controller.RearWheels = [.. rear];
 
         var tyres = root.AddComponent<TyreTextureChange>();
-        tyres.tyreName = TyreName(truck);
+        tyres.tyreName = TruckModel.TyreName(truck);
         tyres.mudColor = MudColor;
         tyres.myVehicleComponent = limiter;
         tyres.SpeedInMud = SpeedInMud;
@@ -121,10 +132,7 @@ public static class TruckTemplates
         wheel.Width = width;
         wheel.SuspensionDistance = TruckDesign.SuspensionTravel;
 
-        var tyre = Parts.Tyre(null, node.Transform, owner + "_Tyre_" + label, new Vector3(0f, -TruckDesign.SuspensionTravel * 0.5f, 0f), radius * 2f, width, tyreMaterial);
-        var rim = Parts.Tyre(null, tyre.Transform, owner + "_Rim_" + label, Vector3.Zero, radius * 1.1f, width * 1.04f, rimMaterial);
-        rim.CastShadows = false;
-
+        var tyre = TruckModel.BuildWheel(null, node.Transform, owner, label, radius, width, tyreMaterial, rimMaterial);
         var pose = node.AddComponent<WheelPose>();
         pose.Wheel = wheel;
         pose.Tyre = tyre.Transform;
@@ -137,35 +145,6 @@ public static class TruckTemplates
         return wheel;
     }
 
-    private static void BuildBody(Transform root, TruckDesign truck, Material paint)
-    {
-        var chassis = new Material(Palette.Chassis);
-        var glass = new Material(Palette.Glass);
-        var halfL = truck.Length * 0.5f;
-        var frameTop = truck.ChassisHeight;
-        Parts.Box(null, root, "Chassis", new Vector3(0f, frameTop - 0.2f, 0f), new Vector3(truck.Width * 0.8f, 0.35f, truck.Length), chassis);
-
-        // The cab sits at the front, the load bed behind it.
-        var cabZ = halfL - 0.35f - (truck.CabLength * 0.5f);
-        var cabY = frameTop + (truck.CabHeight * 0.5f);
-        Parts.Box(null, root, "Cab", new Vector3(0f, cabY, cabZ), new Vector3(truck.Width, truck.CabHeight, truck.CabLength), paint);
-        Parts.Box(null, root, "Windscreen", new Vector3(0f, cabY + (truck.CabHeight * 0.15f), cabZ + (truck.CabLength * 0.5f) + 0.01f), new Vector3(truck.Width * 0.86f, truck.CabHeight * 0.45f, 0.05f), glass);
-        Parts.Box(null, root, "Bumper", new Vector3(0f, frameTop - 0.25f, halfL - 0.1f), new Vector3(truck.Width, 0.3f, 0.25f), new Material(Palette.Chrome));
-        var lamp = new Material(Palette.Lamp) { Emission = 0.6f };
-        Parts.Box(null, root, "LampL", new Vector3(-truck.Width * 0.36f, frameTop + 0.05f, halfL - 0.3f), new Vector3(0.3f, 0.18f, 0.05f), lamp);
-        Parts.Box(null, root, "LampR", new Vector3(truck.Width * 0.36f, frameTop + 0.05f, halfL - 0.3f), new Vector3(0.3f, 0.18f, 0.05f), lamp);
-
-        var bedLength = truck.Length - truck.CabLength - 0.5f;
-        var bedZ = -halfL + (bedLength * 0.5f);
-        var sides = truck.CabHeight * 0.45f;
-        Parts.Box(null, root, "BedFloor", new Vector3(0f, frameTop + 0.05f, bedZ), new Vector3(truck.Width, 0.12f, bedLength), paint);
-        Parts.Box(null, root, "BedLeft", new Vector3(-truck.Width * 0.48f, frameTop + (sides * 0.5f), bedZ), new Vector3(0.08f, sides, bedLength), paint);
-        Parts.Box(null, root, "BedRight", new Vector3(truck.Width * 0.48f, frameTop + (sides * 0.5f), bedZ), new Vector3(0.08f, sides, bedLength), paint);
-        Parts.Box(null, root, "Tailgate", new Vector3(0f, frameTop + (sides * 0.5f), -halfL + 0.04f), new Vector3(truck.Width, sides, 0.08f), paint);
-        if (truck.Length > 6f)
-        {
-            // Bigger trucks carry stake sides and a headboard.
-            Parts.Box(null, root, "Headboard", new Vector3(0f, frameTop + truck.CabHeight * 0.5f, bedZ + (bedLength * 0.5f) - 0.05f), new Vector3(truck.Width, truck.CabHeight, 0.1f), chassis);
-        }
-    }
+    private static PaintSlot[] Paints(Color body, Color trim) =>
+        [new(PaintSlots.Body, body), new(PaintSlots.Trim, trim), new(PaintSlots.Bumper, Palette.Chrome)];
 }

@@ -1,25 +1,18 @@
 using System.Numerics;
 using MudHaul.Content.Common;
+using MudHaul.Content.Templates;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 
 namespace MudHaul.Content.Menu;
 
 /// <summary>
-/// The showroom's trucks and trailers, built from primitives. Models face +Z and stand on y = 0
-/// of their root, so a turntable can spin them about their middle.
+/// The showroom's trailers, built from primitives (the trucks on show are the driven trucks'
+/// own models, <see cref="TruckModel"/>). Models face +Z and stand on y = 0 of their
+/// root, so a turntable can spin them about their middle.
 /// </summary>
-public static class ShowroomModels
+public static class ShowroomTrailers
 {
-    public static readonly string[] TruckNames = ["MUD RUNNER", "FARM HAULER", "SAFARI KING"];
-
-    public static readonly string[] TruckBlurbs =
-    [
-        "A light pickup that skips over shallow mud.",
-        "Six tonnes of pull with a slatted stock box.",
-        "Three axles and a steel cage for big animals.",
-    ];
-
     public static readonly string[] TrailerNames = ["FLATBED", "STOCK BOX", "BIG GAME CAGE"];
 
     public static readonly string[] TrailerBlurbs =
@@ -32,16 +25,7 @@ public static class ShowroomModels
     private static readonly Color Tyre = new(0.09f, 0.09f, 0.10f);
     private static readonly Color Rim = new(0.62f, 0.62f, 0.64f);
     private static readonly Color Steel = new(0.24f, 0.24f, 0.26f);
-    private static readonly Color Glass = new(0.16f, 0.24f, 0.32f);
-    private static readonly Color Lamp = new(1f, 0.93f, 0.70f);
     private static readonly Color Wood = new(0.55f, 0.38f, 0.22f);
-
-    private static readonly TruckLook[] Trucks =
-    [
-        new(new Color(0.78f, 0.16f, 0.12f), new Color(0.92f, 0.92f, 0.90f), 5.4f, 2, TruckBed.Rails),
-        new(new Color(0.16f, 0.38f, 0.72f), new Color(0.90f, 0.78f, 0.30f), 6.4f, 2, TruckBed.StockBox),
-        new(new Color(0.86f, 0.66f, 0.12f), new Color(0.22f, 0.30f, 0.16f), 7.4f, 3, TruckBed.Cage),
-    ];
 
     private static readonly TrailerLook[] TrailerLooks =
     [
@@ -49,50 +33,6 @@ public static class ShowroomModels
         new(new Color(0.24f, 0.50f, 0.26f), new Color(0.90f, 0.88f, 0.80f), 6.0f, TruckBed.StockBox),
         new(new Color(0.88f, 0.44f, 0.12f), Steel, 6.6f, TruckBed.Cage),
     ];
-
-    private enum TruckBed
-    {
-        Rails,
-        StockBox,
-        Cage,
-    }
-
-    /// <summary>Truck <paramref name="index"/> (0..2) under <paramref name="parent"/>.</summary>
-    public static SceneObject Truck(Scene scene, Transform parent, string name, int index)
-    {
-        var look = Trucks[index];
-        var root = scene.CreateObject(name, parent);
-        var t = root.Transform;
-        var length = look.Length;
-        var front = length / 2f;
-
-        Parts.Box(scene, t, "Chassis", new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 0.35f, length), Steel);
-        var cabZ = front - 1.6f;
-        Parts.Box(scene, t, "Cab", new Vector3(0f, 1.75f, cabZ), new Vector3(2.1f, 1.6f, 1.9f), look.Body);
-        Parts.Box(scene, t, "Hood", new Vector3(0f, 1.35f, front - 0.32f), new Vector3(2.0f, 0.9f, 0.66f), look.Body);
-        Parts.Box(scene, t, "Roof", new Vector3(0f, 2.6f, cabZ), new Vector3(2.15f, 0.12f, 1.95f), look.Trim);
-        Parts.Box(scene, t, "Windscreen", new Vector3(0f, 2.05f, cabZ + 0.96f), new Vector3(1.8f, 0.7f, 0.04f), Glass);
-        Parts.Box(scene, t, "SideWindows", new Vector3(0f, 2.05f, cabZ + 0.1f), new Vector3(2.14f, 0.62f, 1.1f), Glass);
-        Parts.Box(scene, t, "Bumper", new Vector3(0f, 0.85f, front + 0.12f), new Vector3(2.2f, 0.32f, 0.22f), look.Trim);
-        Parts.Box(scene, t, "Grille", new Vector3(0f, 1.3f, front + 0.03f), new Vector3(1.3f, 0.5f, 0.05f), Steel);
-        Parts.Box(scene, t, "HeadlightL", new Vector3(-0.8f, 1.4f, front + 0.03f), new Vector3(0.3f, 0.22f, 0.06f), Lamp, 0.9f);
-        Parts.Box(scene, t, "HeadlightR", new Vector3(0.8f, 1.4f, front + 0.03f), new Vector3(0.3f, 0.22f, 0.06f), Lamp, 0.9f);
-        Parts.Cylinder(scene, t, "Exhaust", new Vector3(0.95f, 2.6f, cabZ - 1.05f), 0.14f, 1.5f, Steel);
-        Parts.Box(scene, t, "MudFlaps", new Vector3(0f, 0.7f, -front + 0.05f), new Vector3(2.0f, 0.45f, 0.06f), Tyre);
-
-        var bedLength = length - 2.8f;
-        var bedZ = -front + (bedLength / 2f) + 0.1f;
-        Bed(scene, t, look.Bed, bedZ, bedLength, 1.05f, look.Body, look.Trim);
-
-        Axle(scene, t, "FrontAxle", front - 1.1f, 1.15f);
-        Axle(scene, t, "RearAxle", -front + 1.2f, 1.15f);
-        if (look.Axles > 2)
-        {
-            Axle(scene, t, "MidAxle", -front + 2.45f, 1.15f);
-        }
-
-        return root;
-    }
 
     /// <summary>Trailer <paramref name="index"/> (0..2) under <paramref name="parent"/>.</summary>
     public static SceneObject Trailer(Scene scene, Transform parent, string name, int index)
@@ -178,8 +118,6 @@ public static class ShowroomModels
                 break;
         }
     }
-
-    private readonly record struct TruckLook(Color Body, Color Trim, float Length, int Axles, TruckBed Bed);
 
     private readonly record struct TrailerLook(Color Body, Color Trim, float Length, TruckBed Bed);
 }
