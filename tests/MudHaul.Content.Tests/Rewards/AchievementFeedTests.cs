@@ -1,6 +1,6 @@
 using System.Numerics;
+using MudHaul.Content.Common;
 using MudHaul.Content.Gameplay;
-using MudHaul.Content.Templates;
 using MudHaul.Content.Tests.Gameplay;
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.Input;
@@ -71,7 +71,7 @@ public sealed class AchievementFeedTests
         var plan = LevelPlans.Find(3)!;
         var rim = plan.ToWorld(new Vector2(34f, 100f));
         var player = s.Player.Transform;
-        player.SetPositionAndRotation(new Vector3(rim.X, WorldTerrain.HeightAt(rim.X, rim.Y) + 0.4f, rim.Y), Parts.Yaw(-90f));
+        player.SetPositionAndRotation(new Vector3(rim.X, WorldTerrain.HeightAt(rim.X, rim.Y) + 0.4f, rim.Y), SceneMath.Yaw(-90f));
         for (var i = 0; i < 600 && !s.Active("LoseMenu"); i++)
         {
             s.T.Runtime.Input.Add(InputActions.Throttle, 1f);
