@@ -1,6 +1,5 @@
 using System.Numerics;
 using MudHaul.Content.Common;
-using MudHaul.Content.Menu;
 using MudHaul.Content.Templates;
 using MudHaul.Engine.Effects;
 using MudHaul.Engine.Rendering;
@@ -78,85 +77,85 @@ public static class GarageScene
         sun.AddComponent<Light>().Intensity = 0.85f;
 
         var room = scene.CreateObject("Workshop").Transform;
-        Shapes.Plane(scene, room, "Floor", Vector3.Zero, new Vector2(44f, 36f), Floor);
-        Shapes.Plane(scene, room, "FloorBay", new Vector3(0f, 0.005f, 0f), new Vector2(11f, 11f), new Color(0.36f, 0.35f, 0.33f));
-        Shapes.Box(scene, room, "BackWall", new Vector3(0f, 5f, 12f), new Vector3(44f, 10f, 0.4f), Wall);
-        Shapes.Box(scene, room, "BackStripe", new Vector3(0f, 1.2f, 11.78f), new Vector3(44f, 0.35f, 0.05f), WallStripe);
-        Shapes.Box(scene, room, "LeftWall", new Vector3(-14f, 5f, 0f), new Vector3(0.4f, 10f, 36f), Wall);
-        Shapes.Box(scene, room, "RightWall", new Vector3(18f, 5f, 0f), new Vector3(0.4f, 10f, 36f), Wall);
-        Shapes.Box(scene, room, "Ceiling", new Vector3(0f, 10f, 0f), new Vector3(44f, 0.4f, 36f), new Color(0.16f, 0.17f, 0.19f));
-        Shapes.Box(scene, room, "Door", new Vector3(-7f, 3.2f, 11.75f), new Vector3(7f, 6.4f, 0.08f), new Color(0.38f, 0.40f, 0.44f));
+        Parts.Plane(scene, room, "Floor", Vector3.Zero, new Vector2(44f, 36f), Floor);
+        Parts.Plane(scene, room, "FloorBay", new Vector3(0f, 0.005f, 0f), new Vector2(11f, 11f), new Color(0.36f, 0.35f, 0.33f));
+        Parts.Box(scene, room, "BackWall", new Vector3(0f, 5f, 12f), new Vector3(44f, 10f, 0.4f), Wall);
+        Parts.Box(scene, room, "BackStripe", new Vector3(0f, 1.2f, 11.78f), new Vector3(44f, 0.35f, 0.05f), WallStripe);
+        Parts.Box(scene, room, "LeftWall", new Vector3(-14f, 5f, 0f), new Vector3(0.4f, 10f, 36f), Wall);
+        Parts.Box(scene, room, "RightWall", new Vector3(18f, 5f, 0f), new Vector3(0.4f, 10f, 36f), Wall);
+        Parts.Box(scene, room, "Ceiling", new Vector3(0f, 10f, 0f), new Vector3(44f, 0.4f, 36f), new Color(0.16f, 0.17f, 0.19f));
+        Parts.Box(scene, room, "Door", new Vector3(-7f, 3.2f, 11.75f), new Vector3(7f, 6.4f, 0.08f), new Color(0.38f, 0.40f, 0.44f));
         for (var i = 0; i < 7; i++)
         {
-            Shapes.Box(scene, room, "DoorSlat" + i, new Vector3(-7f, 0.6f + (i * 0.85f), 11.7f), new Vector3(7f, 0.06f, 0.04f), new Color(0.30f, 0.32f, 0.35f));
+            Parts.Box(scene, room, "DoorSlat" + i, new Vector3(-7f, 0.6f + (i * 0.85f), 11.7f), new Vector3(7f, 0.06f, 0.04f), new Color(0.30f, 0.32f, 0.35f));
         }
 
         // A big vent fan in the back wall, turning steadily.
         var fan = scene.CreateObject("WallFan", room);
         fan.Transform.LocalPosition = new Vector3(6f, 5.5f, 11.7f);
-        Shapes.Cylinder(scene, room, "FanRing", new Vector3(6f, 5.5f, 11.75f), 3.2f, 0.1f, Steel).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        Parts.Cylinder(scene, room, "FanRing", new Vector3(6f, 5.5f, 11.75f), 3.2f, 0.1f, Steel).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var blades = scene.CreateObject("FanBlades", fan.Transform);
         var spin = blades.AddComponent<ObjectRotation>();
         spin.Rotation = Vector3.UnitZ;
         spin.speed = 120f;
         for (var i = 0; i < 4; i++)
         {
-            var blade = Shapes.Box(scene, blades.Transform, "Blade" + i, Vector3.Zero, new Vector3(0.45f, 1.4f, 0.04f), new Color(0.55f, 0.56f, 0.58f));
+            var blade = Parts.Box(scene, blades.Transform, "Blade" + i, Vector3.Zero, new Vector3(0.45f, 1.4f, 0.04f), new Color(0.55f, 0.56f, 0.58f));
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 2f);
             blade.Transform.LocalRotation = turn;
             blade.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.7f, -0.08f), turn);
         }
 
-        Shapes.Cylinder(scene, blades.Transform, "FanHub", new Vector3(0f, 0f, -0.12f), 0.35f, 0.12f, Steel).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        Parts.Cylinder(scene, blades.Transform, "FanHub", new Vector3(0f, 0f, -0.12f), 0.35f, 0.12f, Steel).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
         // Workshop clutter along the walls.
         for (var i = 0; i < 4; i++)
         {
-            Shapes.Wheel(scene, room, "TyreStack" + i, new Vector3(-10.5f, 0.25f + (i * 0.5f), 7f), 1.3f, 0.5f, Tyre).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            Parts.Tyre(scene, room, "TyreStack" + i, new Vector3(-10.5f, 0.25f + (i * 0.5f), 7f), 1.3f, 0.5f, Tyre).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         }
 
-        Shapes.Wheel(scene, room, "TyreLeaning", new Vector3(-9.2f, 0.65f, 8.2f), 1.3f, 0.5f, Tyre);
+        Parts.Tyre(scene, room, "TyreLeaning", new Vector3(-9.2f, 0.65f, 8.2f), 1.3f, 0.5f, Tyre);
         Vector3[] drums = [new(11f, 0.6f, 9f), new(12.2f, 0.6f, 9.4f), new(11.6f, 0.6f, 7.9f)];
         for (var i = 0; i < drums.Length; i++)
         {
-            Shapes.Cylinder(scene, room, "Drum" + i, drums[i], 0.9f, 1.2f, i == 1 ? ChestRed : Drum);
+            Parts.Cylinder(scene, room, "Drum" + i, drums[i], 0.9f, 1.2f, i == 1 ? ChestRed : Drum);
         }
 
         var chest = scene.CreateObject("ToolChest", room).Transform;
         chest.LocalPosition = new Vector3(-4f, 0f, 10.6f);
-        Shapes.Box(scene, chest, "ChestBody", new Vector3(0f, 0.9f, 0f), new Vector3(2.6f, 1.8f, 0.9f), ChestRed);
+        Parts.Box(scene, chest, "ChestBody", new Vector3(0f, 0.9f, 0f), new Vector3(2.6f, 1.8f, 0.9f), ChestRed);
         for (var i = 0; i < 4; i++)
         {
-            Shapes.Box(scene, chest, "Drawer" + i, new Vector3(0f, 0.35f + (i * 0.4f), -0.47f), new Vector3(2.3f, 0.06f, 0.04f), new Color(0.85f, 0.85f, 0.86f));
+            Parts.Box(scene, chest, "Drawer" + i, new Vector3(0f, 0.35f + (i * 0.4f), -0.47f), new Vector3(2.3f, 0.06f, 0.04f), new Color(0.85f, 0.85f, 0.86f));
         }
 
-        Shapes.Box(scene, room, "Bench", new Vector3(9.5f, 0.95f, 10.8f), new Vector3(5f, 0.12f, 1.4f), new Color(0.52f, 0.36f, 0.20f));
-        Shapes.Box(scene, room, "BenchLegs", new Vector3(9.5f, 0.45f, 10.8f), new Vector3(4.8f, 0.9f, 1.2f), Steel);
+        Parts.Box(scene, room, "Bench", new Vector3(9.5f, 0.95f, 10.8f), new Vector3(5f, 0.12f, 1.4f), new Color(0.52f, 0.36f, 0.20f));
+        Parts.Box(scene, room, "BenchLegs", new Vector3(9.5f, 0.45f, 10.8f), new Vector3(4.8f, 0.9f, 1.2f), Steel);
     }
 
     /// <summary>The stand and the three trucks on it; only the current one will show.</summary>
     private static SceneObject[] BuildStand(Scene scene)
     {
         var stand = scene.CreateObject("Stand").Transform;
-        Shapes.Cylinder(scene, stand, "StandBase", new Vector3(0f, 0.12f, 0f), 9.6f, 0.24f, Steel);
-        Shapes.Cylinder(scene, stand, "StandRim", new Vector3(0f, 0.3f, 0f), 9.2f, 0.12f, WallStripe);
+        Parts.Cylinder(scene, stand, "StandBase", new Vector3(0f, 0.12f, 0f), 9.6f, 0.24f, Steel);
+        Parts.Cylinder(scene, stand, "StandRim", new Vector3(0f, 0.3f, 0f), 9.2f, 0.12f, WallStripe);
         var turntable = scene.CreateObject("Turntable", stand);
         turntable.Transform.LocalPosition = new Vector3(0f, StandTop, 0f);
         turntable.Transform.LocalRotation = SceneMath.Yaw(150f);
         var rotator = turntable.AddComponent<Rotator>();
         rotator.dir = Vector3.UnitY;
         rotator.speed = StandSpeed;
-        Shapes.Cylinder(scene, turntable.Transform, "TurntableTop", new Vector3(0f, -0.03f, 0f), 8.8f, 0.06f, StandTopColor);
+        Parts.Cylinder(scene, turntable.Transform, "TurntableTop", new Vector3(0f, -0.03f, 0f), 8.8f, 0.06f, StandTopColor);
         for (var i = 0; i < 8; i++)
         {
             var at = Vector3.Transform(new Vector3(0f, 0f, 4.0f), SceneMath.Yaw(i * 45f));
-            Shapes.Box(scene, turntable.Transform, "StandMark" + i, at with { Y = 0.005f }, new Vector3(0.25f, 0.02f, 0.6f), WallStripe).Transform.LocalRotation = SceneMath.Yaw(i * 45f);
+            Parts.Box(scene, turntable.Transform, "StandMark" + i, at with { Y = 0.005f }, new Vector3(0.25f, 0.02f, 0.6f), WallStripe).Transform.LocalRotation = SceneMath.Yaw(i * 45f);
         }
 
-        var trucks = new SceneObject[ShowroomModels.TruckNames.Length];
+        var trucks = new SceneObject[TruckTemplates.All.Count];
         for (var i = 0; i < trucks.Length; i++)
         {
-            var truck = ShowroomModels.Truck(scene, turntable.Transform, "GarageTruck" + i, i);
+            var truck = TruckModel.Build(scene, turntable.Transform, "GarageTruck" + i, TruckTemplates.All[i] with { Tags = TruckTags.OnShow });
             truck.Tag = ColorPicker.VehicleTag;
             TruckCustomisation.Fit(truck, i);
             trucks[i] = truck;
@@ -175,9 +174,9 @@ public static class GarageScene
             var x = (i - 1) * 3.2f;
             var lamp = scene.CreateObject("Lamp" + i, lamps);
             lamp.Transform.LocalPosition = new Vector3(x, 7.2f, 0.5f);
-            Shapes.Cylinder(scene, lamps, "LampCord" + i, new Vector3(x, 8.7f, 0.5f), 0.05f, 2.6f, Steel);
-            Shapes.Cone(scene, lamps, "LampShade" + i, new Vector3(x, 7.1f, 0.5f), 1.1f, 0.6f, new Color(0.18f, 0.30f, 0.22f));
-            Shapes.Sphere(scene, lamps, "LampBulb" + i, new Vector3(x, 7.1f, 0.5f), 0.35f, Lamp).Material.Emission = 1.5f;
+            Parts.Cylinder(scene, lamps, "LampCord" + i, new Vector3(x, 8.7f, 0.5f), 0.05f, 2.6f, Steel);
+            Parts.Cone(scene, lamps, "LampShade" + i, new Vector3(x, 7.1f, 0.5f), 1.1f, 0.6f, new Color(0.18f, 0.30f, 0.22f));
+            Parts.Sphere(scene, lamps, "LampBulb" + i, new Vector3(x, 7.1f, 0.5f), 0.35f, Lamp).Material.Emission = 1.5f;
 
             // Pointing down and slightly in, toward the truck.
             var beam = scene.CreateObject("Beam" + i, lamp.Transform);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MudHaul.Content.Common;
-using MudHaul.Content.Menu;
 using MudHaul.Content.Templates;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
@@ -47,7 +46,7 @@ internal static class GarageUi
         var shop = scene.CreateObject("Shop").AddComponent<CustomisationShop>();
         shop.paintPrices = TruckCustomisation.PaintPrices;
         shop.neonPrices = TruckCustomisation.NeonPrices;
-        shop.carNames = ShowroomModels.TruckNames;
+        shop.carNames = [.. TruckTemplates.All.Select(t => t.DisplayName)];
         shop.paintNames = TruckCustomisation.PaintNames;
         shop.neonNames = TruckCustomisation.NeonNames;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MudHaul.Content.Common;
 using MudHaul.Content.Templates;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;

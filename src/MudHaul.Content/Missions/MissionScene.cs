@@ -1,4 +1,5 @@
 using System.Numerics;
+using MudHaul.Content.Common;
 using MudHaul.Content.Gameplay;
 using MudHaul.Content.Templates;
 using MudHaul.Engine.Ads;
@@ -7,7 +8,6 @@ using MudHaul.Engine.Platform;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Terrain;
-using MudHaul.Content.Common;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Autopilot;
@@ -159,7 +159,7 @@ public static class MissionScene
         var to = MissionMap.Node(facing);
         var point = scene.CreateObject(name);
         point.Transform.Position = MissionContent.Ground(from, ground) + new Vector3(0f, 0.35f, 0f);
-        point.Transform.Rotation = Parts.Yaw(MathF.Atan2(to.X - from.X, to.Y - from.Y) * (180f / MathF.PI));
+        point.Transform.Rotation = SceneMath.Yaw(MathF.Atan2(to.X - from.X, to.Y - from.Y) * (180f / MathF.PI));
         return point.Transform;
     }
 
@@ -171,7 +171,7 @@ public static class MissionScene
         {
             var car = make(root.Transform, MissionContent.Ground(at, ground));
             car.Name = name;
-            car.Transform.LocalRotation = Parts.Yaw(yaw);
+            car.Transform.LocalRotation = SceneMath.Yaw(yaw);
             car.SetActive(false);
             return car;
         }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using MudHaul.Content.Common;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Customisation;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Templates;
 
@@ -70,14 +72,25 @@ public static class TruckCustomisation
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers, includeInactive: true);
-        var slot = renderers.Find(r => r.Name == PaintSlotName) ?? renderers.FirstOrDefault();
-        if (slot is null)
+        if (renderers.Count == 0)
         {
             return;
         }
 
-        var paint = slot.Material;
+        // A model built from a design names its body paint; any other shares the cab's colour.
+        var paint = root.GetComponent<PaintSlots>()?.Find(PaintSlots.Body) ?? ShareCabPaint(renderers);
         var bounds = Measure(root, renderers);
+
+        var loader = root.AddComponent<PaintLoader>();
+        loader.Body = paint;
+        loader.Colors = PaintsFor(paint.Color);
+        loader.carID = carId;
+        AddNeon(root, carId, bounds);
+    }
+
+    private static Material ShareCabPaint(List<MeshRenderer> renderers)
+    {
+        var paint = (renderers.Find(r => r.Name == PaintSlotName) ?? renderers[0]).Material;
         foreach (var r in renderers)
         {
             if (r.Material.Color == paint.Color)
@@ -86,11 +99,7 @@ public static class TruckCustomisation
             }
         }
 
-        var loader = root.AddComponent<PaintLoader>();
-        loader.Body = paint;
-        loader.Colors = PaintsFor(paint.Color);
-        loader.carID = carId;
-        AddNeon(root, carId, bounds);
+        return paint;
     }
 
     private static void AddNeon(SceneObject root, int carId, (Vector3 Min, Vector3 Max) bounds)

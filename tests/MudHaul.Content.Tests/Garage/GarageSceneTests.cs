@@ -6,6 +6,7 @@ using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 using MudHaul.Game.Customisation;
+using MudHaul.Game.Vehicles;
 using MudHaul.Testing;
 
 namespace MudHaul.Content.Tests.Garage;
@@ -135,7 +136,7 @@ public sealed class GarageSceneTests
         var truck = TruckShown(s, GameBuildList.GameplayIndex, 0);
         var body = truck.GetComponentInChildren<PaintLoader>()!;
         Assert.Equal(-1, body.Applied);
-        Assert.Equal(TruckTemplates.Light.Paint, body.Body.Color);
+        Assert.Equal(TruckTemplates.Light.PaintOf(PaintSlots.Body), body.Body.Color);
         Assert.False(truck.GetComponentInChildren<NeonLoader>()!.IsLit);
     }
 
