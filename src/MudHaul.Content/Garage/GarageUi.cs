@@ -38,7 +38,7 @@ internal static class GarageUi
         UiKit.Button(t, "GarageBack", "BACK", UiAnchor.TopLeft, new Vector2(30f, 24f), new Vector2(160f, 62f), garage.BackToMenu, ButtonStyle.Neutral, 26f);
         UiKit.Label(t, "GarageTitle", "GARAGE", UiAnchor.TopLeft, new Vector2(210f, 18f), new Vector2(420f, 74f), 62f, TextAlignment.MiddleLeft, UiTheme.Gold);
         garage.carLabel = UiKit.Label(t, "GarageTruckName", "", UiAnchor.TopLeft, new Vector2(214f, 86f), new Vector2(420f, 34f), UiTheme.BodySize, TextAlignment.MiddleLeft, UiTheme.Text);
-        garage.carNames = ShowroomModels.TruckNames;
+        garage.carNames = [.. TruckTemplates.All.Select(t => t.DisplayName)];
         UiKit.Label(t, "GarageHint", "Try on any colour; buy it to keep it", UiAnchor.TopLeft, new Vector2(214f, 118f), new Vector2(520f, 28f), UiTheme.SmallSize, TextAlignment.MiddleLeft, UiTheme.TextDim);
         var coins = scene.CreateObject("GarageCoins").AddComponent<GarageCoins>();
         coins.Label = UiKit.CoinCounter(t, "Coins", UiAnchor.TopRight, new Vector2(-30f, 28f), new Vector2(250f, 66f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MudHaul.Content.Common;
+using MudHaul.Content.Templates;
 using MudHaul.Content.TimeTrial;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.UI;
@@ -31,7 +32,7 @@ internal static class TimeTrialPickerBuilder
         screens.MorePanels.Add(menu);
         var picker = popup.AddComponent<TimeTrialPicker>();
         picker.manager = build.Manager;
-        picker.truckNames = ShowroomModels.TruckNames;
+        picker.truckNames = [.. TruckTemplates.All.Select(t => t.DisplayName)];
 
         UiKit.Dimmer(popup.Transform, "TimeTrialDim");
         var window = UiKit.Panel(popup.Transform, "TimeTrialWindow", UiAnchor.Center, Vector2.Zero, new Vector2(1060f, 560f)).Transform;
