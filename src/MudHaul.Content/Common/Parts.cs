@@ -90,5 +90,8 @@ public static class Parts
     public static MeshRenderer Shape(Scene? scene, Transform? parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Quaternion rotation, Color color, float emission = 0f) =>
         Shape(scene, parent, name, shape, position, scale, rotation, Paint(color, emission));
 
+    /// <summary>A turn about the vertical axis in degrees (positive turns +z toward +x).</summary>
+    public static Quaternion Yaw(float degrees) => SceneMath.Yaw(degrees);
+
     private static Material Paint(Color color, float emission) => emission == 0f ? new Material(color) : new Material(color) { Emission = emission };
 }
