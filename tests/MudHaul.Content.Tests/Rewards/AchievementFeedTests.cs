@@ -6,6 +6,8 @@ using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Core;
+using MudHaul.Game.Level;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Tests.Rewards;
 
@@ -61,6 +63,28 @@ public sealed class AchievementFeedTests
             Assert.True(mudSeen);
             Assert.Equal(1, washes);
         }
+    }
+
+    [Fact]
+    public void A_truck_level_won_without_touching_mud_is_a_clean_win()
+    {
+        using var s = new GameplaySession(1);
+        s.PastObjective();
+        var goal = s.Levels.Level[0].GetComponentInChildren<destination>()!.Transform.Position;
+        var player = s.Player.Transform;
+        player.SetPositionAndRotation(new Vector3(goal.X, WorldTerrain.HeightAt(goal.X, goal.Z) + 0.4f, goal.Z), player.Rotation);
+        if (s.Scene.FindObjectOfType<TrailerHitch>()?.Hitched?.GetComponent<Trailer>() is { } trailer)
+        {
+            var hitch = player.TransformPoint(trailer.TowPoint) - Vector3.Transform(trailer.HitchPoint, player.Rotation);
+            trailer.Transform.SetPositionAndRotation(hitch, player.Rotation);
+        }
+
+        s.T.StepUntil(() => s.Manager.WinMenu!.ActiveSelf, 60 * 10);
+        s.T.Step();
+
+        Assert.Equal(0f, s.T.Prefs.read_float("Mud Lover"));
+        Assert.Equal(1f, s.T.Prefs.read_float("Spotless"));
+        Assert.Equal(1f, s.T.Prefs.read_float("First Haul"));
     }
 
     [Fact]
