@@ -98,6 +98,7 @@ public static class GameplayScene
         ads.bannerPosition = BannerPosition.TopCenter;
 
         CameraRig(scene, gate, hitch, lighting, starts[0].Position);
+        GuidanceHud.Build(scene, gate);
     }
 
     private static SceneLighting Sky(Scene scene)

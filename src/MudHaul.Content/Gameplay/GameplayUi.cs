@@ -114,9 +114,6 @@ public static class GameplayUi
         arrow.OnClick.AddListener(() =>
         {
             arrow.SceneObject.SetActive(false);
-
-        // Steps through the in-vehicle tracks, then back to the gameplay music.
-        UiKit.Button(p, "MusicButton", "MUSIC", UiAnchor.Top, new Vector2(0f, 264f), new Vector2(130f, 56f), sound.MusicChange, ButtonStyle.Secondary, UiTheme.SmallSize);
             wheelGroup.SetActive(false);
             arrows.SetActive(true);
         });

@@ -122,7 +122,15 @@ internal sealed class UiRenderer
             if (image.FillAmount > 0f)
             {
                 var radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
-                Raylib.DrawCircleSector(rect.Center, radius, -90f, -90f + (360f * image.FillAmount), RoundSegments, top);
+                var end = -90f + (360f * image.FillAmount);
+                if (sprite?.Shape == SpriteShape.Ring)
+                {
+                    Raylib.DrawRing(rect.Center, radius * 0.68f, radius, -90f, end, RoundSegments, top);
+                }
+                else
+                {
+                    Raylib.DrawCircleSector(rect.Center, radius, -90f, end, RoundSegments, top);
+                }
             }
 
             return;

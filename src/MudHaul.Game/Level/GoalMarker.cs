@@ -1,0 +1,198 @@
+using System.Numerics;
+using MudHaul.Engine.Physics;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
+using MudHaul.Engine.Vehicles;
+
+namespace MudHaul.Game.Level;
+
+/// <summary>
+/// Tells the player where to go while the controls are up: an arrow floating over the truck or
+/// animal turns towards the level's goal zone, the distance to it shows in metres, trucks get a
+/// speedometer, and inside the zone a ring fills over the three seconds the stay timer counts,
+/// with the seconds left written in it. With no goal (free roam) the arrow and distance stay away.
+/// </summary>
+public sealed class GoalMarker : Behaviour
+{
+    /// <summary>Seconds the player has to stay in the goal zone (the zone's own rule).</summary>
+    public const float StaySeconds = 3f;
+
+    public ControlsInputGate? Gate;
+
+    /// <summary>The arrow model (+Z points); placed over the player every frame.</summary>
+    public SceneObject? Arrow;
+
+    /// <summary>Metres between the top of a truck and the arrow; smaller animals carry it lower and smaller.</summary>
+    public float ArrowClearance = 1.8f;
+
+    /// <summary>The guidance strip (distance) shown while the controls are up and there is a goal.</summary>
+    public SceneObject? GoalPanel;
+    public TextLabel? DistanceLabel;
+
+    /// <summary>Shown on truck levels while the controls are up.</summary>
+    public SceneObject? Speedometer;
+    public TextLabel? SpeedLabel;
+
+    /// <summary>A bar that fills with the speed up to <see cref="GaugeTopSpeed"/>.</summary>
+    public Image? SpeedGauge;
+    public float GaugeTopSpeed = 90f;
+
+    /// <summary>Shown while the stay timer runs: the ring fills, the label counts 3, 2, 1.</summary>
+    public SceneObject? Countdown;
+    public Image? CountdownRing;
+    public TextLabel? CountdownLabel;
+
+    private VehicleController? _player;
+    private float _playerTop;
+    private float _arrowScale = 1f;
+    private int _shownMetres = -1;
+    private int _shownSpeed = -1;
+    private int _shownSeconds = -1;
+    private bool _searched;
+
+    /// <summary>The goal zone of the level being played, once found; null in free roam.</summary>
+    public Transform? Goal { get; private set; }
+
+    /// <summary>Ground distance from the player to the goal, metres (0 without either).</summary>
+    public float Distance { get; private set; }
+
+    /// <summary>Heading from the player to the goal, degrees clockwise from +Z (the arrow's yaw).</summary>
+    public float Bearing { get; private set; }
+
+    /// <summary>Heading in degrees clockwise from +Z of the ground direction from one point to another.</summary>
+    public static float BearingDegrees(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        return MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
+    }
+
+    /// <summary>Ground (x, z) distance between two points.</summary>
+    public static float GroundDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    /// <summary>How full the countdown ring is for a stay timer value: 0 on entry, 1 at the win.</summary>
+    public static float RingFill(float stayTimer) => Math.Clamp(stayTimer / StaySeconds, 0f, 1f);
+
+    /// <summary>The whole seconds left to show for a stay timer value: 3, 2, 1.</summary>
+    public static int SecondsLeft(float stayTimer) => Math.Clamp((int)MathF.Ceiling(StaySeconds - stayTimer), 1, (int)StaySeconds);
+
+    protected override void OnStart()
+    {
+        SetActive(Arrow, false);
+        SetActive(GoalPanel, false);
+        SetActive(Speedometer, false);
+        SetActive(Countdown, false);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var open = Gate is { IsOpen: true } && !gamplaymanager.LevelCleared;
+        var player = Gate?.Player;
+        if (player is not null && !ReferenceEquals(player, _player))
+        {
+            _player = player;
+            _playerTop = TopOf(player);
+            _arrowScale = Math.Clamp(_playerTop / 2.2f, 0.5f, 1.4f);
+            if (Arrow is not null)
+            {
+                Arrow.Transform.LocalScale = new Vector3(_arrowScale);
+            }
+        }
+
+        if (open && !_searched)
+        {
+            _searched = true;
+            Goal = FindGoal();
+        }
+
+        var guiding = open && _player is not null && !_player.IsDestroyed && Goal is not null;
+        if (guiding)
+        {
+            var at = _player!.Transform.Position;
+            var goal = Goal!.Position;
+            Distance = GroundDistance(at, goal);
+            Bearing = BearingDegrees(at, goal);
+            if (Arrow is not null)
+            {
+                Arrow.Transform.Position = at + new Vector3(0f, _playerTop + (ArrowClearance * _arrowScale), 0f);
+                Arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Bearing * (MathF.PI / 180f));
+            }
+
+            var metres = (int)MathF.Round(Distance);
+            if (DistanceLabel is not null && metres != _shownMetres)
+            {
+                _shownMetres = metres;
+                DistanceLabel.SetNumber(metres, null, " m");
+            }
+        }
+
+        // Inside the zone the ring takes over; an arrow this close would only spin.
+        SetActive(Arrow, guiding && !destination.start_timer_bool);
+        SetActive(GoalPanel, guiding);
+
+        var driving = open && _player is not null and not AnimalController;
+        SetActive(Speedometer, driving);
+        if (driving)
+        {
+            var kmh = _player!.SpeedKmh;
+            var shown = (int)MathF.Round(kmh);
+            if (SpeedLabel is not null && shown != _shownSpeed)
+            {
+                _shownSpeed = shown;
+                SpeedLabel.SetNumber(shown);
+            }
+
+            if (SpeedGauge is not null)
+            {
+                SpeedGauge.FillAmount = GaugeTopSpeed > 0f ? kmh / GaugeTopSpeed : 0f;
+            }
+        }
+
+        var counting = open && destination.start_timer_bool;
+        SetActive(Countdown, counting);
+        if (counting)
+        {
+            if (CountdownRing is not null)
+            {
+                CountdownRing.FillAmount = RingFill(destination.timer_f);
+            }
+
+            var left = SecondsLeft(destination.timer_f);
+            if (CountdownLabel is not null && left != _shownSeconds)
+            {
+                _shownSeconds = left;
+                CountdownLabel.SetNumber(left);
+            }
+        }
+    }
+
+    private Transform? FindGoal()
+    {
+        foreach (var zone in Scene!.FindObjectsOfType<destination>())
+        {
+            if (zone.SceneObject.ActiveInHierarchy)
+            {
+                return zone.Transform;
+            }
+        }
+
+        return null;
+    }
+
+    private static float TopOf(VehicleController player)
+    {
+        if (player is AnimalController animal)
+        {
+            return animal.Height;
+        }
+
+        return player.GetComponent<BoxCollider>() is { } box ? box.Center.Y + (box.Size.Y * 0.5f) : 2.5f;
+    }
+
+    private static void SetActive(SceneObject? obj, bool on)
+    {
+        if (obj is not null && obj.ActiveSelf != on)
+        {
+            obj.SetActive(on);
+        }
+    }
+}
