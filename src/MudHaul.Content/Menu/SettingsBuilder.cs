@@ -1,5 +1,6 @@
 using System.Numerics;
 using MudHaul.Content.Common;
+using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
@@ -45,6 +46,12 @@ internal static class SettingsBuilder
 
         Heading(left, "VolumeHeading", "VOLUME", 224f);
         settings.slider = UiKit.Slider(left, "VolumeSlider", UiAnchor.TopLeft, new Vector2(16f, 272f), new Vector2(438f, 22f), 0f, 1f, 1f);
+
+        // Letting go of the volume plays a click at the new level, so the player hears the choice.
+        settings.slider.SceneObject.AddComponent<AudioSource>();
+        var volumeSample = settings.slider.SceneObject.AddComponent<AudioPlay>();
+        volumeSample.Audio_Clip = sound.btnclick;
+        settings.slider.OnRelease.AddListener(volumeSample.Audio_Play);
 
         // Each look of the music and sound controls swaps to the other when pressed.
         settings.MusicOn = UiKit.Button(left, "MusicOnButton", "MUSIC ON", UiAnchor.TopLeft, new Vector2(0f, 336f), new Vector2(225f, 66f), null, ButtonStyle.Primary, 24f).SceneObject;

@@ -15,6 +15,9 @@ public sealed class Slider : Selectable
 
     public UIEvent<float> OnValueChanged { get; private set; } = new();
 
+    /// <summary>The pointer let go of the slider after pressing it (the end of a drag or a tap).</summary>
+    public UIEvent OnRelease { get; private set; } = new();
+
     public float MinValue
     {
         get => _min;
@@ -75,7 +78,16 @@ public sealed class Slider : Selectable
 
     internal override void PointerDrag(Vector2 point, bool over) => DragTo(point);
 
-    internal override void PointerUp() => IsPointerDown = false;
+    internal override void PointerUp()
+    {
+        if (!IsPointerDown)
+        {
+            return;
+        }
+
+        IsPointerDown = false;
+        OnRelease.Invoke(LogOrNull, Scene is null ? null : Name);
+    }
 
     protected override void OnEnable() => ShowValue();
 

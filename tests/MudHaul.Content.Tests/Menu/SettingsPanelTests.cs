@@ -55,6 +55,29 @@ public sealed class SettingsPanelTests
         Assert.Equal(1, s.Prefs.read_int(PrefKeys.Sound));
     }
 
+    [Fact]
+    public void Letting_go_of_the_volume_plays_a_click_at_the_level_just_chosen()
+    {
+        using var s = new MenuSession();
+        s.InMenu();
+        s.Open("SettingsPanel", "SettingsButton");
+        var slider = s.Get<Slider>("VolumeSlider");
+        var sample = s.Get<AudioSource>("VolumeSlider");
+        var input = s.T.Runtime.Input;
+
+        input.PointerPosition = new System.Numerics.Vector2(slider.Rect.X + (slider.Rect.Width * 0.5f), slider.Rect.Center.Y);
+        input.PointerPressed = true;
+        input.PointerHeld = true;
+        s.T.Step();
+        Assert.False(sample.IsPlaying, "the click plays while the slider is still held");
+
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        s.T.Step();
+        Assert.True(sample.IsPlaying);
+        Assert.Equal(0.5f, s.T.Runtime.Audio.ListenerVolume, 2);
+    }
+
     [Theory]
     [InlineData("BloomToggle", PrefKeys.Bloom)]
     [InlineData("SunShaftsToggle", PrefKeys.Shaft)]

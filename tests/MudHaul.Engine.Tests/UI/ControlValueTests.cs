@@ -38,6 +38,7 @@ public class ControlValueTests
         Slider? slider = null;
         Image? fill = null;
         var seen = new List<float>();
+        var released = 0;
         t.Load(scene =>
         {
             var canvas = scene.CreateObject("Canvas");
@@ -51,12 +52,19 @@ public class ControlValueTests
             fill.Fill = ImageFill.LeftToRight;
             slider.Fill = fill;
             slider.OnValueChanged.AddListener(seen.Add);
+            slider.OnRelease.AddListener(() => released++);
         });
 
         Pointer.Down(t, new Vector2(150f, 110f));
         Pointer.Hold(t, new Vector2(150f, 110f), 2);
         Pointer.Hold(t, new Vector2(400f, 500f));
+        Assert.Equal(0, released);
         Pointer.Up(t, new Vector2(400f, 500f));
+        Assert.Equal(1, released);
+
+        // Letting go where it was never pressed tells nothing.
+        Pointer.Up(t, new Vector2(150f, 110f));
+        Assert.Equal(1, released);
 
         Assert.Equal([3f, 10f], seen);
         Assert.Equal(1f, fill!.FillAmount);
