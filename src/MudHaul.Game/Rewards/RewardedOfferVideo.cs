@@ -1,6 +1,7 @@
 using MudHaul.Engine.Ads;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.Rewards;
 
@@ -65,12 +66,15 @@ public sealed class RewardedOfferVideo : Behaviour, IAdShowListener
             return;
         }
 
-        Tell(countedText);
-
-        if (_store is { IsDestroyed: false } store)
+        if (_store is not { IsDestroyed: false } store)
         {
-            store.WatchSuccess(offer);
+            return;
         }
+
+        var before = Data.Instance.GetCoins();
+        store.WatchSuccess(offer);
+        var paid = Data.Instance.GetCoins() - before;
+        Tell(paid > 0 ? "Offer complete: +" + paid.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins!" : countedText);
     }
 
     public void OnAdShowFailure(string placementId, AdShowError error, string message)

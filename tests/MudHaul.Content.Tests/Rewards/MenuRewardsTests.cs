@@ -32,7 +32,7 @@ public sealed class MenuRewardsTests
         s.T.Step(2);
         Assert.Equal(250, s.Prefs.read_int(PrefKeys.Coins));
         Assert.Equal("250", s.Text("VideoStoreCoinsText"));
-        Assert.StartsWith("Thanks for watching", s.Text("VideoStoreMessage"), StringComparison.Ordinal);
+        Assert.Equal("Offer complete: +250 coins!", s.Text("VideoStoreMessage"));
 
         s.Click("watc2");
         s.T.StepSeconds(1f);
