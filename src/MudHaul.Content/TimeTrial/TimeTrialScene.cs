@@ -12,6 +12,7 @@ using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Items;
 using MudHaul.Game.Level;
+using MudHaul.Game.Rewards;
 using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content.TimeTrial;
@@ -62,7 +63,8 @@ public static class TimeTrialScene
         var names = TrialCourses.All.Select(c => c.Name).ToArray();
         var screens = TimeTrialUi.Build(scene, manager, flow, names);
 
-        var trucks = TruckTemplates.All.Select(Truck).ToArray();
+        var feed = AchievementBook.AddFeed(scene);
+        var trucks = TruckTemplates.All.Select(d => Truck(d, feed)).ToArray();
         TruckCustomisation.FitAll(trucks);
         var shared = new TimeTrialLayout.Shared(trucks, screens.FinishMenu, pickup, award);
         var coursesRoot = scene.CreateObject("Courses");
@@ -82,11 +84,12 @@ public static class TimeTrialScene
         CameraRig(scene, controls, TrialCourses.FarmLoop.Route[0]);
     }
 
-    /// <summary>A selectable truck that also collects the coins it drives through.</summary>
-    private static SceneObject Truck(TruckDesign design)
+    /// <summary>A selectable truck that also collects the coins it drives through, and counts its mud for the achievements.</summary>
+    private static SceneObject Truck(TruckDesign design, AchievementFeed feed)
     {
         var truck = TruckTemplates.Create(design);
         truck.AddComponent<ItemTrigger>();
+        truck.AddComponent<VehicleMud>().feed = feed;
         return truck;
     }
 
