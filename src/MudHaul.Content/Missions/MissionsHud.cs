@@ -69,35 +69,11 @@ internal static class MissionsHud
         var miniView = MapImage(miniMap.Transform, "MiniMapView", UiAnchor.Top, Vector2.Zero, new Vector2(MiniMapSize, MiniMapSize), map, wholeWorld: false);
         var openMap = UiKit.Button(miniMap.Transform, "btnBigMap", "MAP", UiAnchor.Bottom, Vector2.Zero, new Vector2(MiniMapSize, 52f), () => hud.ShowBigMap(true), ButtonStyle.Secondary, UiTheme.SmallSize + 4f);
 
-        var bigMap = Popup(t, "BigMap", "MAP", new Vector2(760f, 680f), out var bigBody);
-        var bigView = MapImage(bigBody, "BigMapView", UiAnchor.Center, new Vector2(0f, 20f), new Vector2(560f, 560f), map, wholeWorld: true);
-        UiKit.CloseButton(bigBody, "btnCloseMap", () =>
-        {
-            bigMap.SetActive(false);
-            hud.ShowBigMap(false);
-        });
-        openMap.OnClick.AddListener(() => bigMap.SetActive(true));
-        Legend(bigBody);
-
-        var help = Popup(t, "HelpPanel", "HOW TO DRIVE", new Vector2(700f, 500f), out var helpBody);
-        var helpText = UiKit.Label(helpBody, "HelpBody",
-            "W / Up: accelerate      S / Down: brake, then reverse\nA D / Left Right: steer      Space: handbrake\nH: horn      C: camera view      Esc / P: pause\n\nFollow the amber arrow over your truck to the orange beacon.\nThe green beacon with the flag ends the job.\nMud slows you down; water washes the tyres clean.",
-            UiAnchor.Top, new Vector2(0f, 90f), new Vector2(640f, 280f), UiTheme.BodySize, TextAlignment.UpperLeft, UiTheme.Text);
-        helpText.Wrap = true;
-        helpText.SceneObject.AddComponent<HelpText>();
-        UiKit.Button(helpBody, "btnGotIt", "GOT IT", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(260f, 64f), () => hud.btnClick("btnGotIt"), ButtonStyle.Primary);
-
-        var pause = Popup(t, "PausePanel", "PAUSED", new Vector2(560f, 420f), out var pauseBody);
-        var size = new Vector2(300f, 64f);
-        UiKit.Button(pauseBody, "btnResume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, () => hud.btnClick("btnResume"), ButtonStyle.Primary);
-        UiKit.Button(pauseBody, "btnRestart", "RESTART", UiAnchor.Top, new Vector2(0f, 176f), size, () => hud.btnClick("btnRestart"), ButtonStyle.Secondary);
-        UiKit.Button(pauseBody, "btnMainMenu", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 252f), size, () => hud.btnClick("btnMainMenu"), ButtonStyle.Danger);
-
-        // The guide panel along the bottom, clear of the pedals.
-        var guidePanel = UiKit.Panel(t, "GuidePanel", UiAnchor.Bottom, new Vector2(0f, -30f), new Vector2(760f, 200f), new Color(0.10f, 0.08f, 0.06f, 0.92f));
+        // The guide panel along the bottom, clear of the pedals, under every popup.
+        var guidePanel = UiKit.Panel(t, "GuidePanel", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(780f, 232f), new Color(0.10f, 0.08f, 0.06f, 0.92f));
         var g = guidePanel.Transform;
         UiKit.Label(g, "GuideTitle", "JOB", UiAnchor.TopLeft, new Vector2(24f, 14f), new Vector2(200f, 34f), UiTheme.SmallSize + 4f, TextAlignment.MiddleLeft, UiTheme.Gold);
-        var sentence = UiKit.Label(g, "Sentence", "", UiAnchor.TopLeft, new Vector2(24f, 52f), new Vector2(712f, 86f), UiTheme.BodySize + 2f, TextAlignment.UpperLeft, UiTheme.Text);
+        var sentence = UiKit.Label(g, "Sentence", "", UiAnchor.TopLeft, new Vector2(24f, 50f), new Vector2(732f, 112f), UiTheme.BodySize + 2f, TextAlignment.UpperLeft, UiTheme.Text);
         sentence.Wrap = true;
         var skip = UiKit.Button(g, "btnSkip", "SKIP", UiAnchor.BottomRight, new Vector2(-24f, -16f), new Vector2(180f, 52f), guide.skipBtn, ButtonStyle.Neutral, UiTheme.SmallSize + 4f);
         var next = UiKit.Button(g, "btnContinue", "CONTINUE", UiAnchor.BottomRight, new Vector2(-24f, -16f), new Vector2(220f, 52f), guide.ContinueButton, ButtonStyle.Primary, UiTheme.SmallSize + 4f);
@@ -110,6 +86,30 @@ internal static class MissionsHud
         guide.btnSkip = skip.SceneObject;
         guide.btnContinue = next.SceneObject;
         guide.mainControl = controls;
+
+        var bigMap = Popup(t, "BigMap", "MAP", new Vector2(760f, 680f), out var bigBody);
+        var bigView = MapImage(bigBody, "BigMapView", UiAnchor.Center, new Vector2(0f, 20f), new Vector2(560f, 560f), map, wholeWorld: true);
+        UiKit.CloseButton(bigBody, "btnCloseMap", () =>
+        {
+            bigMap.SetActive(false);
+            hud.ShowBigMap(false);
+        });
+        openMap.OnClick.AddListener(() => bigMap.SetActive(true));
+        Legend(bigBody);
+
+        var help = Popup(t, "HelpPanel", "HOW TO DRIVE", new Vector2(700f, 500f), out var helpBody);
+        var helpText = UiKit.Label(helpBody, "HelpBody",
+            "W / Up: accelerate      S / Down: brake, then reverse\nA D / Left Right: steer      Space: handbrake\nH: horn      C: camera view      Esc / P: pause\n\nFollow the yellow arrow over your truck to the orange beacon.\nThe green beacon with the flag ends the job.\nMud slows you down; water washes the tyres clean.",
+            UiAnchor.Top, new Vector2(0f, 90f), new Vector2(640f, 280f), UiTheme.BodySize, TextAlignment.UpperLeft, UiTheme.Text);
+        helpText.Wrap = true;
+        helpText.SceneObject.AddComponent<HelpText>();
+        UiKit.Button(helpBody, "btnGotIt", "GOT IT", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(260f, 64f), () => hud.btnClick("btnGotIt"), ButtonStyle.Primary);
+
+        var pause = Popup(t, "PausePanel", "PAUSED", new Vector2(560f, 360f), out var pauseBody);
+        var size = new Vector2(300f, 64f);
+        UiKit.Button(pauseBody, "btnResume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, () => hud.btnClick("btnResume"), ButtonStyle.Primary);
+        UiKit.Button(pauseBody, "btnRestart", "RESTART", UiAnchor.Top, new Vector2(0f, 176f), size, () => hud.btnClick("btnRestart"), ButtonStyle.Secondary);
+        UiKit.Button(pauseBody, "btnMainMenu", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 252f), size, () => hud.btnClick("btnMainMenu"), ButtonStyle.Danger);
 
         var success = Popup(t, "SuccessPanel", "JOB DONE!", new Vector2(600f, 460f), out var successBody);
         UiKit.Label(successBody, "RewardCaption", "YOU EARNED", UiAnchor.Top, new Vector2(0f, 92f), new Vector2(400f, 40f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);
@@ -129,7 +129,7 @@ internal static class MissionsHud
 
         var tutorial = Popup(t, "Tutorial", "YOUR FIRST JOB", new Vector2(720f, 470f), out var tutorialBody);
         var tutorialText = UiKit.Label(tutorialBody, "TutorialText",
-            "Drive with W A S D or the arrow keys (or a gamepad, or the buttons on screen).\n\nRead the job on the panel at the bottom, then follow the amber arrow to each orange beacon. The job is done at the green beacon.",
+            "Drive with W A S D or the arrow keys (or a gamepad, or the buttons on screen).\n\nRead the job on the panel at the bottom, then follow the yellow arrow to each orange beacon. The job is done at the green beacon.",
             UiAnchor.Top, new Vector2(0f, 96f), new Vector2(640f, 220f), UiTheme.BodySize + 2f, TextAlignment.UpperLeft, UiTheme.Text);
         tutorialText.Wrap = true;
         var ok = UiKit.Button(tutorialBody, "btnToturail", "LET'S GO", UiAnchor.Bottom, new Vector2(0f, -26f), new Vector2(280f, 66f), () => hud.btnClick("btnToturail"), ButtonStyle.Primary);
