@@ -222,16 +222,16 @@ public static class TimeTrialLayout
         ringCourse.Rings = rings;
         ringCourse.Finish = finish.SceneObject;
         ringCourse.Pointer = Pointer(scene, t);
-        ringCourse.PointerHeight = 3.4f;
+        ringCourse.PointerHeight = 3.6f;
+        ringCourse.FaceCamera = true;
     }
 
     /// <summary>A bright arrow that floats over the truck and points at the next ring.</summary>
     private static Transform Pointer(Scene scene, Transform t)
     {
-        // A flat arrow with its nose raised, so the chase camera behind and above sees its shape.
+        // A flat arrow; the course turns its face to the camera.
         var pointer = Parts.Node(scene, t, "Pointer");
         var arrow = Parts.Node(scene, pointer.Transform, "Arrow");
-        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.95f);
         var look = new Material(new Color(0.25f, 1f, 0.35f)) { Emission = 0.8f };
         var shaft = Parts.Box(scene, arrow.Transform, "Shaft", new Vector3(0f, 0f, -0.7f), new Vector3(0.7f, 0.14f, 1.5f), look);
         shaft.CastShadows = false;

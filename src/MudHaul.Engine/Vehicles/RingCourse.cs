@@ -13,6 +13,7 @@ public sealed class RingCourse : Behaviour
     private const string PlayerTag = "Player";
 
     private Transform? _follow;
+    private Transform? _view;
 
     /// <summary>The rings in driving order; empty takes this object's children in order.</summary>
     public SceneObject[] Rings { get; set; } = [];
@@ -32,6 +33,15 @@ public sealed class RingCourse : Behaviour
         get => _follow;
         set => _follow = value;
     }
+
+    /// <summary>
+    /// Turn the pointer's flat face to the camera (the object tagged "MainCamera") and point it, in
+    /// that face, toward what is next: a chase camera reads it like an arrow on the screen.
+    /// </summary>
+    public bool FaceCamera { get; set; }
+
+    /// <summary>Height above a ring's or the finish's origin that a pointer facing the camera aims at (the middle of the gate).</summary>
+    public float TargetHeight { get; set; } = 2f;
 
     /// <summary>Index of the ring shown now; the number of rings once all are passed.</summary>
     public int Current { get; private set; }
@@ -96,6 +106,20 @@ public sealed class RingCourse : Behaviour
 
         var from = _follow!.Position + new Vector3(0f, PointerHeight, 0f);
         var to = target!.Position - from;
+        if (FaceCamera)
+        {
+            if (_view is null || _view.SceneObject.IsDestroyed)
+            {
+                _view = Scene?.FindWithTag(Rendering.RenderWorld.MainCameraTag)?.Transform;
+            }
+
+            if (_view is not null && FacingView(from, target!.Position + new Vector3(0f, TargetHeight, 0f), _view, out var facing))
+            {
+                Pointer.SetPositionAndRotation(from, facing);
+                return;
+            }
+        }
+
         var flat = new Vector2(to.X, to.Z);
         var yaw = flat.LengthSquared() > 1e-6f ? MathF.Atan2(to.X, to.Z) : 0f;
         var pitch = -MathF.Atan2(to.Y, MathF.Max(flat.Length(), 1e-3f));
@@ -103,6 +127,57 @@ public sealed class RingCourse : Behaviour
         // Tilt toward a target far below or above, but never so far that the arrow is seen edge on.
         pitch = Math.Clamp(pitch, -0.3f, 0.3f);
         Pointer.SetPositionAndRotation(from, Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f));
+    }
+
+    /// <summary>
+    /// A rotation whose up (+y) faces the viewer and whose +z points, on the viewer's screen, from
+    /// the pointer toward the target (perspective included: a target further ahead sits higher).
+    /// A target behind the viewer is pointed at downwards, to its side.
+    /// </summary>
+    private static bool FacingView(Vector3 from, Vector3 target, Transform view, out Quaternion rotation)
+    {
+        rotation = Quaternion.Identity;
+        // The screen's right as a camera sees it (looking along +z with +y up).
+        var forward = view.Forward;
+        var up = view.Up;
+        var right = Vector3.Cross(forward, up);
+        var p = from - view.Position;
+        var q = target - view.Position;
+        var pz = Vector3.Dot(p, forward);
+        var qz = Vector3.Dot(q, forward);
+        if (pz < 0.1f)
+        {
+            return false;
+        }
+
+        Vector2 onScreen;
+        if (qz > 0.5f)
+        {
+            onScreen = new Vector2(Vector3.Dot(q, right) / qz, Vector3.Dot(q, up) / qz)
+                - new Vector2(Vector3.Dot(p, right) / pz, Vector3.Dot(p, up) / pz);
+        }
+        else
+        {
+            var side = Vector3.Dot(q - p, right);
+            onScreen = new Vector2(MathF.Sign(side) * MathF.Min(MathF.Abs(side), 1f), -1f);
+        }
+
+        if (onScreen.LengthSquared() < 1e-8f)
+        {
+            return false;
+        }
+
+        onScreen = Vector2.Normalize(onScreen);
+        var point = (right * onScreen.X) + (up * onScreen.Y);
+        var face = -forward;
+        var side3 = Vector3.Cross(face, point);
+        var basis = new Matrix4x4(
+            side3.X, side3.Y, side3.Z, 0f,
+            face.X, face.Y, face.Z, 0f,
+            point.X, point.Y, point.Z, 0f,
+            0f, 0f, 0f, 1f);
+        rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+        return true;
     }
 
     private void Show()

@@ -65,6 +65,52 @@ public class CourseTests
         Assert.Same(finish.Transform, course.Target);
     }
 
+    [Theory]
+    [InlineData(-12f, 0f, 25f)]
+    [InlineData(15f, 0f, 18f)]
+    [InlineData(0f, 0f, 40f)]
+    [InlineData(-6f, 0f, -30f)]
+    public void A_pointer_facing_the_camera_turns_its_face_to_it_and_points_across_the_screen_at_the_ring(float x, float y, float z)
+    {
+        using var t = new TestRuntime();
+        var (course, rings) = Course(t, 1, out _);
+        var player = Body(t.Scene, "Player", "Player");
+        var camera = t.Scene.CreateObject("Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Position = Away + new Vector3(0f, 5f, -12f);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
+        course.FaceCamera = true;
+        rings[0].Transform.Position = Away + new Vector3(x, y, z);
+        t.Step(2);
+
+        var view = camera.Transform;
+        Vector2 Screen(Vector3 world)
+        {
+            var v = world - view.Position;
+            var depth = Vector3.Dot(v, view.Forward);
+            return new Vector2(Vector3.Dot(v, Vector3.Cross(view.Forward, view.Up)), Vector3.Dot(v, view.Up)) / depth;
+        }
+
+        var pointer = course.Pointer!;
+        Assert.True(Vector3.Dot(pointer.Up, -view.Forward) > 0.999f, "the arrow's face is turned away from the camera");
+        var target = rings[0].Transform.Position + new Vector3(0f, course.TargetHeight, 0f);
+        var tip = Screen(pointer.Position + (pointer.Forward * 0.5f));
+        var middle = Screen(pointer.Position);
+        if (Vector3.Dot(target - view.Position, view.Forward) > 0.5f)
+        {
+            var toTarget = Vector2.Normalize(Screen(target) - middle);
+            Assert.True(Vector2.Dot(Vector2.Normalize(tip - middle), toTarget) > 0.99f, $"the arrow points {tip - middle}, the ring is {toTarget}");
+        }
+        else
+        {
+            // Behind the camera: the arrow points down the screen, to the ring's side.
+            Assert.True(tip.Y < middle.Y);
+            Assert.Equal(MathF.Sign(Vector3.Dot(target - pointer.Position, Vector3.Cross(view.Forward, view.Up))), MathF.Sign(tip.X - middle.X));
+        }
+
+        Assert.Equal(player.Transform.Position + new Vector3(0f, course.PointerHeight, 0f), pointer.Position);
+    }
+
     [Fact]
     public void A_ring_pulses_its_height_between_the_two_sizes_and_keeps_its_width()
     {
