@@ -58,6 +58,7 @@ public static class MenuBackdrop
         Parts.Cylinder(scene, world, "TurntableTop", new Vector3(0f, 0.335f, 0f), 8.2f, 0.02f, Concrete);
 
         Barn(scene, world, new Vector3(-16f, 0f, 22f));
+        Templates.Windmill.Build(scene, world, "Windmill", new Vector3(6f, 0f, 36f), 205f);
         Parts.Cylinder(scene, world, "Silo", new Vector3(-6f, 5f, 26f), 4.5f, 10f, new Color(0.76f, 0.76f, 0.74f));
         Parts.Cone(scene, world, "SiloCap", new Vector3(-6f, 10f, 26f), 4.8f, 2.2f, Roof);
 

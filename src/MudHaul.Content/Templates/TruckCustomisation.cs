@@ -46,7 +46,7 @@ public static class TruckCustomisation
 
     public static readonly string[] PaintNames = ["FACTORY", "CHALK", "COAL", "LIME", "SKY", "TANGERINE", "PLUM", "OLIVE"];
 
-    public static readonly string[] NeonNames = ["NONE", "ICE", "MAGENTA", "TOXIC", "AMBER", "RED", "ULTRAVIOLET", "WHITE"];
+    public static readonly string[] NeonNames = ["NO", "ICE", "MAGENTA", "TOXIC", "AMBER", "RED", "ULTRAVIOLET", "WHITE"];
 
     /// <summary>Coins per paint; the factory colour is free.</summary>
     public static readonly int[] PaintPrices = [0, 300, 400, 600, 800, 1000, 1200, 1500];
