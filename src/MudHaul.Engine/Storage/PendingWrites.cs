@@ -21,7 +21,8 @@ internal sealed class PendingWrites : IDisposable
     private readonly AutoResetEvent _wake = new(initialState: false);
     private readonly ManualResetEventSlim _empty = new(initialState: true);
     private Thread? _thread;
-    private bool _applying;
+    // Entries queued, the one being written included (it leaves the queue once it has landed).
+    private int _outstanding;
     private volatile bool _stopping;
     private int _landed;
     private string? _failure;
@@ -29,16 +30,7 @@ internal sealed class PendingWrites : IDisposable
     public PendingWrites(string connectionString) => _connectionString = connectionString;
 
     /// <summary>True while anything is waiting or being written: later changes must queue behind it.</summary>
-    public bool Any
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _queue.Count > 0 || _applying;
-            }
-        }
-    }
+    public bool Any => Volatile.Read(ref _outstanding) > 0;
 
     /// <summary>Entries written since the last call.</summary>
     public int TakeLanded() => Interlocked.Exchange(ref _landed, 0);
@@ -51,6 +43,7 @@ internal sealed class PendingWrites : IDisposable
         lock (_gate)
         {
             _queue.Enqueue(entry);
+            Interlocked.Increment(ref _outstanding);
             _empty.Reset();
             if (_thread is null)
             {
@@ -106,7 +99,6 @@ internal sealed class PendingWrites : IDisposable
                 lock (_gate)
                 {
                     next = _queue.Count > 0 ? _queue.Peek() : null;
-                    _applying = next is not null;
                     if (next is null)
                     {
                         _empty.Set();
@@ -148,7 +140,7 @@ internal sealed class PendingWrites : IDisposable
         lock (_gate)
         {
             _queue.Dequeue();
-            _applying = false;
+            Interlocked.Decrement(ref _outstanding);
             if (_queue.Count == 0)
             {
                 _empty.Set();
