@@ -4,8 +4,8 @@ using MudHaul.Content.Templates;
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
-using MudHaul.Game.Core;
 using MudHaul.Game.AudioSettings;
+using MudHaul.Game.Core;
 using MudHaul.Game.Menu;
 using MudHaul.Game.Rewards;
 
@@ -42,7 +42,7 @@ public static class MenuScene
         for (var i = 0; i < 3; i++)
         {
             manager.Models[i] = Turning(TruckModel.Build(scene, stage, "Truck" + i, OnShow(i)));
-            manager.Trailers[i] = Turning(ShowroomTrailers.Trailer(scene, stage, "Trailer" + i, i));
+            manager.Trailers[i] = Turning(TrailerModel.Build(scene, stage, "Trailer" + i, TrailerTemplates.All[i]));
             manager.Models[i].SetActive(false);
             manager.Trailers[i].SetActive(false);
             variants[i] = TruckModel.Build(scene, showcase.Transform, "ShowcaseTruck" + i, OnShow(i));

@@ -26,8 +26,8 @@ internal static class ShowroomBuilder
         stage.DisplayTruck = displayTruck;
         stage.TruckNames = [.. TruckTemplates.All.Select(t => t.DisplayName)];
         stage.TruckBlurbs = [.. TruckTemplates.All.Select(t => t.Blurb)];
-        stage.TrailerNames = ShowroomTrailers.TrailerNames;
-        stage.TrailerBlurbs = ShowroomTrailers.TrailerBlurbs;
+        stage.TrailerNames = [.. TrailerTemplates.All.Select(t => t.DisplayName)];
+        stage.TrailerBlurbs = [.. TrailerTemplates.All.Select(t => t.Blurb)];
         stage.TabOn = UiTheme.Secondary;
         stage.TabOff = UiTheme.Neutral;
         build.Screens.Stage = stage;

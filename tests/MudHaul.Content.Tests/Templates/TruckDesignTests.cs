@@ -13,20 +13,26 @@ namespace MudHaul.Content.Tests.Templates;
 [Collection(MenuCollection.Name)]
 public sealed class TruckDesignTests
 {
-    public static TheoryData<int> Trucks => [0, 1, 2];
+    public static TheoryData<string, int> Models => new()
+    {
+        { "truck", 0 }, { "truck", 1 }, { "truck", 2 },
+        { "trailer", 0 }, { "trailer", 1 }, { "trailer", 2 },
+    };
 
     [Theory]
-    [MemberData(nameof(Trucks))]
-    public void The_truck_on_show_is_the_driven_truck_part_for_part(int index)
+    [MemberData(nameof(Models))]
+    public void The_model_on_show_is_the_driven_one_part_for_part(string kind, int index)
     {
-        var design = TruckTemplates.All[index];
         using var t = new TestRuntime();
         SceneObject? shown = null;
         SceneObject? driven = null;
+        var axles = kind == "truck" ? TruckTemplates.All[index].AxlesZ.Length : TrailerTemplates.All[index].AxlesZ.Length;
         t.Load(scene =>
         {
-            shown = TruckModel.Build(scene, null, "Shown", design with { Tags = TruckTags.OnShow });
-            driven = scene.Instantiate(TruckTemplates.Create(design));
+            shown = kind == "truck"
+                ? TruckModel.Build(scene, null, "Shown", TruckTemplates.All[index] with { Tags = TruckTags.OnShow })
+                : TrailerModel.Build(scene, null, "Shown", TrailerTemplates.All[index]);
+            driven = scene.Instantiate(kind == "truck" ? TruckTemplates.Create(TruckTemplates.All[index]) : TrailerTemplates.Create(index));
         });
 
         var onShow = Parts(shown!);
@@ -39,7 +45,7 @@ public sealed class TruckDesignTests
             Assert.True(Vector3.Distance(expected, driving[name]) < 1e-4f, $"{name} is at {driving[name]} driven but {at} on show");
         }
 
-        Assert.Equal(design.AxlesZ.Length * 2, onShow.Keys.Count(k => k.Contains("_Tyre_", StringComparison.Ordinal)));
+        Assert.Equal(axles * 2, onShow.Keys.Count(k => k.Contains("_Tyre_", StringComparison.Ordinal)));
         Assert.Equal("Untagged", shown!.Tag);
     }
 
