@@ -37,6 +37,25 @@ public class HeadlessProcessTests
     }
 
     [Fact]
+    public void A_mission_set_on_the_command_line_is_won_by_the_autopilot_and_ends_once_its_reward_is_paid()
+    {
+        using var game = GameProcess.InScratchHome();
+
+        var result = game.Run("--headless", "--scene", "Missions", "--set", "levelscleared=7", "--set", "Coins=40", "--set", "CarID=2",
+            "--autopilot", "--until-won", "--frames", "8000", "--prefs", ":memory:", "--report");
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        using var report = JsonDocument.Parse(result.Stdout);
+        var root = report.RootElement;
+        Assert.True(root.GetProperty("levelWon").GetBoolean());
+        Assert.Equal("Missions", root.GetProperty("scene").GetString());
+        var prefs = root.GetProperty("prefs");
+        Assert.Equal(8, prefs.GetProperty("levelscleared").GetInt32());
+        Assert.Equal(40 + 500, prefs.GetProperty("Coins").GetInt32());
+        Assert.DoesNotContain("error:", result.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Until_won_fails_with_3_when_the_frames_run_out()
     {
         using var game = GameProcess.InScratchHome();
