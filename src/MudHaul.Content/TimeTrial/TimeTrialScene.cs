@@ -27,7 +27,7 @@ public static class TimeTrialScene
     /// <summary>Game seconds per fuel unit: a full tank lasts 50 seconds.</summary>
     public const float FuelInterval = 0.5f;
 
-    public static readonly Color GhostColor = new(0.55f, 0.85f, 1f, 0.35f);
+    public static readonly Color GhostColor = new(0.30f, 0.80f, 1f, 0.5f);
 
     public static void Build(Scene scene)
     {
@@ -108,7 +108,7 @@ public static class TimeTrialScene
     private static SceneObject GhostModel(Scene scene, TruckDesign truck)
     {
         var root = scene.CreateObject("GhostTruck");
-        var look = new Material(GhostColor) { Emission = 0.5f };
+        var look = new Material(GhostColor) { Emission = 0.75f };
         var halfL = truck.Length * 0.5f;
         var cabZ = halfL - 0.35f - (truck.CabLength * 0.5f);
         Shade(Parts.Box(scene, root.Transform, "GhostChassis", new Vector3(0f, truck.ChassisHeight * 0.7f, 0f), new Vector3(truck.Width, truck.ChassisHeight * 0.5f, truck.Length), look));

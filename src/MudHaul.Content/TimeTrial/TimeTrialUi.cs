@@ -53,7 +53,7 @@ public static class TimeTrialUi
         manager.FuelSlider = gauge;
         manager.FuelText = UiKit.Label(fuel.Transform, "FuelText", "100", UiAnchor.Right, new Vector2(-14f, 0f), new Vector2(70f, 40f), UiTheme.HeadingSize * 0.8f, TextAlignment.MiddleRight, UiTheme.Gold);
 
-        UiKit.Label(t, "Keys", "W/S or arrows: drive   A/D: steer   Space: handbrake   C: camera   Esc: pause", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(900f, 24f), UiTheme.SmallSize, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
+        UiKit.Label(t, "Keys", "Drive through every gate, then on to the finish    Esc: pause", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(900f, 24f), UiTheme.SmallSize, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
 
         var menus = UiKit.Canvas(scene, "MenusCanvas", 20);
         var pause = Popup(menus.Transform, "PauseMenu", "PAUSED", 330f, out var pauseBody);
