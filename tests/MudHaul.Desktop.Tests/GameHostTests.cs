@@ -153,6 +153,49 @@ public sealed class GameHostTests : IDisposable
         Assert.Contains("no level", _stderr.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_level_won_while_another_program_holds_the_save_locked_lands_once_the_lock_goes()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, "locked.db");
+        using (var seeded = PrefsStore.Open(path, new Log()).Prefs!)
+        {
+            seeded.write_int("Coins", 5000);
+        }
+
+        using var holder = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Pooling=False");
+        holder.Open();
+        using (var begin = holder.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+        }
+
+        var scenes = new BuildList().Add(0, "Locked", scene =>
+        {
+            var winner = scene.CreateObject("Win").AddComponent<WinWhileLocked>();
+            winner.Release = () =>
+            {
+                using var commit = holder.CreateCommand();
+                commit.CommandText = "COMMIT";
+                commit.ExecuteNonQuery();
+            };
+        });
+        var host = new GameHost(new LaunchSettings { Headless = true, Frames = WinWhileLocked.ReleaseFrame + 30, PrefsPath = path }, scenes, (_, _, _) => new HeadlessDriver(), _stdout, _stderr, _folder);
+
+        var exit = host.Run();
+
+        // Every frame ran while the save was held; the win was played from memory and written after.
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.Equal(WinWhileLocked.ReleaseFrame + 30, host.Report!.Frames);
+        Assert.Equal(6000, host.Report.Prefs["Coins"].Int);
+        var said = _stderr.ToString();
+        Assert.Single(said.Split('\n'), l => l.Contains("is busy", StringComparison.Ordinal));
+        Assert.DoesNotContain("error:", said, StringComparison.Ordinal);
+        using var reopened = PrefsStore.Open(path, new Log()).Prefs!;
+        Assert.Equal((6000, 1), (reopened.read_int("Coins"), reopened.read_int("levelscleared")));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_folder))
@@ -167,6 +210,30 @@ public sealed class GameHostTests : IDisposable
         public Func<bool> Reached = () => false;
 
         public bool GoalReached => Reached();
+    }
+
+    /// <summary>Wins a level (coins and progress as one group) while the save is held, and lets the holder go later.</summary>
+    public sealed class WinWhileLocked : Behaviour
+    {
+        public const int WinFrame = 10;
+        public const int ReleaseFrame = 40;
+
+        public Action Release = () => { };
+
+        protected override void OnUpdate()
+        {
+            if (Clock.FrameCount == WinFrame)
+            {
+                using var win = Prefs.BeginTransaction();
+                Prefs.write_int("Coins", Prefs.read_int("Coins") + 1000);
+                Prefs.write_int("levelscleared", 1);
+                win.Commit();
+            }
+            else if (Clock.FrameCount == ReleaseFrame)
+            {
+                Release();
+            }
+        }
     }
 
     /// <summary>Asks the application to quit after a few frames, as a quit button does.</summary>
