@@ -29,13 +29,13 @@ public static class AchievementBook
         new("Spotless", "Win a truck level without touching mud", SpriteShape.Ring, 1, 500, AchievementEvent.CleanWin),
         new("Mud Lover", "Drive 60 seconds through mud", SpriteShape.RoundedRectangle, 60, 600, AchievementEvent.MudSecond),
         new("Squeaky Clean", "Wash muddy tyres in water 5 times", SpriteShape.Triangle, 5, 400, AchievementEvent.TyresWashed),
-        new("Rut Digger", "Churn up 2000 patches of ground with your wheels", SpriteShape.ArrowDown, 2000 / CratersPerStep * 1f, 500, AchievementEvent.Ruts),
+        new("Rut Digger", "Dig 10 long ruts with your wheels", SpriteShape.ArrowDown, 2000 / CratersPerStep * 1f, 500, AchievementEvent.Ruts),
         new("Oops!", "Fall off the edge of the world", SpriteShape.Cross, 1, 100, AchievementEvent.Fall),
         new("Fresh Wheels", "Buy your first truck in the showroom", SpriteShape.ArrowUp, 1, 500, AchievementEvent.TruckOwned),
         new("Full Fleet", "Own every truck", SpriteShape.Star, 2, 1500, AchievementEvent.TruckOwned),
         new("Mission Rookie", "Clear your first mission", SpriteShape.Check, 1, 300, AchievementEvent.MissionCleared),
         new("Mission Veteran", "Clear 5 missions", SpriteShape.Star, 5, 1500, AchievementEvent.MissionCleared),
-        new("Coin Collector", "Earn 10000 coins", SpriteShape.Circle, 10000 / CoinsPerStep * 1f, 1000, AchievementEvent.CoinsEarned),
+        new("Coin Collector", "Earn 10 thousand coins", SpriteShape.Circle, 10000 / CoinsPerStep * 1f, 1000, AchievementEvent.CoinsEarned),
     ];
 
     /// <summary>Fresh records for a scene's panel, in display order.</summary>

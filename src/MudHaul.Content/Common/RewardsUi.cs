@@ -195,7 +195,10 @@ public static class RewardsUi
         row.image = UiKit.Image(t, "AchievementIcon", null, UiAnchor.Left, new Vector2(17f, 0f), new Vector2(40f, 40f), UiTheme.Text);
         row.name = UiKit.Label(t, "AchievementName", "", UiAnchor.TopLeft, new Vector2(78f, 5f), new Vector2(300f, 28f), UiTheme.BodySize, TextAlignment.MiddleLeft, UiTheme.Text);
         row.Description = UiKit.Label(t, "AchievementDescription", "", UiAnchor.TopLeft, new Vector2(78f, 32f), new Vector2(330f, 20f), UiTheme.SmallSize - 3f, TextAlignment.MiddleLeft, UiTheme.TextDim);
-        row.progressSlider = UiKit.ProgressBar(t, "AchievementBar", UiAnchor.TopLeft, new Vector2(78f, 55f), new Vector2(330f, 12f));
+        row.progressSlider = UiKit.ProgressBar(t, "AchievementBar", UiAnchor.TopLeft, new Vector2(78f, 55f), new Vector2(250f, 12f));
+        var figures = root.AddComponent<AchievementProgressText>();
+        figures.row = row;
+        figures.label = UiKit.Label(t, "AchievementFigures", "", UiAnchor.TopLeft, new Vector2(334f, 50f), new Vector2(86f, 22f), UiTheme.SmallSize - 3f, TextAlignment.MiddleLeft, UiTheme.TextDim);
         var reward = UiKit.Group(t, "AchievementReward", UiAnchor.Right, new Vector2(-10f, 0f), new Vector2(140f, 56f)).Transform;
         UiKit.Image(reward, "AchievementRewardCoin", Sprite.Circle, UiAnchor.Left, new Vector2(0f, 0f), new Vector2(30f, 30f), UiTheme.Gold);
         row.rewardText = UiKit.Label(reward, "AchievementRewardText", "", UiAnchor.Right, Vector2.Zero, new Vector2(104f, 40f), UiTheme.BodySize, TextAlignment.MiddleLeft, UiTheme.Gold);

@@ -121,6 +121,10 @@ public sealed class MenuRewardsTests
         var rows = s.Scene.FindObjectOfType<AchievementManager>()!.achivementList;
         var fresh = rows.Single(r => r.name.Text == "Fresh Wheels");
         Assert.True(fresh.claimBtn.ActiveSelf);
+        string Figures(string name) => rows.Single(r => r.name.Text == name).Transform.Find("AchievementFigures")!.SceneObject.GetComponent<MudHaul.Engine.UI.TextLabel>()!.Text;
+        Assert.Equal("1 / 1", Figures("Fresh Wheels"));
+        Assert.Equal("2 / 2", Figures("Full Fleet"));
+        Assert.Equal("0 / 60", Figures("Mud Lover"));
         var at = fresh.claimBtn.GetComponent<MudHaul.Engine.UI.Widget>()!.Rect.Center;
         s.ClickAt(at);
         Assert.False(fresh.claimBtn.ActiveSelf);
