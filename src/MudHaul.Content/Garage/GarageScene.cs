@@ -59,6 +59,9 @@ public static class GarageScene
         obj.Tag = RenderWorld.MainCameraTag;
         obj.Transform.LocalPosition = CameraPosition;
         obj.Transform.LocalRotation = SceneMath.LookAt(CameraPosition, CameraTarget);
+
+        // The player walks round the stand by dragging, and steps in with the wheel.
+        obj.AddComponent<GarageCamera>();
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 48f;
         camera.BackgroundColor = new Color(0.10f, 0.11f, 0.13f);
@@ -188,7 +191,8 @@ public static class GarageScene
             shaft.EndRadius = 2.3f;
             shaft.Intensity = 0.22f;
             shaft.Color = new Color(1f, 0.92f, 0.72f);
-            shaft.NearFade = 2f;
+            // Stepping in close to the lamps dims their beams, so they never wash out the truck.
+            shaft.NearFade = 7f;
             shaft.FarFade = 30f;
             shafts[i] = shaft;
         }
