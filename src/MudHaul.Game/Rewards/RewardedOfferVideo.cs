@@ -30,7 +30,8 @@ public sealed class RewardedOfferVideo : Behaviour, IAdShowListener
     /// <summary>Shows the rewarded video for <paramref name="offer"/> of <paramref name="store"/>.</summary>
     public void Play(WatchVideoStore store, int offer)
     {
-        if (_pendingOffer != 0)
+        // A video whose end was never reported (the service was reset under it) does not block the next one.
+        if (_pendingOffer != 0 && (Advertisement.IsShowing || Advertisement.IsWaiting || Advertisement.PendingCallbacks > 0))
         {
             Log.Info("A video is already on screen; the offer waits for it");
             return;

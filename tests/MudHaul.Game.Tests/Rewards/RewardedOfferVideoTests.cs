@@ -126,4 +126,25 @@ public sealed class RewardedOfferVideoTests
         Assert.Same(f.Hud, f.Row(0).gameUi);
         Assert.Equal(200, f.T.Prefs.read_int("Coins", 0));
     }
+
+    [Fact]
+    public void A_second_offer_waits_for_the_video_on_screen_and_one_never_reported_does_not_block()
+    {
+        using var f = new RewardsFixture().Start();
+        f.Store.BtnClick("watc2");
+        f.T.Step();
+        f.Store.BtnClick("watc3");
+        Assert.Equal(2, f.Video.PendingOffer);
+        Assert.Equal(1, Advertisement.ShowsStarted);
+
+        // The service forgets the show without a word: the next offer still gets its video.
+        MudHaul.Engine.Scenes.EngineClassWideState.Reset();
+        f.T.Runtime.MakeCurrent();
+        Advertisement.Initialize("again", true, null);
+        f.T.StepSeconds(0.6f);
+        f.Store.BtnClick("watc3");
+        f.T.Step();
+        Assert.Equal(3, f.Video.PendingOffer);
+        Assert.True(Advertisement.IsShowing);
+    }
 }
