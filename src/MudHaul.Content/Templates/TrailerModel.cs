@@ -74,7 +74,6 @@ public static class TrailerModel
                     Parts.Box(scene, t, "SlatR" + i, new Vector3(width * 0.48f, y, 0f), new Vector3(0.06f, 0.18f, trailer.Length), paint);
                 }
 
-                Parts.Box(scene, t, "SlatRoof", new Vector3(0f, floorY + sides, 0f), new Vector3(width, 0.06f, trailer.Length), trim);
                 break;
             case TruckBed.Cage:
                 {

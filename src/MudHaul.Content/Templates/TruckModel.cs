@@ -125,21 +125,32 @@ public static class TruckModel
 
             case TruckBed.StockBox:
                 {
+                    // Open-topped, so the chase view still sees what rides in it.
                     var height = truck.CabHeight;
-                    Parts.Box(scene, t, "BoxBody", new Vector3(0f, floorY + (height * 0.5f), z), new Vector3(w * 0.98f, height, length), body);
-                    for (var i = 0; i < 4; i++)
+                    Parts.Box(scene, t, "Headboard", new Vector3(0f, floorY + (height * 0.5f), z + half - 0.05f), new Vector3(w, height, 0.1f), body);
+                    foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
                     {
-                        Parts.Box(scene, t, "Slat" + i, new Vector3(0f, floorY + (height * (0.2f + (i * 0.2f))), z), new Vector3(w * 1.01f, 0.09f, length - 0.3f), trim);
+                        var suffix = side < 0f ? "L" : "R";
+                        for (var i = 0; i < 4; i++)
+                        {
+                            Parts.Box(scene, t, "Slat" + suffix + i, new Vector3(side * w * 0.48f, floorY + (height * (0.2f + (i * 0.22f))), z), new Vector3(0.08f, height * 0.12f, length), i == 3 ? trim : body);
+                        }
                     }
 
-                    Parts.Box(scene, t, "BoxRoof", new Vector3(0f, floorY + height + 0.05f, z), new Vector3(w * 1.01f, 0.1f, length + 0.05f), trim);
+                    Parts.Box(scene, t, "Tailgate", new Vector3(0f, floorY + (height * 0.3f), z - half + 0.04f), new Vector3(w, height * 0.6f, 0.08f), body);
                     break;
                 }
 
             default:
                 {
+                    // Bars all round and across the top: the animal inside stays in sight.
                     var height = truck.CabHeight * 1.2f;
-                    Parts.Box(scene, t, "CageRoof", new Vector3(0f, floorY + height, z), new Vector3(w * 0.95f, 0.12f, length), body);
+                    var across = (int)MathF.Round(length / 1.2f);
+                    for (var i = 0; i <= across; i++)
+                    {
+                        Parts.Box(scene, t, "CageTop" + i, new Vector3(0f, floorY + height, z - half + (i * length / across)), new Vector3(w * 0.92f, 0.1f, 0.1f), body);
+                    }
+
                     var bars = (int)MathF.Round(length / 0.6f);
                     foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
                     {
@@ -151,10 +162,10 @@ public static class TruckModel
                             Parts.Cylinder(scene, t, "Bar" + suffix + i, new Vector3(x, floorY + (height * 0.5f), pz), 0.08f, height, trim);
                         }
 
-                        Parts.Box(scene, t, "CageBeam" + suffix, new Vector3(x, floorY + (height * 0.5f), z), new Vector3(0.12f, 0.12f, length), body);
+                        Parts.Box(scene, t, "CageBeam" + suffix, new Vector3(x, floorY + height, z), new Vector3(0.12f, 0.12f, length), body);
                     }
 
-                    Parts.Box(scene, t, "CageDoor", new Vector3(0f, floorY + (height * 0.5f), z - half), new Vector3(w * 0.9f, height * 0.95f, 0.08f), new Material(Palette.Chassis));
+                    Parts.Box(scene, t, "CageDoor", new Vector3(0f, floorY + (height * 0.2f), z - half), new Vector3(w * 0.9f, height * 0.4f, 0.08f), new Material(Palette.Chassis));
                     break;
                 }
         }

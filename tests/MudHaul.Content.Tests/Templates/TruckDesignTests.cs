@@ -68,7 +68,7 @@ public sealed class TruckDesignTests
 
         Assert.Equal(Color.Red, Renderer(first, "Cab").Material.Color);
         Assert.Equal(Color.Red, Renderer(first, "Hood").Material.Color);
-        Assert.Equal(Color.Red, Renderer(first, "BoxBody").Material.Color);
+        Assert.Equal(Color.Red, Renderer(first, "Headboard").Material.Color);
         Assert.Equal(TruckTemplates.Medium.PaintOf(PaintSlots.Body), Renderer(second!, "Cab").Material.Color);
         Assert.Null(slots.Find("Neon"));
     }
