@@ -50,6 +50,11 @@ public static class GuidanceHud
         marker.CountdownLabel = UiKit.Label(countdown.Transform, "StaySeconds", "3", UiAnchor.Center, Vector2.Zero, new Vector2(120f, 90f), UiTheme.TitleSize * 1.2f, TextAlignment.MiddleCenter, UiTheme.Text);
         UiKit.Label(countdown.Transform, "StayCaption", "HOLD HERE", UiAnchor.Bottom, new Vector2(0f, 20f), new Vector2(240f, 34f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.Gold);
         marker.Countdown = countdown;
+
+        // Their character buffers are made now, not in the first frame they count.
+        marker.DistanceLabel.SetNumber(0, null, " m");
+        marker.SpeedLabel.SetNumber(0);
+        marker.CountdownLabel.SetNumber(3);
         return marker;
     }
 

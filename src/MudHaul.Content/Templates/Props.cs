@@ -23,9 +23,7 @@ public static class Props
         Parts.Cone(scene, tree.Transform, "Crown", new Vector3(0f, height * 0.3f, 0f), height * 0.45f, height * 0.7f, leaves);
         if (solid)
         {
-            var box = tree.AddComponent<BoxCollider>();
-            box.Center = new Vector3(0f, height * 0.25f, 0f);
-            box.Size = new Vector3(height * 0.1f, height * 0.5f, height * 0.1f);
+            AddPost(tree, new Vector3(0f, height * 0.25f, 0f), height * 0.05f, height * 0.5f);
         }
 
         return tree;
@@ -92,8 +90,8 @@ public static class Props
         Parts.Box(scene, gate.Transform, "PostR", new Vector3(span * 0.5f, 2.2f, 0f), new Vector3(0.5f, 4.4f, 0.5f), wood);
         Parts.Box(scene, gate.Transform, "Beam", new Vector3(0f, 4.3f, 0f), new Vector3(span + 1f, 0.4f, 0.5f), wood);
         Parts.Box(scene, gate.Transform, "Sign", new Vector3(0f, 3.6f, 0.05f), new Vector3(span * 0.6f, 0.9f, 0.12f), Palette.Flag);
-        AddSolid(gate, new Vector3(-span * 0.5f, 2.2f, 0f), new Vector3(0.5f, 4.4f, 0.5f));
-        AddSolid(Parts.Node(scene, gate.Transform, "PostRSolid"), new Vector3(span * 0.5f, 2.2f, 0f), new Vector3(0.5f, 4.4f, 0.5f));
+        AddPost(gate, new Vector3(-span * 0.5f, 2.2f, 0f), 0.3f, 4.4f);
+        AddPost(Parts.Node(scene, gate.Transform, "PostRSolid"), new Vector3(span * 0.5f, 2.2f, 0f), 0.3f, 4.4f);
         return gate;
     }
 
@@ -203,10 +201,27 @@ public static class Props
         return bale;
     }
 
+    /// <summary>Slippery against a truck's body, so a truck that clips a post slides off it instead of catching.</summary>
+    public const float SolidFriction = 0.05f;
+
+    /// <summary>
+    /// A round upright solid for posts and trunks: a truck's corner that clips it is pushed aside
+    /// (a flat post face would stop it dead) and slides past.
+    /// </summary>
+    private static void AddPost(SceneObject obj, Vector3 centre, float radius, float height)
+    {
+        var post = obj.AddComponent<CapsuleCollider>();
+        post.Center = centre;
+        post.Radius = radius;
+        post.Height = height;
+        post.Friction = SolidFriction;
+    }
+
     private static void AddSolid(SceneObject obj, Vector3 centre, Vector3 size)
     {
         var box = obj.AddComponent<BoxCollider>();
         box.Center = centre;
         box.Size = size;
+        box.Friction = SolidFriction;
     }
 }

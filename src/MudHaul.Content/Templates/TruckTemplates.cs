@@ -82,7 +82,9 @@ public static class TruckTemplates
         var top = truck.ChassisHeight + truck.CabHeight;
         box.Center = new Vector3(0f, (truck.ChassisHeight * 0.55f + top) * 0.5f, 0f);
         box.Size = new Vector3(truck.Width, top - (truck.ChassisHeight * 0.55f), truck.Length);
-        box.Friction = 0.6f;
+        // The ground's own grip holds a truck on its side; against posts and walls the body slides
+        // (two surfaces in touch take the grippier one's friction, so both sides are made slippery).
+        box.Friction = Props.SolidFriction;
 
         var limiter = root.AddComponent<SpeedLimiter>();
         var controller = root.AddComponent<TruckController>();

@@ -8,8 +8,11 @@ namespace MudHaul.Engine.Vehicles;
 /// <summary>
 /// A trailer body coupled to a tractor at a hitch: a ball joint between <see cref="HitchPoint"/>
 /// on the trailer and <see cref="TowPoint"/> on the tractor, with the swing limited to
-/// <see cref="MaxArticulation"/> degrees, so it follows with articulation. The two bodies do not
-/// collide with each other while coupled. Its own wheels (wheel colliders without torque) roll free.
+/// <see cref="MaxArticulation"/> degrees, so it follows with articulation. The yaw between the two is
+/// held at that limit by the trailer itself before every step (a hard stop, like a drawbar meeting
+/// its bump stop), so reversing at full lock swings the trailer out to the limit and no further
+/// instead of folding it into the cab; the two bodies collide with each other as with anything
+/// else. Its own wheels (wheel colliders without torque) roll free.
 /// <para>
 /// Coupling (also coupling again to the same tractor) lines the trailer up straight behind the tow
 /// point before the joint engages. While coupled, teleporting the tractor (setting its transform)
@@ -37,8 +40,14 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
     /// <summary>The coupling point on the tractor, in the tractor's local space (at its rear).</summary>
     public Vector3 TowPoint { get; set; } = new(0f, 0.9f, -3f);
 
-    /// <summary>Largest angle between trailer and tractor, degrees.</summary>
-    public float MaxArticulation { get; set; } = 75f;
+    /// <summary>Largest angle between trailer and tractor, degrees: well short of where the trailer's front corners would reach the truck.</summary>
+    public float MaxArticulation { get; set; } = 60f;
+
+    /// <summary>
+    /// How firmly a reversing trailer is kept in line behind the truck, as a multiple of the rate at
+    /// which a real one would run away from straight (0: the real, unforgiving trailer).
+    /// </summary>
+    public float ReverseSteadying { get; set; } = 1.3f;
 
     /// <summary>Couple to <see cref="Tractor"/> when the trailer starts.</summary>
     public bool CoupleOnStart { get; set; } = true;
@@ -118,6 +127,8 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
         else if (_joint is not null)
         {
             CarryAlong(own, ob!, tractor, tb!);
+            SteadyReversing(own, tractor, dt);
+            HoldArticulation(own, ob!, tractor);
             return;
         }
 
@@ -130,7 +141,6 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
         _joint.Initialize(anchor);
         _swing = solver.CreateConstraint<ConeLimit>(tb.Body, ob.Body);
         _swing.Initialize(tractor.Transform.Forward, AngularLimit.FromDegree(0f, Math.Clamp(MaxArticulation, 1f, 170f)));
-        world.IgnoreCollisions(tb.Body, ob.Body, true);
         _jointOwn = ob;
         _jointTractor = tb;
     }
@@ -214,6 +224,73 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
         trailer.SetPositionAndRotation(position, Quaternion.Normalize(turn * trailer.Rotation));
     }
 
+    /// <summary>
+    /// Backing up, a trailer's swing grows by itself (about speed / length x sine of the angle per
+    /// second): the game turns it back towards the line of the truck a little faster than that, so
+    /// the player steers the pair as one long vehicle and a held lock still swings it round.
+    /// </summary>
+    private void SteadyReversing(RigidBody own, RigidBody tractor, float dt)
+    {
+        var backwards = -Vector3.Dot(tractor.Velocity, tractor.Transform.Forward);
+        if (ReverseSteadying <= 0f || backwards < 0.3f)
+        {
+            return;
+        }
+
+        var length = MathF.Max(1.5f, HitchPoint.Z - own.CenterOfMass.Z);
+        var angle = ArticulationAngle * (MathF.PI / 180f);
+        var spin = own.AngularVelocity;
+        var relative = spin.Y - tractor.AngularVelocity.Y;
+        var wanted = -ReverseSteadying * backwards / length * MathF.Sin(angle);
+        var change = (wanted - relative) * MathF.Min(1f, 6f * dt);
+        var hitch = tractor.Transform.TransformPoint(TowPoint);
+        var centre = own.Transform.Position + Vector3.Transform(own.CenterOfMass, own.Transform.Rotation);
+        own.AngularVelocity = spin with { Y = spin.Y + change };
+        own.Velocity += Vector3.Cross(new Vector3(0f, change, 0f), centre - hitch);
+    }
+
+    /// <summary>
+    /// Past the articulation limit the trailer is turned back onto it about the hitch, and the part of
+    /// its turn that would carry it further out is taken away (its hitch keeps moving with the tow
+    /// point), so the truck pushing backwards at full lock swings the pair round together.
+    /// </summary>
+    private void HoldArticulation(RigidBody own, BodyBinding ob, RigidBody tractor)
+    {
+        var limit = Math.Clamp(MaxArticulation, 1f, 170f);
+        var angle = ArticulationAngle;
+        var over = MathF.Abs(angle) - limit;
+        if (over <= 0f)
+        {
+            return;
+        }
+
+        var side = MathF.Sign(angle);
+        var hitch = tractor.Transform.TransformPoint(TowPoint);
+        var back = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * over * (MathF.PI / 180f));
+        var t = own.Transform;
+        var rotation = Quaternion.Normalize(back * t.Rotation);
+        var position = hitch + Vector3.Transform(t.Position - hitch, back);
+        t.SetPositionAndRotation(position, rotation);
+        ob.Body.Position = position + Vector3.Transform(own.CenterOfMass, rotation);
+        ob.Body.Orientation = rotation;
+        ob.WrittenPosition = position;
+        ob.WrittenRotation = rotation;
+
+        var spin = own.AngularVelocity;
+        var tractorSpin = tractor.AngularVelocity;
+        var outward = (spin.Y - tractorSpin.Y) * side;
+        if (outward > 0f)
+        {
+            spin.Y -= outward * side;
+        }
+
+        var tractorCentre = tractor.Transform.Position + Vector3.Transform(tractor.CenterOfMass, tractor.Transform.Rotation);
+        var towVelocity = tractor.Velocity + Vector3.Cross(tractorSpin, hitch - tractorCentre);
+        var centre = position + Vector3.Transform(own.CenterOfMass, rotation);
+        own.AngularVelocity = spin;
+        own.Velocity = towVelocity + Vector3.Cross(spin, centre - hitch);
+    }
+
     /// <summary>Moves a solver body to its transform now, as the step's teleport would a moment later.</summary>
     private static void MatchTransform(BodyBinding binding)
     {
@@ -246,8 +323,6 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
             {
                 solver.Remove(_swing);
             }
-
-            world.IgnoreCollisions(_jointTractor.Body, _jointOwn.Body, false);
         }
 
         _joint = null;

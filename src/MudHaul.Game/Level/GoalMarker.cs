@@ -49,6 +49,7 @@ public sealed class GoalMarker : Behaviour
     private int _shownSpeed = -1;
     private int _shownSeconds = -1;
     private bool _searched;
+    private destination[] _zones = [];
 
     /// <summary>The goal zone of the level being played, once found; null in free roam.</summary>
     public Transform? Goal { get; private set; }
@@ -77,6 +78,8 @@ public sealed class GoalMarker : Behaviour
 
     protected override void OnStart()
     {
+        // Looked up once while the level loads; the one that is switched on is picked when the controls come up.
+        _zones = [.. Scene!.FindObjectsOfType<destination>(includeInactive: true)];
         SetActive(Arrow, false);
         SetActive(GoalPanel, false);
         SetActive(Speedometer, false);
@@ -167,7 +170,7 @@ public sealed class GoalMarker : Behaviour
 
     private Transform? FindGoal()
     {
-        foreach (var zone in Scene!.FindObjectsOfType<destination>())
+        foreach (var zone in _zones)
         {
             if (zone.SceneObject.ActiveInHierarchy)
             {
