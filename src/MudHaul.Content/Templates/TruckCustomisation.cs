@@ -125,8 +125,8 @@ public static class TruckCustomisation
 
         // The light hangs under the chassis, above the strips, so the ground below takes the colour.
         var glow = Parts.Node(scene, neon.Transform, "NeonGlow", new Vector3(0f, 0.35f, 0f)).AddComponent<PointLight>();
-        glow.Range = MathF.Max(4f, length * 0.75f);
-        glow.Intensity = 2.6f;
+        glow.Range = MathF.Max(5f, length * 0.9f);
+        glow.Intensity = 3f;
         glow.Enabled = false;
 
         var loader = neon.AddComponent<NeonLoader>();

@@ -1,8 +1,8 @@
 namespace MudHaul.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 3.30 sources. Lighting is worked out per vertex (software rasterisers pay per pixel);
-/// only the fog, which changes fast across a big triangle, is per pixel.
+/// GLSL 3.30 sources. Sun and ambient light are worked out per vertex (software rasterisers pay per pixel);
+/// the fog and the point lights, which change fast across a big triangle, are per pixel.
 /// </summary>
 internal static class ShaderSources
 {
@@ -20,47 +20,61 @@ internal static class ShaderSources
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform float emission;
-        uniform vec4 pointLights[4];
-        uniform vec3 pointColors[4];
         out vec4 litColor;
+        out vec3 baseColor;
         out vec3 worldPosition;
+        out vec3 worldNormal;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            worldNormal = n;
             float sun = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 points = vec3(0.0);
+            vec4 base = colDiffuse * vertexColor;
+            baseColor = base.rgb;
+            litColor = vec4(base.rgb * (ambient + sunColor * sun + vec3(emission)), base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The fog, and the few point lights: those are small pools of light (a neon glow under a
+    /// truck) that big ground triangles would smear if they were lit at the corners only. A light
+    /// with no range costs one comparison.
+    /// </summary>
+    public const string LitFragment = """
+        #version 330
+        in vec4 litColor;
+        in vec3 baseColor;
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec4 pointLights[4];
+        uniform vec3 pointColors[4];
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 color = litColor.rgb;
             for (int i = 0; i < 4; i++)
             {
                 float range = pointLights[i].w;
                 if (range > 0.0)
                 {
-                    vec3 toLight = pointLights[i].xyz - world.xyz;
+                    vec3 toLight = pointLights[i].xyz - worldPosition;
                     float d = length(toLight);
-                    float fade = clamp(1.0 - d / range, 0.0, 1.0);
-                    points += pointColors[i] * fade * fade * max(dot(n, toLight / max(d, 0.001)), 0.0);
+                    if (d < range)
+                    {
+                        float fade = 1.0 - d / range;
+                        color += baseColor * pointColors[i] * fade * fade * max(dot(normalize(worldNormal), toLight / max(d, 0.001)), 0.0);
+                    }
                 }
             }
-            vec4 base = colDiffuse * vertexColor;
-            litColor = vec4(base.rgb * (ambient + sunColor * sun + points + vec3(emission)), base.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec4 litColor;
-        in vec3 worldPosition;
-        uniform vec3 cameraPosition;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        out vec4 finalColor;
-        void main()
-        {
             float f = clamp((distance(worldPosition, cameraPosition) - fogRange.x) * fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(litColor.rgb, fogColor, f * (2.0 - f)), litColor.a);
+            finalColor = vec4(mix(color, fogColor, f * (2.0 - f)), litColor.a);
         }
         """;
 
