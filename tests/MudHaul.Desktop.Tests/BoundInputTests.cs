@@ -110,6 +110,24 @@ public class BoundInputTests
     }
 
     [Fact]
+    public void The_right_stick_is_the_look_stick_pushed_up_is_positive_and_it_has_the_dead_zone()
+    {
+        var (input, state, devices) = Make();
+        devices.PadAvailable = true;
+        devices.Axes[2] = 1f;
+        devices.Axes[3] = -1f;
+        Poll(input, state);
+        // Full right and full up: a diagonal of length one.
+        Assert.Equal(0.707f, state.Look.X, 3);
+        Assert.Equal(0.707f, state.Look.Y, 3);
+
+        devices.Axes[2] = 0.1f;
+        devices.Axes[3] = 0.1f;
+        Poll(input, state);
+        Assert.Equal(Vector2.Zero, state.Look);
+    }
+
+    [Fact]
     public void Our_key_and_pad_numbers_are_the_window_librarys()
     {
         foreach (var (ours, theirs) in new[]

@@ -238,6 +238,8 @@ internal sealed class DesktopInput(IInputDevices devices)
         var b = input.Bindings;
         input.PadButtonPressed = _devices.PadButtonPressed();
         var stick = DeadZone(new Vector2(_devices.PadAxis(LeftX), _devices.PadAxis(LeftY)), b.DeadZone);
+        var look = DeadZone(new Vector2(_devices.PadAxis(RightX), _devices.PadAxis(RightY)), b.DeadZone);
+        input.Look = new Vector2(look.X, -look.Y);
         var steer = stick.X + Button(b, BindableAction.SteerRight) - Button(b, BindableAction.SteerLeft);
         var throttle = Trigger(_devices.PadAxis(RightTriggerAxis), ref _rightTriggerSeenAtRest) + Button(b, BindableAction.Accelerate);
         var brake = Trigger(_devices.PadAxis(LeftTriggerAxis), ref _leftTriggerSeenAtRest) + Button(b, BindableAction.Brake);
@@ -259,6 +261,8 @@ internal sealed class DesktopInput(IInputDevices devices)
 
     private const int LeftX = 0;
     private const int LeftY = 1;
+    private const int RightX = 2;
+    private const int RightY = 3;
     private const int LeftTriggerAxis = 4;
     private const int RightTriggerAxis = 5;
 

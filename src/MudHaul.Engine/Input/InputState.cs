@@ -35,6 +35,9 @@ public sealed class InputState
     /// <summary>Right button or second finger held, for orbiting cameras.</summary>
     public bool SecondaryHeld { get; set; }
 
+    /// <summary>A stick for looking around (the pad's right stick), -1..1 on each axis, +Y pushed up.</summary>
+    public Vector2 Look { get; set; }
+
     /// <summary>The player's keys, pad buttons, dead zone and camera inversion; kept for the whole run.</summary>
     public InputBindings Bindings { get; } = new();
 
@@ -84,6 +87,7 @@ public sealed class InputState
         }
 
         PointerDelta = Vector2.Zero;
+        Look = Vector2.Zero;
         PointerPressed = false;
         PointerReleased = false;
         Scroll = 0f;

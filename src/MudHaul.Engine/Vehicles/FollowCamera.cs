@@ -9,7 +9,8 @@ namespace MudHaul.Engine.Vehicles;
 /// Places its own object (the camera) behind and above <see cref="Target"/>, looking at it: a chase
 /// view that eases after the target, keeps clear of the ground and of walls between it and the
 /// target, orbits with a pointer drag that starts on no UI (not on a pedal or a button: sideways
-/// turns around the target, up and down tilts within limits, never to a view from straight above),
+/// turns around the target, up and down tilts within limits, never to a view from straight above;
+/// the pad's look stick does the same),
 /// eases back behind the target a while after the last drag (soon once it drives on, later while it
 /// stands), zooms with the wheel or a
 /// right-drag, and shakes briefly when the device is asked to vibrate. It only writes its
@@ -51,6 +52,9 @@ public sealed class FollowCamera : Behaviour
 
     /// <summary>Degrees of orbit per reference unit of pointer drag.</summary>
     public float OrbitSensitivity { get; set; } = 0.3f;
+
+    /// <summary>Degrees per second of orbit with the look stick pushed all the way.</summary>
+    public float LookSpeed { get; set; } = 120f;
 
     /// <summary>Metres of zoom per wheel notch.</summary>
     public float ZoomStep { get; set; } = 1.5f;
@@ -153,6 +157,14 @@ public sealed class FollowCamera : Behaviour
             var bindings = input.Bindings;
             OrbitYaw += input.PointerDelta.X * OrbitSensitivity * (bindings.InvertCameraX ? -1f : 1f);
             OrbitPitch -= input.PointerDelta.Y * OrbitSensitivity * (bindings.InvertCameraY ? -1f : 1f);
+            _sinceOrbit = 0f;
+        }
+        else if (input.Look != Vector2.Zero)
+        {
+            // The pad's look stick: turns around and tilts at a steady rate, inverted as the player chose.
+            var bindings = input.Bindings;
+            OrbitYaw += input.Look.X * LookSpeed * dt * (bindings.InvertCameraX ? -1f : 1f);
+            OrbitPitch += input.Look.Y * LookSpeed * 0.5f * dt * (bindings.InvertCameraY ? -1f : 1f);
             _sinceOrbit = 0f;
         }
         else

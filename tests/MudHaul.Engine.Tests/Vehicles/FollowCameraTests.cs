@@ -190,6 +190,28 @@ public class FollowCameraTests
         Assert.Equal(pitch + ((invertY ? -20f : 20f) * camera.OrbitSensitivity), camera.Pitch, 0.01f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_look_stick_turns_and_tilts_the_view_at_a_steady_rate(bool inverted)
+    {
+        using var t = new TestRuntime();
+        var (camera, _) = Build(t, hill: false);
+        t.Runtime.Input.Bindings.InvertCameraX = inverted;
+        t.Runtime.Input.Bindings.InvertCameraY = inverted;
+        t.Step();
+        var pitch = camera.Pitch;
+        for (var i = 0; i < 30; i++)
+        {
+            t.Runtime.Input.Look = new System.Numerics.Vector2(1f, 0.5f);
+            t.Step();
+        }
+
+        var sign = inverted ? -1f : 1f;
+        Assert.Equal(sign * camera.LookSpeed * 0.5f, camera.OrbitYaw, 1f);
+        Assert.Equal(pitch + (sign * camera.LookSpeed * 0.5f * 0.5f * 0.5f), camera.Pitch, 0.5f);
+    }
+
     [Fact]
     public void Asking_the_device_to_vibrate_shakes_the_camera_briefly()
     {
