@@ -13,8 +13,8 @@ public class SecondCopyProcessTests
     [InlineData(false)]
     public void The_second_copy_says_so_on_standard_error_in_a_window_where_there_is_a_display_and_exits_4(bool display)
     {
-        Assert.True(GameProcess.CanOpenWindow, "No DISPLAY and no xvfb-run: install xvfb (.ci/run does) to run the window tests.");
         using var game = GameProcess.InScratchHome();
+        using var screen = display ? VirtualScreen.Start() : null;
         var store = Path.Combine(game.Home, "prefs.db");
         using var first = game.Start(window: false, ["--headless", "--scene", "TestBed", "--prefs", store]);
         for (var i = 0; i < 300 && !File.Exists(store + ".lock"); i++)
@@ -23,10 +23,12 @@ public class SecondCopyProcessTests
             Thread.Sleep(50);
         }
 
-        // No key or click reaches the notice: it has to close by itself for the run to end.
-        var second = game.Start(window: display, ["--scene", "TestBed", "--frames", "5", "--prefs", store]).Wait();
+        // No key or click reaches the notice: it has to close by itself for the run to end. The
+        // game runs on the display straight away (not through a wrapper), so its own exit code is seen.
+        var environment = screen is null ? null : new Dictionary<string, string> { ["DISPLAY"] = screen.Display };
+        var second = game.Start(window: false, ["--scene", "TestBed", "--frames", "5", "--prefs", store], environment).Wait();
 
-        Assert.Equal(4, second.ExitCode);
+        Assert.True(second.ExitCode == 4, $"exit {second.ExitCode}: {second.Stderr}");
         Assert.Contains("already running", second.Stderr, StringComparison.Ordinal);
         Assert.Equal(display, second.Stderr.Contains(WindowLine, StringComparison.Ordinal));
         Assert.False(first.HasExited);
