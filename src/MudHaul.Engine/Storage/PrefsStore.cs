@@ -51,14 +51,14 @@ public static class PrefsStore
             return InMemory(full, "its lock file cannot be made: " + e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log);
         }
 
+        // A journal that is not this save's goes first, so the leftovers said are the save's own.
+        ForeignJournal.SetAside(full, log);
         ReportLeftovers(full, log);
         if (storeLock is not null && !storeLock.TryLockFile(full))
         {
             storeLock.Dispose();
             return InUse(full, log);
         }
-
-        ForeignJournal.SetAside(full, log);
 
         string damage;
         IReadOnlyDictionary<string, PrefValue>? salvaged;
