@@ -11,9 +11,13 @@ public class NoDisplayProcessTests
     [InlineData("", "DISPLAY is not set")]
     [InlineData("", "DISPLAY is not set", "--fullscreen")]
     [InlineData("", "DISPLAY is not set", "--screenshot", "shot.png")]
-    [InlineData(":97", "cannot connect to the display :97", "--width", "800", "--height", "600")]
+    [InlineData("{free}", "cannot connect to the display {free}", "--width", "800", "--height", "600")]
     public void Without_a_display_the_game_exits_1_with_its_own_message_and_releases_the_save(string display, string reason, params string[] extra)
     {
+        // A display number no X server on this machine answers (others may run virtual ones).
+        var free = FreeDisplay();
+        display = display.Replace("{free}", free, StringComparison.Ordinal);
+        reason = reason.Replace("{free}", free, StringComparison.Ordinal);
         using var game = GameProcess.InScratchHome();
         var store = Path.Combine(game.Home, "prefs.db");
         var environment = display.Length > 0 ? new Dictionary<string, string> { ["DISPLAY"] = display } : null;
@@ -48,6 +52,17 @@ public class NoDisplayProcessTests
         var result = game.Run("--headless", "--scene", "TestBed", "--frames", "5", "--prefs", ":memory:");
 
         Assert.True(result.ExitCode == 0, result.Stderr);
+    }
+
+    private static string FreeDisplay()
+    {
+        for (var n = 4700; ; n++)
+        {
+            if (!File.Exists("/tmp/.X11-unix/X" + n) && !File.Exists("/tmp/.X" + n + "-lock"))
+            {
+                return ":" + n;
+            }
+        }
     }
 
     private sealed class ListSink(List<string> lines) : Engine.Platform.ILogSink
