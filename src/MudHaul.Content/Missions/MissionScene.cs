@@ -79,7 +79,8 @@ public static class MissionScene
         map.Controller = controller;
         map.Missions = missions;
 
-        var parts = MissionsHud.Build(scene, hud, guide, missions, map);
+        var sound = GameplayAudio.Build(scene);
+        var parts = MissionsHud.Build(scene, hud, guide, missions, map, sound);
         fader.FadeInOutImage = parts.Fader;
         hud.panels = parts.Panels;
         hud.fadeInOut = fader;
@@ -105,7 +106,6 @@ public static class MissionScene
 
         World(scene, GroundAt);
 
-        var sound = GameplayAudio.Build(scene);
         hud.soundManager = sound;
         UiKit.AddClickSound(parts.Canvas, sound.BtnClickSound);
         RewardsUi.BuildHud(scene, hud, parts.Widgets.Transform, UiAnchor.TopLeft, new Vector2(20f, 104f), sound.BtnClickSound);

@@ -4,6 +4,8 @@ using MudHaul.Engine.Input;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.AudioSettings;
+using MudHaul.Game.Level;
 using MudHaul.Game.Missions;
 
 namespace MudHaul.Content.Missions;
@@ -40,7 +42,7 @@ internal static class MissionsHud
         MapView MiniMapView,
         MapView BigMapView);
 
-    public static Parts Build(Scene scene, GameUI hud, ObjectiveController guide, MissionsManager missions, MiniMap map)
+    public static Parts Build(Scene scene, GameUI hud, ObjectiveController guide, MissionsManager missions, MiniMap map, SoundManger sound)
     {
         var canvas = UiKit.Canvas(scene, "MissionCanvas", 5);
         canvas.SetActive(false);
@@ -49,7 +51,7 @@ internal static class MissionsHud
         var main = UiKit.Stretch(t, "MainPanel");
         var playUi = UiKit.Stretch(main.Transform, "GamePlayUI");
         var widgets = UiKit.Stretch(playUi.Transform, "Widgets");
-        var controls = VehicleControls(widgets.Transform);
+        var controls = VehicleControls(widgets.Transform, sound);
         var w = widgets.Transform;
 
         UiKit.IconButton(w, "btnPause", Sprite.Pause, UiAnchor.TopLeft, new Vector2(20f, 20f), 72f, () => hud.btnClick("btnPause"), ButtonStyle.Neutral);
@@ -218,21 +220,50 @@ internal static class MissionsHud
         return button;
     }
 
-    /// <summary>The on-screen pedals and buttons, the same as in the gameplay scene.</summary>
-    private static SceneObject VehicleControls(Transform parent)
+    /// <summary>The on-screen pedals and buttons, the same as in the gameplay scene: arrows or a steering wheel, pedals, handbrake, horn, camera, music.</summary>
+    private static SceneObject VehicleControls(Transform parent, SoundManger sound)
     {
         var root = UiKit.Stretch(parent, "VehicleControls");
         var t = root.Transform;
         var arrows = UiKit.Group(t, "ArrowControls", UiAnchor.BottomLeft, new Vector2(30f, -30f), new Vector2(280f, 130f));
         Held(arrows.Transform, "SteerLeft", Sprite.ArrowLeft, UiAnchor.Left, Vector2.Zero, Pedal.X, InputActions.Steer, -1f);
         Held(arrows.Transform, "SteerRight", Sprite.ArrowRight, UiAnchor.Right, Vector2.Zero, Pedal.X, InputActions.Steer, 1f);
+        var wheelGroup = UiKit.Group(t, "SteeringWheelControls", UiAnchor.BottomLeft, new Vector2(30f, -50f), new Vector2(320f, 60f));
+        var wheel = UiKit.Slider(wheelGroup.Transform, "SteeringWheel", UiAnchor.Center, Vector2.Zero, new Vector2(320f, 36f), -1f, 1f, 0f);
+        wheelGroup.AddComponent<SteeringWheelInput>().Wheel = wheel;
+        wheelGroup.SetActive(false);
+
         Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -30f), Pedal.X, InputActions.Throttle, 1f, ButtonStyle.Primary);
         Held(t, "Brake", Sprite.ArrowDown, UiAnchor.BottomRight, new Vector2(-160f, -30f), Pedal.X, InputActions.Brake, 1f, ButtonStyle.Danger);
-        var panel = UiKit.Group(t, "VehicleButtons", UiAnchor.TopRight, new Vector2(-30f, 336f), new Vector2(130f, 190f));
+        var panel = UiKit.Group(t, "VehicleButtons", UiAnchor.TopRight, new Vector2(-30f, 326f), new Vector2(130f, 188f));
         var p = panel.Transform;
-        HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, new Vector2(130f, 56f), InputActions.Handbrake, ButtonStyle.Accent);
-        HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 66f), new Vector2(130f, 56f), InputActions.Horn, ButtonStyle.Secondary);
-        HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 132f), new Vector2(130f, 56f), InputActions.CameraSwitch, ButtonStyle.Secondary);
+        var small = new Vector2(130f, 40f);
+        HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, small, InputActions.Handbrake, ButtonStyle.Accent);
+        HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 48f), small, InputActions.Horn, ButtonStyle.Secondary);
+        HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 96f), small, InputActions.CameraSwitch, ButtonStyle.Secondary);
+
+        // The steering-wheel and arrow modes share a place: each shows the other one's button.
+        var steering = UiKit.Button(p, "SteeringButton", "WHEEL", UiAnchor.Top, new Vector2(0f, 144f), new Vector2(62f, 40f), null, ButtonStyle.Neutral, UiTheme.SmallSize - 2f);
+        var arrowMode = UiKit.Button(p, "ArrowButton", "ARROWS", UiAnchor.Top, new Vector2(0f, 144f), new Vector2(62f, 40f), null, ButtonStyle.Neutral, UiTheme.SmallSize - 4f);
+        steering.GetComponent<UIRect>()!.Position = new Vector2(-34f, 144f);
+        arrowMode.GetComponent<UIRect>()!.Position = new Vector2(-34f, 144f);
+        arrowMode.SceneObject.SetActive(false);
+        var music = UiKit.Button(p, "MusicButton", "MUSIC", UiAnchor.Top, new Vector2(34f, 144f), new Vector2(62f, 40f), sound.MusicChange, ButtonStyle.Secondary, UiTheme.SmallSize - 4f);
+        _ = music;
+        steering.OnClick.AddListener(() =>
+        {
+            steering.SceneObject.SetActive(false);
+            arrowMode.SceneObject.SetActive(true);
+            arrows.SetActive(false);
+            wheelGroup.SetActive(true);
+        });
+        arrowMode.OnClick.AddListener(() =>
+        {
+            arrowMode.SceneObject.SetActive(false);
+            steering.SceneObject.SetActive(true);
+            wheelGroup.SetActive(false);
+            arrows.SetActive(true);
+        });
         return root;
     }
 }

@@ -65,6 +65,9 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Least height above the ground, metres.</summary>
     public float GroundClearance { get; set; } = 0.8f;
 
+    /// <summary>Loose bodies lighter than this (kg) do not push the camera in front of them.</summary>
+    public float PassThroughMass { get; set; } = 400f;
+
     /// <summary>Orbit around the target, degrees (0 = straight behind).</summary>
     public float OrbitYaw { get; set; }
 
@@ -210,12 +213,39 @@ public sealed class FollowCamera : Behaviour
         var reach = MathF.Sqrt((Distance * Distance) + (Height * Height));
         var world = Scene?.FindSystem<Physics.PhysicsWorld>();
         var body = target.SceneObject.GetComponentInParent<Physics.RigidBody>();
-        if (world is not null && world.Raycast(look, back, reach, body, out var hit))
+        if (world is not null && Blocked(world, look, back, reach, body, out var distance))
         {
-            reach = MathF.Max(0.5f, hit.Distance - 0.3f);
+            reach = MathF.Max(0.5f, distance - 0.3f);
         }
 
         return look + (back * reach);
+    }
+
+    /// <summary>
+    /// The first thing between the look point and the camera that the camera should stay in front of.
+    /// Light loose bodies (cargo in a bed, a crate on the road) do not pull the camera in: it would
+    /// end up inside the truck that carries them.
+    /// </summary>
+    private bool Blocked(Physics.PhysicsWorld world, Vector3 from, Vector3 direction, float reach, Physics.RigidBody? self, out float distance)
+    {
+        distance = 0f;
+        for (var tries = 0; tries < 4 && distance < reach; tries++)
+        {
+            if (!world.Raycast(from + (direction * distance), direction, reach - distance, self, out var hit))
+            {
+                return false;
+            }
+
+            if (hit.Body is not { IsKinematic: false } loose || loose.Mass >= PassThroughMass)
+            {
+                distance += hit.Distance;
+                return true;
+            }
+
+            distance += hit.Distance + 0.05f;
+        }
+
+        return false;
     }
 
     /// <summary>A look around does not stick: soon after the player drives on, or a longer while after the last drag when standing, the view eases back behind the target.</summary>

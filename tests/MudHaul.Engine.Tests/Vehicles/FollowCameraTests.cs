@@ -33,6 +33,27 @@ public class FollowCameraTests
         Assert.True(camera.Transform.Position.Y >= ground + camera.GroundClearance - 0.01f);
     }
 
+    [Theory]
+    [InlineData(50f, false, false)]
+    [InlineData(50f, true, true)]
+    [InlineData(5000f, false, true)]
+    public void Only_a_solid_or_heavy_thing_behind_the_target_pulls_the_camera_in(float mass, bool kinematic, bool pulledIn)
+    {
+        using var t = new TestRuntime();
+        var (camera, target) = Build(t, hill: false);
+        var crate = t.Scene.CreateObject("Crate");
+        crate.Transform.Position = target.Position + new Vector3(0f, 2f, -3f);
+        crate.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(2f, 4f, 1f);
+        var body = crate.AddComponent<Engine.Physics.RigidBody>();
+        body.Mass = mass;
+        body.IsKinematic = kinematic;
+        body.UseGravity = false;
+        t.Step(3);
+
+        var behind = target.Position.Z - camera.Transform.Position.Z;
+        Assert.Equal(pulledIn, behind < 3f);
+    }
+
     [Fact]
     public void The_wheel_zooms_within_limits_and_a_drag_orbits()
     {
