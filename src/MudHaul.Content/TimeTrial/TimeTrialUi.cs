@@ -1,10 +1,12 @@
 using System.Numerics;
 using MudHaul.Content.Common;
+using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Items;
 using MudHaul.Game.Level;
+using MudHaul.Game.Sounds;
 using Timer = MudHaul.Game.Items.Timer;
 
 namespace MudHaul.Content.TimeTrial;
@@ -28,7 +30,11 @@ public static class TimeTrialUi
         title.label = name;
         title.names = courseNames;
         var rings = UiKit.Label(t, "RingCount", "RINGS 0/0", UiAnchor.TopLeft, new Vector2(110f, 62f), new Vector2(300f, 32f), UiTheme.BodySize, TextAlignment.MiddleLeft, UiTheme.Text);
-        hud.AddComponent<RingCounter>().label = rings;
+        var counter = hud.AddComponent<RingCounter>();
+        counter.label = rings;
+        var chime = hud.AddComponent<AudioSource>();
+        chime.Clip = scene.Runtime.Audio.Clips.Load(GameSounds.SelectedClick);
+        counter.chime = chime;
 
         // The running clock, big, with hundredths under it and the course's best beside.
         var clockPanel = UiKit.Panel(t, "ClockPanel", UiAnchor.Top, new Vector2(0f, 14f), new Vector2(300f, 118f), new Color(0f, 0f, 0f, 0.5f));
@@ -53,6 +59,9 @@ public static class TimeTrialUi
         manager.FuelSlider = gauge;
         manager.FuelText = UiKit.Label(fuel.Transform, "FuelText", "100", UiAnchor.Right, new Vector2(-14f, 0f), new Vector2(70f, 40f), UiTheme.HeadingSize * 0.8f, TextAlignment.MiddleRight, UiTheme.Gold);
 
+        flow.toast = UiKit.Toast(t, "StartToast", UiAnchor.Center, new Vector2(0f, -190f), new Vector2(560f, 60f));
+        flow.toast.HoldSeconds = 3f;
+        flow.startMessage = "GO! Drive through every gate";
         UiKit.Label(t, "Keys", "Drive through every gate, then on to the finish    Esc: pause", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(900f, 24f), UiTheme.SmallSize, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
 
         var menus = UiKit.Canvas(scene, "MenusCanvas", 20);

@@ -1,11 +1,12 @@
 using System.Globalization;
+using MudHaul.Engine.Audio;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
 
 namespace MudHaul.Game.Items;
 
-/// <summary>Shows the rings passed out of the course's rings ("RINGS 3/8"), without making a string per frame.</summary>
+/// <summary>Shows the rings passed out of the course's rings ("RINGS 3/8"), without making a string per frame, and chimes at each one.</summary>
 public sealed class RingCounter : Behaviour
 {
     public TextLabel? label;
@@ -15,8 +16,12 @@ public sealed class RingCounter : Behaviour
 
     public string Prefix = "RINGS ";
 
+    /// <summary>Sounds each time a ring is passed; may be empty.</summary>
+    public AudioSource? chime;
+
     private string _suffix = "";
     private int _total = -1;
+    private int _passed;
 
     protected override void OnUpdate()
     {
@@ -32,6 +37,12 @@ public sealed class RingCounter : Behaviour
             _suffix = "/" + _total.ToString(CultureInfo.InvariantCulture);
         }
 
-        label!.SetNumber(course.Passed, Prefix, _suffix);
+        if (course.Passed > _passed)
+        {
+            chime?.Play();
+        }
+
+        _passed = course.Passed;
+        label!.SetNumber(_passed, Prefix, _suffix);
     }
 }

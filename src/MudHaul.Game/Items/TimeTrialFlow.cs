@@ -1,5 +1,6 @@
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Ui;
 
 namespace MudHaul.Game.Items;
 
@@ -17,6 +18,10 @@ public sealed class TimeTrialFlow : Behaviour, ISceneGoal
 
     /// <summary>Menus that, while shown, leave no run to pause (the finish and out-of-fuel menus).</summary>
     public SceneObject[] endMenus = [];
+
+    /// <summary>Says <see cref="startMessage"/> when the run starts; may be empty.</summary>
+    public UiToast? toast;
+    public string startMessage = "";
 
     private float _timeScaleBeforePause = 1f;
 
@@ -54,7 +59,14 @@ public sealed class TimeTrialFlow : Behaviour, ISceneGoal
 
     private bool Leaving => loadingScreen is { ActiveSelf: true };
 
-    protected override void OnStart() => Clock.TimeScale = 1f;
+    protected override void OnStart()
+    {
+        Clock.TimeScale = 1f;
+        if (toast is not null && startMessage.Length > 0)
+        {
+            toast.Show(startMessage);
+        }
+    }
 
     protected override void OnUpdate()
     {
