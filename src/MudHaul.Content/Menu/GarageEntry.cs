@@ -19,7 +19,7 @@ internal static class GarageEntry
         var mainMenu = scene.FindObjectOfType<MainMenu>(includeInactive: true)!;
         void Open() => mainMenu.LoadLevel(GarageScene);
 
-        UiKit.Button(build.Screens.MainScreen.Transform, "GarageButton", "GARAGE", UiAnchor.BottomLeft, new Vector2(482f, -80f), new Vector2(200f, 62f), Open, ButtonStyle.Accent, 24f);
+        MainScreenLayout.Button(build, "GarageButton", "GARAGE", MainScreenLayout.Garage, Open, ButtonStyle.Accent, MainScreenLayout.CellTextSize);
         UiKit.Button(build.Screens.Showroom.Transform, "ShowroomGarage", "PAINT & NEON", UiAnchor.TopLeft, new Vector2(44f, 112f), new Vector2(240f, 58f), Open, ButtonStyle.Accent, 22f);
 
         for (var i = 0; i < build.Manager.Models.Length; i++)

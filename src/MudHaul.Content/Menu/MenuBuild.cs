@@ -16,6 +16,9 @@ internal sealed class MenuBuild(Scene scene, MenuManger manager, MenuScreens scr
     /// <summary>The main canvas: the main screen, then the popups above it.</summary>
     public Transform Canvas { get; } = canvas;
 
+    /// <summary>The main screen's button column (<see cref="MainScreenLayout"/> has its slots).</summary>
+    public Transform MainButtons { get; set; } = null!;
+
     /// <summary>The way into the mission scene (missions and free roam).</summary>
     public MissionsLauncher Missions { get; set; } = null!;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Rewards;
@@ -19,8 +18,8 @@ internal static class RewardsMenuBuilder
         // The menu has no HUD: the store shows the balance inside it, and the main screen's label follows "Coins".
         var store = RewardsUi.BuildStore(scene, canvas, main);
         var achievements = RewardsUi.BuildAchievements(scene, canvas, main, click);
-        RewardsUi.StoreButton(main.Transform, UiAnchor.TopRight, new Vector2(-296f, 28f), store);
-        RewardsUi.AchievementsButton(main.Transform, UiAnchor.TopRight, new Vector2(-524f, 28f), achievements, click);
+        RewardsUi.StoreButton(main.Transform, UiAnchor.TopRight, MainScreenLayout.FreeCoins, store);
+        RewardsUi.AchievementsButton(main.Transform, UiAnchor.TopRight, MainScreenLayout.Trophy, achievements, click);
         AchievementBook.AddFeed(scene);
         var back = canvas.SceneObject.AddComponent<RewardsBack>();
         back.store = store;

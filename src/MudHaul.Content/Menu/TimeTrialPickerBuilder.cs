@@ -62,12 +62,10 @@ internal static class TimeTrialPickerBuilder
         picker.truckLabel = UiKit.Label(window, "TimeTrialTruck", "TRUCK:", UiAnchor.BottomLeft, new Vector2(50f, -40f), new Vector2(520f, 56f), UiTheme.BodySize, TextAlignment.MiddleLeft, UiTheme.Text);
         UiKit.Button(window, "TimeTrialStart", "START", UiAnchor.BottomRight, new Vector2(-50f, -28f), new Vector2(300f, 84f), picker.Launch, ButtonStyle.Primary, 44f);
 
-        // On the main screen, above more games and quit.
-        var main = screens.MainScreen.Transform;
-        UiKit.Button(main, "TimeTrialButton", "TIME TRIAL", UiAnchor.BottomLeft, new Vector2(40f, -160f), new Vector2(426f, 70f), () =>
+        MainScreenLayout.Button(build, "TimeTrialButton", "TIME TRIAL", MainScreenLayout.TimeTrial, () =>
         {
             picker.Refresh();
             screens.OpenPopup(menu);
-        }, ButtonStyle.Secondary);
+        }, ButtonStyle.Secondary, MainScreenLayout.RowTextSize);
     }
 }
