@@ -41,19 +41,20 @@ internal static class ShowroomBuilder
         UiKit.IconButton(t, "ShowroomPrev", Sprite.ArrowLeft, UiAnchor.Left, new Vector2(120f, 40f), 92f, stage.Previous, ButtonStyle.Secondary);
         UiKit.IconButton(t, "ShowroomNext", Sprite.ArrowRight, UiAnchor.Left, new Vector2(760f, 40f), 92f, stage.Next, ButtonStyle.Secondary);
 
-        var card = UiKit.Panel(t, "ShowroomCard", UiAnchor.Right, new Vector2(-30f, 20f), new Vector2(350f, 470f)).Transform;
+        var card = UiKit.Panel(t, "ShowroomCard", UiAnchor.Right, new Vector2(-30f, 40f), new Vector2(350f, 590f)).Transform;
         stage.TrucksTab = UiKit.Button(card, "TrucksTab", "TRUCKS", UiAnchor.Top, new Vector2(-84f, 18f), new Vector2(156f, 54f), stage.ShowTrucks, ButtonStyle.Secondary, 22f).GetComponent<Image>()!;
         stage.TrailersTab = UiKit.Button(card, "TrailersTab", "TRAILERS", UiAnchor.Top, new Vector2(84f, 18f), new Vector2(156f, 54f), stage.ShowTrailers, ButtonStyle.Neutral, 22f).GetComponent<Image>()!;
         stage.ModelName = UiKit.Label(card, "ModelName", "", UiAnchor.Top, new Vector2(0f, 90f), new Vector2(320f, 48f), 32f, TextAlignment.MiddleCenter, UiTheme.Gold);
-        stage.ModelBlurb = UiKit.Label(card, "ModelBlurb", "", UiAnchor.Top, new Vector2(0f, 142f), new Vector2(300f, 76f), UiTheme.SmallSize, TextAlignment.UpperCenter, UiTheme.TextDim);
+        stage.ModelBlurb = UiKit.Label(card, "ModelBlurb", "", UiAnchor.Top, new Vector2(0f, 138f), new Vector2(310f, 62f), UiTheme.SmallSize, TextAlignment.UpperCenter, UiTheme.TextDim);
         stage.ModelBlurb.Wrap = true;
-        var inUse = UiKit.Panel(card, "InUse", UiAnchor.Top, new Vector2(0f, 222f), new Vector2(140f, 36f), UiTheme.Primary);
+        StatBars(stage, card);
+        var inUse = UiKit.Panel(card, "InUse", UiAnchor.Top, new Vector2(0f, 334f), new Vector2(140f, 36f), UiTheme.Primary);
         inUse.RaycastTarget = false;
         UiKit.FillLabel(inUse.Transform, "InUseText", "IN USE", UiTheme.SmallSize);
         stage.InUse = inUse.SceneObject;
         inUse.SceneObject.SetActive(false);
 
-        var price = UiKit.Group(card, "PriceRow", UiAnchor.Top, new Vector2(0f, 272f), new Vector2(300f, 64f)).Transform;
+        var price = UiKit.Group(card, "PriceRow", UiAnchor.Top, new Vector2(0f, 380f), new Vector2(300f, 64f)).Transform;
         UiKit.Image(price, "PriceCoin", Sprite.Circle, UiAnchor.Left, new Vector2(70f, 0f), new Vector2(40f, 40f), UiTheme.Gold);
         manager.model_money = UiKit.Label(price, "ModelPrice", "Free", UiAnchor.Left, new Vector2(120f, 0f), new Vector2(180f, 64f), 36f, TextAlignment.MiddleLeft, UiTheme.Gold);
         manager.lock_button = UiKit.LockBadge(price, "ShowroomLock", UiAnchor.Left, new Vector2(0f, 0f), 56f).SceneObject;
@@ -72,5 +73,24 @@ internal static class ShowroomBuilder
         stage.TrailerControls = trailers;
         trailers.SetActive(false);
         return stage;
+    }
+
+    /// <summary>Speed, pick-up, mud and towing of the truck on show, as bars with their names (the length says it, not the colour).</summary>
+    private static void StatBars(ShowroomStage stage, Transform card)
+    {
+        var stats = UiKit.Group(card, "TruckStats", UiAnchor.Top, new Vector2(0f, 206f), new Vector2(310f, 120f));
+        var names = TruckDesign.StatNames;
+        var fills = new Image[names.Count];
+        for (var i = 0; i < names.Count; i++)
+        {
+            var y = i * 30f;
+            UiKit.Label(stats.Transform, "Stat" + i + "Name", names[i], UiAnchor.TopLeft, new Vector2(0f, y), new Vector2(110f, 26f), UiTheme.SmallSize, TextAlignment.MiddleLeft, UiTheme.TextDim);
+            fills[i] = UiKit.ProgressBar(stats.Transform, "Stat" + i, UiAnchor.TopLeft, new Vector2(112f, y + 3f), new Vector2(198f, 20f));
+            fills[i].Color = UiTheme.Gold;
+        }
+
+        stage.Stats = stats;
+        stage.StatFills = fills;
+        stage.TruckStats = [.. TruckTemplates.All.Select(t => t.StatBars)];
     }
 }

@@ -30,6 +30,30 @@ public sealed record TruckDesign(
 {
     public const float SuspensionTravel = 0.25f;
 
+    /// <summary>Pull at full throttle on the flat, m/s² (see the truck controller).</summary>
+    public float Acceleration { get; init; } = 3.2f;
+
+    /// <summary>Top speed in mud, km/h: how well its tyres and drive get through it.</summary>
+    public int MudTopSpeedKmh { get; init; } = 15;
+
+    /// <summary>Share of a trailer's mass the engine makes up for, 0..1 (how little the trailer holds it back).</summary>
+    public float TowPull { get; init; }
+
+    /// <summary>
+    /// The showroom's four bars, 0..1 each: speed, acceleration, mud and towing, on scales the
+    /// three trucks share (so the bars compare them).
+    /// </summary>
+    public float[] StatBars =>
+    [
+        Math.Clamp(TopSpeedKmh / 80f, 0f, 1f),
+        Math.Clamp(Acceleration / 4f, 0f, 1f),
+        Math.Clamp(MudTopSpeedKmh / 24f, 0f, 1f),
+        Math.Clamp(0.15f + (TowPull * 0.85f), 0f, 1f),
+    ];
+
+    /// <summary>The names of <see cref="StatBars"/>, in their order.</summary>
+    public static IReadOnlyList<string> StatNames { get; } = ["SPEED", "PICK-UP", "MUD", "TOWING"];
+
     /// <summary>The tags of the scene it is built for; the campaign levels' by default.</summary>
     public TruckTags Tags { get; init; } = TruckTags.Gameplay;
 

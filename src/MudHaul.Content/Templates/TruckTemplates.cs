@@ -20,7 +20,7 @@ public static class TruckTemplates
     /// <summary>Tyre colour in mud.</summary>
     public static readonly Color MudColor = Palette.Mud;
 
-    /// <summary>Top speed in mud, km/h (the limiter's unit).</summary>
+    /// <summary>Top speed in mud of a truck that says nothing else, km/h (the limiter's unit; each design has its own).</summary>
     public const int SpeedInMud = 15;
 
     /// <summary>
@@ -36,25 +36,34 @@ public static class TruckTemplates
     public const float RutIntensityDivide = 150f;
 
     public static readonly TruckDesign Light = new(
-        "Truck1", "MUD RUNNER", "A light pickup that skips over shallow mud.",
+        "Truck1", "MUD RUNNER", "A light, quick pickup: fastest on the track, slowest in deep mud.",
         Length: 5.0f, Width: 2.0f, ChassisHeight: 0.75f, CabHeight: 1.1f, CabLength: 2.3f, Bed: TruckBed.Rails,
         WheelRadius: 0.44f, TyreWidth: 0.5f, AxlesZ: [1.6f, -1.55f], SteeredAxles: 1,
-        Mass: 1800f, TopSpeedKmh: 70f, AllWheelDrive: false,
-        Paint: Paints(new Color(0.85f, 0.20f, 0.16f), new Color(0.92f, 0.92f, 0.90f)));
+        Mass: 1800f, TopSpeedKmh: 76f, AllWheelDrive: false,
+        Paint: Paints(new Color(0.85f, 0.20f, 0.16f), new Color(0.92f, 0.92f, 0.90f)))
+    {
+        Acceleration = 3.8f, MudTopSpeedKmh = 11, TowPull = 0.1f,
+    };
 
     public static readonly TruckDesign Medium = new(
         "Truck2", "FARM HAULER", "Four and a half tonnes of pull with a slatted stock box.",
         Length: 7.0f, Width: 2.3f, ChassisHeight: 0.95f, CabHeight: 1.5f, CabLength: 2.2f, Bed: TruckBed.StockBox,
         WheelRadius: 0.52f, TyreWidth: 0.6f, AxlesZ: [2.35f, -2.1f], SteeredAxles: 1,
-        Mass: 4500f, TopSpeedKmh: 60f, AllWheelDrive: false,
-        Paint: Paints(new Color(0.18f, 0.42f, 0.78f), new Color(0.90f, 0.78f, 0.30f)));
+        Mass: 4500f, TopSpeedKmh: 62f, AllWheelDrive: false,
+        Paint: Paints(new Color(0.18f, 0.42f, 0.78f), new Color(0.90f, 0.78f, 0.30f)))
+    {
+        Acceleration = 2.7f, MudTopSpeedKmh = 15, TowPull = 0.5f,
+    };
 
     public static readonly TruckDesign Heavy = new(
         "Truck3", "SAFARI KING", "Three axles, all driven, and a steel cage for big animals.",
         Length: 8.6f, Width: 2.5f, ChassisHeight: 1.05f, CabHeight: 1.7f, CabLength: 2.4f, Bed: TruckBed.Cage,
         WheelRadius: 0.58f, TyreWidth: 0.75f, AxlesZ: [3.0f, -1.9f, -3.3f], SteeredAxles: 1,
-        Mass: 8000f, TopSpeedKmh: 52f, AllWheelDrive: true,
-        Paint: Paints(new Color(0.95f, 0.68f, 0.12f), new Color(0.22f, 0.30f, 0.16f)));
+        Mass: 8000f, TopSpeedKmh: 54f, AllWheelDrive: true,
+        Paint: Paints(new Color(0.95f, 0.68f, 0.12f), new Color(0.22f, 0.30f, 0.16f)))
+    {
+        Acceleration = 2.2f, MudTopSpeedKmh = 21, TowPull = 0.9f,
+    };
 
     public static IReadOnlyList<TruckDesign> All { get; } = [Light, Medium, Heavy];
 
@@ -90,6 +99,8 @@ public static class TruckTemplates
         var controller = root.AddComponent<TruckController>();
         controller.TopSpeedKmh = truck.TopSpeedKmh;
         controller.AllWheelDrive = truck.AllWheelDrive;
+        controller.Acceleration = truck.Acceleration;
+        controller.TowPull = truck.TowPull;
         controller.Limiter = limiter;
 
         TruckModel.BuildBody(null, root, truck);
@@ -115,7 +126,7 @@ public static class TruckTemplates
         tyres.tyreName = TruckModel.TyreName(truck);
         tyres.mudColor = MudColor;
         tyres.myVehicleComponent = limiter;
-        tyres.SpeedInMud = SpeedInMud;
+        tyres.SpeedInMud = truck.MudTopSpeedKmh;
 
         root.AddComponent<AudioSource>();
         root.AddComponent<TruckSounds>().TopSpeedKmh = truck.TopSpeedKmh;

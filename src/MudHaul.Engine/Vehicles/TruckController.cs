@@ -28,8 +28,17 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
     /// <summary>Fastest reverse speed, km/h.</summary>
     public float ReverseTopSpeedKmh { get; set; } = 18f;
 
-    /// <summary>Driving torque of each driven wheel at full throttle, N·m; 0 picks one for a brisk but heavy pull.</summary>
+    /// <summary>Driving torque of each driven wheel at full throttle, N·m; 0 works it out from <see cref="Acceleration"/>.</summary>
     public float MotorTorque { get; set; }
+
+    /// <summary>Pull at full throttle on the flat, m/s² of the truck's own mass (when <see cref="MotorTorque"/> is 0).</summary>
+    public float Acceleration { get; set; } = 3.2f;
+
+    /// <summary>Mass of what the truck tows, kg (set by whatever hitches a trailer).</summary>
+    public float TowedMass { get; set; }
+
+    /// <summary>Share of <see cref="TowedMass"/> the engine makes up for, 0..1: 0 feels every kilo of the trailer, 1 pulls as if it were not there.</summary>
+    public float TowPull { get; set; }
 
     /// <summary>Braking torque of each wheel at full brake, N·m; 0 picks a firm one.</summary>
     public float BrakeTorque { get; set; }
@@ -174,7 +183,8 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
         var mass = body.Mass;
         var radius = RearWheels.Length > 0 ? RearWheels[0].Radius : FrontWheels[0].Radius;
         var driven = AllWheelDrive ? FrontWheels.Length + RearWheels.Length : Math.Max(1, RearWheels.Length);
-        var motorTorque = MotorTorque > 0f ? MotorTorque : mass * 3.2f * radius / driven;
+        var pulled = mass + (Math.Clamp(TowPull, 0f, 1f) * MathF.Max(0f, TowedMass));
+        var motorTorque = MotorTorque > 0f ? MotorTorque : pulled * MathF.Max(0.1f, Acceleration) * radius / driven;
         var brakeTorque = BrakeTorque > 0f ? BrakeTorque : mass * 7.5f * radius / (FrontWheels.Length + RearWheels.Length);
 
         // Less steering lock at speed: a heavy truck at 80 km/h turns gently.

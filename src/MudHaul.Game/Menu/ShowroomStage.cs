@@ -41,6 +41,13 @@ public sealed class ShowroomStage : Behaviour
     public string[] TrailerNames = [];
     public string[] TrailerBlurbs = [];
 
+    /// <summary>The trucks' handling bars (shown while trucks are browsed): one fill per figure.</summary>
+    public SceneObject? Stats;
+    public Image[] StatFills = [];
+
+    /// <summary>Bar lengths 0..1, index = truck, then figure (in the order of <see cref="StatFills"/>).</summary>
+    public float[][] TruckStats = [];
+
     /// <summary>The colour of the tab being browsed, and of the other one.</summary>
     public Color TabOn;
     public Color TabOff;
@@ -188,6 +195,20 @@ public sealed class ShowroomStage : Behaviour
         if (shown < 0)
         {
             return;
+        }
+
+        if (Stats is not null)
+        {
+            var stats = !trailers && shown < TruckStats.Length ? TruckStats[shown] : null;
+            if (Stats.ActiveSelf != (stats is not null))
+            {
+                Stats.SetActive(stats is not null);
+            }
+
+            for (var i = 0; stats is not null && i < StatFills.Length && i < stats.Length; i++)
+            {
+                StatFills[i].FillAmount = stats[i];
+            }
         }
 
         ModelName.Text = NameOf(trailers ? TrailerNames : TruckNames, shown);

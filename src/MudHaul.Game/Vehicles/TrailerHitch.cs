@@ -57,6 +57,11 @@ public sealed class TrailerHitch : Behaviour
             trailer.TowPoint = towLocal;
         }
 
+        if (truck.GetComponent<TruckController>() is { } controller && Hitched.GetComponent<RigidBody>() is { } load)
+        {
+            controller.TowedMass = load.Mass;
+        }
+
         ShareTyres(truck, Hitched);
         LoadCargo();
     }

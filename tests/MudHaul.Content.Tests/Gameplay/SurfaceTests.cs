@@ -26,9 +26,9 @@ public sealed class SurfaceTests
         var controller = truck.GetComponent<TruckController>()!;
 
         s.T.StepUntil(() => limiter.SpeedLimit > 0f, 60 * 40);
-        Assert.Equal(TruckTemplates.SpeedInMud, limiter.SpeedLimit);
+        Assert.Equal(TruckTemplates.Light.MudTopSpeedKmh, limiter.SpeedLimit);
         s.T.Step(150);
-        Assert.True(controller.SpeedKmh <= TruckTemplates.SpeedInMud + 0.5f, $"{controller.SpeedKmh:F1} km/h in mud");
+        Assert.True(controller.SpeedKmh <= TruckTemplates.Light.MudTopSpeedKmh + 0.5f, $"{controller.SpeedKmh:F1} km/h in mud");
         Assert.True(Distance(tyres.tyreRef!.Material.Color, TruckTemplates.MudColor) < 0.05f, "the tyres did not turn mud brown");
 
         // The trailer's tyres share the truck's, so they are as muddy.
