@@ -339,7 +339,7 @@ public static class MissionScene
         var random = new GameRandom(4747);
         var scenery = scene.CreateObject("Scenery", root).Transform;
         var placed = 0;
-        for (var tries = 0; tries < 2600 && placed < 420; tries++)
+        for (var tries = 0; tries < 2600 && placed < 300; tries++)
         {
             var w = new Vector2(random.Range(6f, MissionMap.Size.X - 6f), random.Range(6f, MissionMap.Size.Z - 6f));
             var inForest = MissionMap.Forest.Contains(w);
