@@ -33,10 +33,7 @@ public static class TimeTrialLayout
     /// <summary>World height of the ground under a world x, z.</summary>
     public delegate float GroundHeight(Vector2 world);
 
-    /// <summary>What every layout shares: the truck templates, the finish menu, and the pickup sounds.</summary>
-    public sealed record Shared(SceneObject[] Trucks, SceneObject FinishMenu, AudioSource PickupSound, AudioSource AwardSound);
-
-    public static SceneObject Build(Scene scene, Transform parent, TrialCourse course, GroundHeight ground, Shared shared)
+    public static SceneObject Build(Scene scene, Transform parent, TrialCourse course, GroundHeight ground, TimeTrialShared shared)
     {
         var root = scene.CreateObject("Course" + course.Id, parent);
         root.SetActive(false);
