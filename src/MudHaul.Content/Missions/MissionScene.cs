@@ -87,6 +87,7 @@ public static class MissionScene
         hud.toturailImg = parts.Tutorial;
         hud.missioncashtext = parts.NextReward;
         hud.missioncash = [.. plans.Select(p => p.Reward)];
+        parts.Canvas.GetComponentInChildren<MissionTitle>(includeInactive: true)!.Titles = [.. plans.Select(p => p.Title)];
         hud.ui = parts.Widgets;
 
         missions.missions = [.. built.Select(b => b.Root)];

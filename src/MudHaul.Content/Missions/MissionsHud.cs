@@ -58,7 +58,11 @@ internal static class MissionsHud
         UiKit.Button(w, "btnHelp", "?", UiAnchor.TopLeft, new Vector2(104f, 20f), new Vector2(72f, 72f), () => hud.btnClick("btnHelp"), ButtonStyle.Secondary, 40f);
         var coins = UiKit.CoinCounter(w, "Coins", UiAnchor.TopLeft, new Vector2(190f, 23f), new Vector2(230f, 66f));
 
-        var killCounter = UiKit.Panel(w, "KillCounter", UiAnchor.Top, new Vector2(0f, 20f), new Vector2(330f, 64f), new Color(0f, 0f, 0f, 0.6f));
+        var titleChip = UiKit.Panel(w, "MissionTitleChip", UiAnchor.Top, new Vector2(10f, 20f), new Vector2(420f, 48f), new Color(0f, 0f, 0f, 0.55f));
+        titleChip.RaycastTarget = false;
+        var title = UiKit.FillLabel(titleChip.Transform, "MissionTitle", "", UiTheme.SmallSize + 4f, UiTheme.Gold);
+        title.SceneObject.AddComponent<MissionTitle>().Label = title;
+        var killCounter = UiKit.Panel(w, "KillCounter", UiAnchor.Top, new Vector2(0f, 76f), new Vector2(330f, 64f), new Color(0f, 0f, 0f, 0.6f));
         killCounter.RaycastTarget = false;
         var k = killCounter.Transform;
         UiKit.Label(k, "KillCaption", "KNOCKED DOWN", UiAnchor.Left, new Vector2(16f, 0f), new Vector2(190f, 50f), UiTheme.BodySize, TextAlignment.MiddleLeft, UiTheme.Text);

@@ -45,6 +45,8 @@ public sealed class MissionSceneTests
         Assert.Equal(Enumerable.Range(0, 20).Select(i => i == mission).ToArray(), s.Manager.missions.Select(r => r.ActiveSelf).ToArray());
         Assert.Equal(mission >= 0, c.Player.GetComponent<ArrowManager>()!.arrow.ActiveSelf);
         Assert.Equal(warnings, s.T.Captured.Lines.Count(l => l.Level == LogLevel.Warning));
+        var title = s.Object("MissionTitle").GetComponent<Engine.UI.TextLabel>()!.Text;
+        Assert.Equal(mission >= 0 ? "JOB " + (mission + 1) + "/20  " + MissionPlans.All[mission].Title : MissionTitle.FreeRoam, title);
     }
 
     [Fact]
