@@ -45,6 +45,25 @@ public sealed class TimeTrialPickerTests
         Assert.Equal(60, s.T.App.TargetFrameRate);
     }
 
+    [Theory]
+    [InlineData(9, 7, 0, 0)]
+    [InlineData(-2, -1, 0, 0)]
+    [InlineData(3, 1, 3, 1)]
+    public void A_stored_course_or_showroom_truck_outside_the_choices_starts_the_first_one(int storedCourse, int showroomTruck, int course, int truck)
+    {
+        using var s = new MenuSession();
+        s.Prefs.write_int(PrefKeys.LevelId, storedCourse);
+        s.Prefs.write_int(PrefKeys.TruckSelected, showroomTruck);
+        s.InMenu();
+        s.Open("TimeTrialPanel", "TimeTrialButton");
+        Assert.True(s.Active("Course" + course + "Selected"));
+
+        s.Press("TimeTrialStart");
+
+        Assert.Equal(course, s.Prefs.read_int(PrefKeys.LevelId));
+        Assert.Equal(truck, s.Prefs.read_int(PrefKeys.TruckId));
+    }
+
     [Fact]
     public void Back_closes_the_picker_and_the_stored_course_is_selected_when_it_opens()
     {
