@@ -49,6 +49,7 @@ internal static class LevelSelectBuilder
             caption.Set(UiAnchor.Top, new Vector2(0f, 8f), new Vector2(ButtonSize.X, 62f));
             UiKit.Label(button.Transform, "Level" + number + "Kind", KindLabel(level), UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(ButtonSize.X, 26f), UiTheme.SmallSize, TextAlignment.MiddleCenter, UiTheme.TextDim);
             manager.Level_lock[i] = UiKit.LockBadge(button.Transform, "Level" + number + "Lock", UiAnchor.TopRight, new Vector2(10f, -10f), 46f).SceneObject;
+            LevelTileNotes.AddLockNote(manager.Level_lock[i], level, ButtonSize, new Vector2(10f, -10f), 46f);
         }
 
         var side = UiKit.Group(window, "LevelSide", UiAnchor.TopRight, new Vector2(-40f, 96f), new Vector2(300f, 472f)).Transform;
