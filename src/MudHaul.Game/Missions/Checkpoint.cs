@@ -8,17 +8,25 @@ public sealed class Checkpoint : Behaviour
 {
     public List<Action> CheckpointActivated = [];
 
+    // The callbacks of one entry, taken before any runs: a callback may take itself off the list (the chain moving on).
+    private Action[] _calling = [];
+
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Info("Activate");
 
-        // A callback may take itself off the list (the chain moving on), so walk a stable count backwards.
-        for (var i = CheckpointActivated.Count - 1; i >= 0; i--)
+        var count = CheckpointActivated.Count;
+        if (_calling.Length < count)
         {
-            if (i < CheckpointActivated.Count)
-            {
-                CheckpointActivated[i]();
-            }
+            _calling = new Action[count];
+        }
+
+        CheckpointActivated.CopyTo(_calling);
+        for (var i = 0; i < count; i++)
+        {
+            var callback = _calling[i];
+            _calling[i] = null!;
+            callback();
         }
     }
 }

@@ -99,6 +99,31 @@ public class PointerTests
         Assert.True(lone.ActiveSelf);
     }
 
+    [Fact]
+    public void A_checkpoint_calls_its_callbacks_in_the_order_they_were_added_even_when_one_takes_itself_off()
+    {
+        using var t = new TestRuntime();
+        Checkpoint gate = null!;
+        t.Load(scene => gate = MissionFixture.Zone(scene, "Gate", Vector3.Zero).AddComponent<Checkpoint>());
+        var calls = new List<string>();
+        Action first = null!;
+        first = () =>
+        {
+            calls.Add("first");
+            gate.CheckpointActivated.Remove(first);
+        };
+        gate.CheckpointActivated.Add(first);
+        gate.CheckpointActivated.Add(() => calls.Add("second"));
+        gate.CheckpointActivated.Add(() => calls.Add("third"));
+        t.Step();
+
+        MissionFixture.Body(t.Scene, "Body", "Untagged", Vector3.Zero);
+        t.Step(2);
+
+        Assert.Equal(["first", "second", "third"], calls);
+        Assert.Equal(2, gate.CheckpointActivated.Count);
+    }
+
     [Theory]
     [InlineData(200f, 1, 0.999f)]
     [InlineData(1f, 1, 0.0f)]
