@@ -166,6 +166,40 @@ public class GameUITests
     }
 
     [Fact]
+    public void Game_over_and_success_seen_in_one_frame_both_show_their_panels_a_second_later()
+    {
+        using var f = new MissionFixture(p => p.write_int("levelscleared", 1));
+        f.Load();
+        var hud = f.Hud;
+
+        GlobalConstant.isGameOver = true;
+        GlobalConstant.isSucess = true;
+        f.T.Step();
+        Assert.False(hud.isOnce);
+        Assert.False(hud.panels.gameOverPanel.ActiveSelf || hud.panels.gameSuceesPanel.ActiveSelf);
+        f.T.StepSeconds(1.1f);
+
+        Assert.True(hud.panels.gameOverPanel.ActiveSelf && hud.panels.gameSuceesPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Set_time_scale_runs_the_game_again_and_unlimited_money_stores_coins_without_touching_the_label()
+    {
+        using var f = new MissionFixture(p => p.write_int("Coins", 40));
+        f.Load();
+        var hud = f.Hud;
+        hud.btnClick("btnPause");
+
+        hud.SetTimeScale();
+        hud.unlimitedMoney(99999);
+
+        Assert.Equal(1f, f.T.Runtime.Clock.TimeScale);
+        Assert.False(GlobalConstant.isPause);
+        Assert.Equal(99999, f.Prefs.read_int("Coins"));
+        Assert.Equal("40", hud.panels.money.Text);
+    }
+
+    [Fact]
     public void Success_after_the_last_mission_leaves_the_next_reward_empty()
     {
         using var f = new MissionFixture(p => p.write_int("levelscleared", MissionFixture.MissionCount - 1));
