@@ -34,7 +34,7 @@ public sealed class GameController : Behaviour
         Canvas.SetActive(true);
         firstPoint.SetActive(true);
 
-        var p = Prefs.read_int(PrefKeys.CarId, 0);
+        var p = Data.Instance.GetPlayer();
         if ((uint)p >= (uint)Players.Length)
         {
             Log.Warning("Stored car " + p.ToString(CultureInfo.InvariantCulture) + " is not one of the "
