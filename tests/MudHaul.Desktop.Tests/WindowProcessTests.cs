@@ -16,7 +16,7 @@ public class WindowProcessTests
     ];
 
     public WindowProcessTests() =>
-        Assert.True(GameProcess.CanOpenWindow, "No DISPLAY and no xvfb-run: install xvfb (.ci/run does) to run the window tests.");
+        Assert.True(GameProcess.CanOpenWindow, "No DISPLAY and no Xvfb: install xvfb (.ci/run does) to run the window tests.");
 
     [Fact]
     public void The_test_bed_opens_draws_120_frames_saves_the_last_and_reports()

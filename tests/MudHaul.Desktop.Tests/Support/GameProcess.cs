@@ -51,8 +51,8 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    /// <summary>True when a window can be opened: a display is set, or xvfb-run can make one.</summary>
-    public static bool CanOpenWindow => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("xvfb-run") is not null;
+    /// <summary>True when a window can be opened: a display is set, or Xvfb can make one.</summary>
+    public static bool CanOpenWindow => VirtualScreen.Available;
 
     public static GameProcess InScratchHome()
     {
@@ -93,20 +93,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        var useXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (useXvfb)
-        {
-            info.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("No display and no xvfb-run: install xvfb (see .ci/run).");
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1280x720x24");
-            info.ArgumentList.Add("dotnet");
-        }
-        else
-        {
-            info.FileName = "dotnet";
-        }
-
+        info.FileName = "dotnet";
         info.ArgumentList.Add(GameDll);
         foreach (var a in args)
         {
@@ -117,7 +104,13 @@ public sealed class GameProcess : IDisposable
         info.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         info.Environment["XDG_STATE_HOME"] = StateHome;
         info.Environment["HOME"] = Home;
-        if (!window)
+        // A window run gets a display of its own when there is none (see VirtualScreen).
+        var screen = window ? VirtualScreen.Start() : null;
+        if (screen is not null)
+        {
+            info.Environment["DISPLAY"] = screen.Display;
+        }
+        else
         {
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
@@ -128,9 +121,19 @@ public sealed class GameProcess : IDisposable
             info.Environment[key] = value;
         }
 
-        var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
+        Process process;
+        try
+        {
+            process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
+        }
+        catch
+        {
+            screen?.Dispose();
+            throw;
+        }
+
         process.StandardInput.Close();
-        return new Running(process);
+        return new Running(process, screen);
     }
 
     public void Dispose()
@@ -152,10 +155,12 @@ public sealed class GameProcess : IDisposable
         private readonly Process _process;
         private readonly Task<string> _stdout;
         private readonly Task<string> _stderr;
+        private readonly VirtualScreen? _screen;
 
-        public Running(Process process)
+        internal Running(Process process, VirtualScreen? screen = null)
         {
             _process = process;
+            _screen = screen;
             _stdout = process.StandardOutput.ReadToEndAsync();
             _stderr = process.StandardError.ReadToEndAsync();
         }
@@ -169,10 +174,12 @@ public sealed class GameProcess : IDisposable
             if (!_process.WaitForExit(timeoutSeconds * 1000))
             {
                 _process.Kill(entireProcessTree: true);
+                _screen?.Dispose();
                 throw new TimeoutException("The game did not finish within " + timeoutSeconds + " s. Stderr so far is lost.");
             }
 
             _process.WaitForExit();
+            _screen?.Dispose();
             return new Result(_process.ExitCode, _stdout.Result, _stderr.Result);
         }
 
@@ -190,6 +197,7 @@ public sealed class GameProcess : IDisposable
         {
             Kill();
             _process.Dispose();
+            _screen?.Dispose();
         }
     }
 }

@@ -3,13 +3,18 @@ using System.Diagnostics;
 namespace MudHaul.Desktop.Tests.Support;
 
 /// <summary>
-/// The current display, or an Xvfb of the test's own on a free display number, started and ended
-/// by the test itself. Unlike a run under xvfb-run, the game's own exit code comes back (xvfb-run
-/// can end with 5 when it fails to clean up its folder, leaving its Xvfb behind).
+/// The current display, or an Xvfb of the test's own, started and ended by the test itself. Xvfb
+/// picks a free display number by binding it (-displayfd) and names it only once it takes
+/// connections, so runs that start displays at the same moment never meet on one number, as they
+/// did when each guessed a number from the lock files and started its server afterwards. It does
+/// not reset when its last client leaves (the game's display check is one), and the game's own
+/// exit code comes back (xvfb-run can end with 5 when it fails to clean up its folder).
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
-    private readonly Process? _server;
+    private const int StartSeconds = 30;
+
+    private Process? _server;
 
     private VirtualScreen(string display, Process? server)
     {
@@ -18,6 +23,9 @@ internal sealed class VirtualScreen : IDisposable
     }
 
     public string Display { get; }
+
+    /// <summary>True when a window can be opened: a display is set, or Xvfb can make one.</summary>
+    public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || GameProcess.FindOnPath("Xvfb") is not null;
 
     public static VirtualScreen Start()
     {
@@ -29,41 +37,41 @@ internal sealed class VirtualScreen : IDisposable
 
         var xvfb = GameProcess.FindOnPath("Xvfb");
         Assert.True(xvfb is not null, "No DISPLAY and no Xvfb: install xvfb (.ci/run does) to run the window tests.");
-        for (var n = 140 + Random.Shared.Next(40); n < 240; n++)
+        var server = Process.Start(new ProcessStartInfo(xvfb!, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset"])
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-
-            var server = Process.Start(new ProcessStartInfo(xvfb!, [$":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            for (var i = 0; i < 100 && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++)
-            {
-                Thread.Sleep(50);
-            }
-
-            if (!server.HasExited)
-            {
-                return new VirtualScreen($":{n}", server);
-            }
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        var errors = server.StandardError.ReadToEndAsync();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(StartSeconds)) && int.TryParse(number.Result, out var n))
+        {
+            return new VirtualScreen(":" + n, server);
         }
 
-        throw new InvalidOperationException("No free display number for Xvfb.");
+        End(server);
+        var said = errors.Wait(TimeSpan.FromSeconds(5)) ? errors.Result : "";
+        throw new InvalidOperationException($"Xvfb named no display within {StartSeconds} s: {said}");
     }
 
     public void Dispose()
     {
-        if (_server is { HasExited: false })
+        if (_server is not null)
         {
-            _server.Kill();
-            _server.WaitForExit(5000);
+            End(_server);
+            _server = null;
+        }
+    }
+
+    private static void End(Process server)
+    {
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit(5000);
         }
 
-        _server?.Dispose();
+        server.Dispose();
     }
 }
