@@ -48,6 +48,56 @@ public sealed class WatchVideoStoreTests
         Assert.Equal(0, f.T.Prefs.read_int("GetWatchVideo1", 0) + f.T.Prefs.read_int("GetWatchVideo2", 0) + f.T.Prefs.read_int("GetWatchVideo4", 0));
     }
 
+    public static TheoryData<int> OfferNumbers => new() { 1, 2, 3, 4 };
+
+    [Theory]
+    [MemberData(nameof(OfferNumbers))]
+    public void Each_offer_counts_under_its_own_key_and_pays_its_own_reward(int offer)
+    {
+        using var f = new RewardsFixture(p => p.write_int("Coins", 10)).Start();
+        var k = offer - 1;
+        Action success = offer switch
+        {
+            1 => f.Store.Watch1Success,
+            2 => f.Store.Watch2Success,
+            3 => f.Store.Watch3Success,
+            _ => f.Store.Watch4Success,
+        };
+        var needed = f.Store.numberOfvideo[k];
+        static string Key(int n) => "GetWatchVideo" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        for (var i = 1; i < needed; i++)
+        {
+            success();
+        }
+
+        Assert.Equal(needed - 1, f.T.Prefs.read_int(Key(offer), 0));
+        Assert.Equal(10, f.T.Prefs.read_int("Coins", -99));
+        Assert.Equal((needed - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Store.watchvideoCount[k].Text);
+
+        success();
+
+        Assert.Equal(10 + f.Store.reward[k], f.T.Prefs.read_int("Coins", -99));
+        Assert.Equal(0, f.T.Prefs.read_int(Key(offer), -99));
+        Assert.Equal("0", f.Store.watchvideoCount[k].Text);
+        Assert.All(Enumerable.Range(1, 4).Where(n => n != offer), n => Assert.False(f.T.Prefs.has_key(Key(n))));
+        Assert.All(Enumerable.Range(0, 4).Where(i => i != k), i => Assert.Equal("0", f.Store.watchvideoCount[i].Text));
+    }
+
+    [Fact]
+    public void The_in_app_button_only_clicks_and_a_store_enabled_again_shows_the_balance()
+    {
+        using var f = new RewardsFixture().Start();
+        f.Store.InAppBuutonClick(3);
+        Assert.True(f.Clicks.IsPlaying);
+        Assert.Equal(0, f.T.Prefs.read_int("Coins", 0));
+
+        f.Store.Enabled = false;
+        f.T.Prefs.write_int("Coins", 42);
+        f.Store.Enabled = true;
+        Assert.Equal("42", f.Store.money.Text);
+    }
+
     [Fact]
     public void Labels_at_start_show_counts_needed_numbers_the_balance_and_dollar_rewards()
     {
