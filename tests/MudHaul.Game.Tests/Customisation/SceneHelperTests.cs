@@ -77,19 +77,21 @@ public class SceneHelperTests
     }
 
     [Theory]
-    [InlineData(1f, 5f)]
-    [InlineData(0f, 0f)]
-    public void Parallax_scrolls_5_units_in_10_seconds_and_not_while_paused(float timeScale, float scrolled)
+    [InlineData(1f, 0f, 5f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(1f, 2.5f, 7.5f)]
+    [InlineData(0f, -1f, -1f)]
+    public void Parallax_scrolls_5_units_in_10_seconds_from_its_start_and_not_while_paused(float timeScale, float start, float after)
     {
         using var t = new TestRuntime();
         Image image = null!;
-        Parallax parallax = null!;
         t.Load(scene =>
         {
             var obj = scene.CreateObject("Clouds");
             image = obj.AddComponent<Image>();
             image.Material = new ImageMaterial();
-            parallax = obj.AddComponent<Parallax>();
+            var parallax = obj.AddComponent<Parallax>();
+            parallax.start = start;
             parallax.offset = new Vector2(0f, 0.25f);
         });
         t.Runtime.Clock.TimeScale = timeScale;
@@ -98,7 +100,9 @@ public class SceneHelperTests
 
         t.StepSeconds(10f);
 
-        Assert.Equal(scrolled, image.Material.MainTextureOffset.X - before, 3);
+        // The offset is the start plus the game time scrolled, measured from game time 0.
+        Assert.Equal(start + (float)t.Runtime.Clock.Time * 0.5f, image.Material.MainTextureOffset.X, 3);
+        Assert.Equal(after - start, image.Material.MainTextureOffset.X - before, 3);
         Assert.Equal(0.25f, image.Material.MainTextureOffset.Y);
     }
 
