@@ -154,6 +154,22 @@ public sealed class AchievementTests
     }
 
     [Fact]
+    public void A_row_template_authored_with_part_of_the_bar_filled_keeps_that_part()
+    {
+        using var f = new RewardsFixture(p => p.write_float("Hauler", 2f), Three);
+        f.T.Load(RewardsFixture.AchievementsIndex);
+        f.Manager.achivementPrefeb.GetComponent<AchievementItem>()!.progressSlider.FillAmount = 0.25f;
+        f.T.Step(2);
+
+        Assert.Equal(0.75f, f.Row(0).progressSlider.FillAmount, 3);
+        Assert.Equal(0.25f, f.Row(1).progressSlider.FillAmount, 3);
+
+        // A refresh sets the bar from the progress alone.
+        f.Row(0).BarProgress();
+        Assert.Equal(0.5f, f.Row(0).progressSlider.FillAmount, 3);
+    }
+
+    [Fact]
     public void An_achievement_without_a_target_shows_a_full_bar()
     {
         using var f = new RewardsFixture(achievements: () => [RewardsFixture.Make("Free", 0f)]).Start();

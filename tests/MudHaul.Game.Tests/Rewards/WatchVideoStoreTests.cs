@@ -115,26 +115,31 @@ public sealed class WatchVideoStoreTests
         Assert.Equal(["$500", "$1500", "$2500", "$7000"], f.Store.rewardText.Select(l => l.Text));
     }
 
-    public static TheoryData<string, bool, float, bool, bool, bool, int, bool> Buttons => new()
+    private const NetworkReachability Carrier = NetworkReachability.ReachableViaCarrier;
+    private const NetworkReachability LocalArea = NetworkReachability.ReachableViaLocalArea;
+    private const NetworkReachability Offline = NetworkReachability.NotReachable;
+
+    public static TheoryData<string, NetworkReachability, float, bool, bool, bool, int, bool> Buttons => new()
     {
-        // name, online, time scale after, isPause, store shown, error shown, watchVideo, click heard
-        { "BtnWatchVideoPannel", true, 0f, true, true, false, 1, true },
-        { "btnCancel", true, 1f, false, false, false, 1, true },
-        { "btnErrorOk", true, 0.25f, false, false, false, 1, true },
-        { "watc1", true, 0.25f, false, false, false, 1, true },
-        { "watc4", true, 0.25f, false, false, false, 4, true },
-        { "watc2", false, 0.25f, false, false, true, 1, true },
-        { "WATC2", true, 0.25f, false, false, false, 1, false },
-        { "watc5", true, 0.25f, false, false, false, 1, false },
-        { "", true, 0.25f, false, false, false, 1, false },
+        // name, network, time scale after, isPause, store shown, error shown, watchVideo, click heard
+        { "BtnWatchVideoPannel", Carrier, 0f, true, true, false, 1, true },
+        { "btnCancel", Carrier, 1f, false, false, false, 1, true },
+        { "btnErrorOk", Carrier, 0.25f, false, false, false, 1, true },
+        { "watc1", Carrier, 0.25f, false, false, false, 1, true },
+        { "watc4", Carrier, 0.25f, false, false, false, 4, true },
+        { "watc3", LocalArea, 0.25f, false, false, false, 3, true },
+        { "watc2", Offline, 0.25f, false, false, true, 1, true },
+        { "WATC2", Carrier, 0.25f, false, false, false, 1, false },
+        { "watc5", Carrier, 0.25f, false, false, false, 1, false },
+        { "", Carrier, 0.25f, false, false, false, 1, false },
     };
 
     [Theory]
     [MemberData(nameof(Buttons))]
-    public void Buttons_are_dispatched_by_their_exact_name(string name, bool online, float scale, bool paused, bool storeShown, bool errorShown, int watchVideo, bool click)
+    public void Buttons_are_dispatched_by_their_exact_name(string name, NetworkReachability network, float scale, bool paused, bool storeShown, bool errorShown, int watchVideo, bool click)
     {
         using var f = new RewardsFixture(p => p.write_int("Coins", 77)).Start();
-        f.T.App.Reachability = online ? NetworkReachability.ReachableViaCarrier : NetworkReachability.NotReachable;
+        f.T.App.Reachability = network;
         f.T.Runtime.Clock.TimeScale = 0.25f;
         f.Store.money.Text = "stale";
 
