@@ -169,6 +169,32 @@ public sealed class AchievementTests
         Assert.Equal(0.5f, f.Row(0).progressSlider.FillAmount, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rows_take_the_template_placement_as_their_own_under_the_container_or_where_it_stands(bool container)
+    {
+        using var f = new RewardsFixture(achievements: Three);
+        f.T.Load(RewardsFixture.AchievementsIndex);
+        f.Manager.achivementPrefeb.Transform.LocalPosition = new System.Numerics.Vector3(5f, 6f, 0f);
+        if (container)
+        {
+            f.Manager.achivementContainer!.Transform.LocalPosition = new System.Numerics.Vector3(100f, 200f, 0f);
+        }
+        else
+        {
+            f.Manager.achivementContainer = null;
+        }
+
+        f.T.Step();
+
+        Assert.All(f.Manager.achivementList, r =>
+        {
+            Assert.Equal(new System.Numerics.Vector3(5f, 6f, 0f), r.Transform.LocalPosition);
+            Assert.Same(container ? f.T.Scene.Find("Rows")!.Transform : null, r.Transform.Parent);
+        });
+    }
+
     [Fact]
     public void An_achievement_without_a_target_shows_a_full_bar()
     {
