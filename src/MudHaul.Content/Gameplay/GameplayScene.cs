@@ -77,6 +77,7 @@ public static class GameplayScene
 
         hitch.lvl_manager = levelManager;
         hitch.Trailers = [TrailerTemplates.Create(0), TrailerTemplates.Create(1), TrailerTemplates.Create(2)];
+        hitch.BaySizes = [.. TrailerTemplates.All.Select(d => new Vector2(d.Width, d.Length))];
         freeRoam.lvl_manager = levelManager;
         freeRoam.Gate = gate;
         freeRoam.Scenery = scenery;

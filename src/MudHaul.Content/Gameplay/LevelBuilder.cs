@@ -66,12 +66,7 @@ public static class LevelBuilder
             AnimalTemplates.Playable(scene, t, AnimalTemplates.KindOf(plan.Kind), At(plan.Start), plan.StartHeading);
         }
 
-        if (plan.Cargo is { } cargo)
-        {
-            // Waits at the start until the hitch loads it into the trailer.
-            var passenger = AnimalTemplates.Model(scene, t, AnimalTemplates.KindOf(cargo), At(plan.Start + new Vector2(6f, 0f)), plan.StartHeading);
-            passenger.AddComponent<TrailerCargo>();
-        }
+        LevelCargo.Build(scene, t, plan, At(plan.Start + new Vector2(6f, 0f)));
 
         Theme(scene, t, plan, At);
         ScatterTrees(scene, t, plan, At);

@@ -61,6 +61,14 @@ public static class AnimalTemplates
         return root;
     }
 
+    /// <summary>What a model takes up in its own frame (lowest and highest corner), for fitting it into a trailer.</summary>
+    public static (Vector3 Min, Vector3 Max) Extent(AnimalKind kind) => kind switch
+    {
+        AnimalKind.Elephant => (new Vector3(-1.05f, 0f, -1.6f), new Vector3(1.05f, 3.15f, 2.6f)),
+        AnimalKind.Goat => (new Vector3(-0.17f, 0f, -0.5f), new Vector3(0.17f, 1.2f, 0.72f)),
+        _ => (new Vector3(-0.27f, 0f, -0.95f), new Vector3(0.27f, 1.9f, 1.48f)),
+    };
+
     /// <summary>The sound clip of each animal.</summary>
     public static string CallOf(AnimalKind kind) => kind switch
     {
@@ -114,6 +122,25 @@ public static class AnimalTemplates
         Parts.Box(scene, root, "Head", new Vector3(0f, 1.66f, 1.12f), new Vector3(0.24f, 0.26f, 0.55f), white);
         Parts.Box(scene, root, "Muzzle", new Vector3(0f, 1.62f, 1.4f), new Vector3(0.2f, 0.2f, 0.12f), black);
         Parts.Box(scene, root, "Tail", new Vector3(0f, 1.0f, -0.9f), new Vector3(0.06f, 0.5f, 0.06f), black);
+        Parts.Box(scene, root, "EarL", new Vector3(-0.09f, 1.86f, 0.98f), new Vector3(0.06f, 0.16f, 0.06f), white);
+        Parts.Box(scene, root, "EarR", new Vector3(0.09f, 1.86f, 0.98f), new Vector3(0.06f, 0.16f, 0.06f), white);
+
+        // Stripes down the legs and round the neck too: the zebra reads as one from any side.
+        for (var leg = 0; leg < 4; leg++)
+        {
+            var x = (leg % 2 == 0) ? -0.18f : 0.18f;
+            var z = leg < 2 ? 0.62f : -0.62f;
+            for (var band = 0; band < 3; band++)
+            {
+                Parts.Box(scene, root, "LegStripe" + leg + band, new Vector3(x, 0.3f + (band * 0.2f), z), new Vector3(0.13f, 0.06f, 0.13f), black);
+            }
+        }
+
+        for (var band = 0; band < 2; band++)
+        {
+            var ring = Parts.Box(scene, root, "NeckStripe" + band, new Vector3(0f, 1.3f + (band * 0.2f), 0.8f + (band * 0.1f)), new Vector3(0.27f, 0.06f, 0.31f), black);
+            ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+        }
     }
 
     private static void Elephant(Scene? scene, Transform root)
@@ -124,8 +151,12 @@ public static class AnimalTemplates
         Legs(scene, root, 0.6f, 0.95f, -0.95f, 1.35f, 0.5f, grey, dark);
         Parts.Box(scene, root, "Body", new Vector3(0f, 2.15f, 0f), new Vector3(1.7f, 1.65f, 2.9f), grey);
         Parts.Box(scene, root, "Head", new Vector3(0f, 2.55f, 1.75f), new Vector3(1.1f, 1.1f, 0.9f), grey);
-        Parts.Box(scene, root, "EarL", new Vector3(-0.75f, 2.55f, 1.55f), new Vector3(0.1f, 1.0f, 0.85f), grey);
-        Parts.Box(scene, root, "EarR", new Vector3(0.75f, 2.55f, 1.55f), new Vector3(0.1f, 1.0f, 0.85f), grey);
+        // Big ears swept out from the head: the elephant's outline from behind the truck.
+        var earL = Parts.Box(scene, root, "EarL", new Vector3(-0.8f, 2.5f, 1.45f), new Vector3(0.1f, 1.25f, 1.05f), grey);
+        earL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.45f);
+        var earR = Parts.Box(scene, root, "EarR", new Vector3(0.8f, 2.5f, 1.45f), new Vector3(0.1f, 1.25f, 1.05f), grey);
+        earR.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.45f);
+        Parts.Box(scene, root, "Trunk2", new Vector3(0f, 1.12f, 2.42f), new Vector3(0.2f, 0.16f, 0.3f), grey);
         Parts.Box(scene, root, "Trunk0", new Vector3(0f, 2.0f, 2.25f), new Vector3(0.3f, 0.7f, 0.3f), grey);
         Parts.Box(scene, root, "Trunk1", new Vector3(0f, 1.45f, 2.32f), new Vector3(0.24f, 0.55f, 0.24f), grey);
         Parts.Box(scene, root, "TuskL", new Vector3(-0.28f, 2.05f, 2.3f), new Vector3(0.08f, 0.08f, 0.5f), ivory);
@@ -142,8 +173,13 @@ public static class AnimalTemplates
         Parts.Box(scene, root, "Neck", new Vector3(0f, 0.78f, 0.42f), new Vector3(0.14f, 0.3f, 0.16f), coat);
         Parts.Box(scene, root, "Head", new Vector3(0f, 0.92f, 0.55f), new Vector3(0.16f, 0.17f, 0.3f), coat);
         Parts.Box(scene, root, "Beard", new Vector3(0f, 0.8f, 0.66f), new Vector3(0.05f, 0.12f, 0.05f), dark);
-        Parts.Cone(scene, root, "HornL", new Vector3(-0.05f, 1.0f, 0.5f), 0.05f, 0.16f, Palette.GoatDark);
-        Parts.Cone(scene, root, "HornR", new Vector3(0.05f, 1.0f, 0.5f), 0.05f, 0.16f, Palette.GoatDark);
+        // Horns swept back over the neck, and ears out to the sides.
+        var hornL = Parts.Cone(scene, root, "HornL", new Vector3(-0.05f, 1.0f, 0.5f), 0.06f, 0.2f, Palette.GoatDark);
+        hornL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f);
+        var hornR = Parts.Cone(scene, root, "HornR", new Vector3(0.05f, 1.0f, 0.5f), 0.06f, 0.2f, Palette.GoatDark);
+        hornR.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f);
+        Parts.Box(scene, root, "EarL", new Vector3(-0.12f, 0.95f, 0.5f), new Vector3(0.12f, 0.04f, 0.06f), coat);
+        Parts.Box(scene, root, "EarR", new Vector3(0.12f, 0.95f, 0.5f), new Vector3(0.12f, 0.04f, 0.06f), coat);
         Parts.Box(scene, root, "Tail", new Vector3(0f, 0.72f, -0.45f), new Vector3(0.05f, 0.12f, 0.05f), dark);
     }
 }

@@ -18,6 +18,9 @@ public sealed class GameplayCameraRig : Behaviour
     /// <summary>The trailer behind the truck, if any, is kept in the picture too.</summary>
     public TrailerHitch? Hitch;
 
+    /// <summary>Metres the chase camera rises per metre of cargo above the trailer's sides.</summary>
+    public const float TallCargoLift = 1.1f;
+
     private VehicleController? _target;
     private float _baseDistance = 10f;
     private float _baseHeight = 3.5f;
@@ -63,6 +66,12 @@ public sealed class GameplayCameraRig : Behaviour
             _baseDistance = 7f + length + (trailer * 0.8f);
             _baseHeight = 3f + ((length + trailer) * 0.25f);
             Follow.LookHeight = 1.6f;
+
+            // Tall riders in the trailer (an elephant stands 3 m over the floor): look over them,
+            // so the road ahead of the truck stays in view.
+            var tall = MathF.Max(0f, (Hitch?.Cargo?.Height ?? 0f) - 1.2f);
+            _baseHeight += tall * TallCargoLift;
+            Follow.LookHeight += tall * 0.5f;
         }
 
         ApplyView();

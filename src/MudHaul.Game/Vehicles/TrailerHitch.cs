@@ -23,8 +23,16 @@ public sealed class TrailerHitch : Behaviour
     /// <summary>Trailer templates, index = "Trailer_selected".</summary>
     public SceneObject[] Trailers = [];
 
+    /// <summary>Inside of each trailer's cargo bay, width (x) by length (y), index = "Trailer_selected".</summary>
+    public Vector2[] BaySizes = [];
+
     /// <summary>The trailer hitched this run.</summary>
     public SceneObject? Hitched;
+
+    /// <summary>The animals riding in the trailer this run, if the level carries any.</summary>
+    public TrailerCargo? Cargo;
+
+    private int _chosen;
 
     // At creation, right after the level set-up spawned the truck (it sits before this on the same
     // object), so the trailer is in place before the first frame.
@@ -43,6 +51,7 @@ public sealed class TrailerHitch : Behaviour
             chosen = 0;
         }
 
+        _chosen = chosen;
         var template = Trailers[chosen];
         var tow = truck.Transform.Find("TowPoint");
         var towLocal = tow?.LocalPosition ?? new Vector3(0f, 0.9f, -3f);
@@ -125,8 +134,16 @@ public sealed class TrailerHitch : Behaviour
             return;
         }
 
+        // Parented to the bay: they move with the trailer and add nothing to its body.
         cargo.Transform.SetParent(bay, keepWorld: false);
         cargo.Transform.LocalPosition = Vector3.Zero;
         cargo.Transform.LocalRotation = Quaternion.Identity;
+        cargo.Transform.LocalScale = Vector3.One;
+        if (_chosen < BaySizes.Length)
+        {
+            cargo.LayOut(BaySizes[_chosen]);
+        }
+
+        Cargo = cargo;
     }
 }
