@@ -55,7 +55,8 @@ public sealed class TrailerTests
         var cargo = s.Scene.FindObjectOfType<TrailerCargo>()!;
         var bay = s.Scene.FindObjectOfType<TrailerHitch>()!.Hitched!.Transform.Find(TrailerTemplates.CargoBayName);
         Assert.Same(bay, cargo.Transform.Parent);
-        Assert.Equal(model, cargo.Name);
+        Assert.NotEmpty(cargo.Transform.Children);
+        Assert.All(cargo.Transform.Children, c => Assert.Equal(model, c.SceneObject.Name));
         Assert.Null(cargo.GetComponent<Collider>());
     }
 
