@@ -100,6 +100,7 @@ public static class GameplayScene
 
         CameraRig(scene, gate, hitch, lighting, starts[0].Position);
         GuidanceHud.Build(scene, gate);
+        LevelLooks.Attach(scene);
     }
 
     private static SceneLighting Sky(Scene scene)

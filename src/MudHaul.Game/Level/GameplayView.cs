@@ -23,6 +23,9 @@ public sealed class GameplayView : Behaviour
     private static readonly float[] FogStarts = [40f, 60f, 90f];
     private static readonly float[] FogEnds = [165f, 225f, 295f];
 
+    /// <summary>The weather's share of the fog distances: 1 clear, smaller for mist and fog.</summary>
+    public float FogScale = 1f;
+
     private readonly float[] _cull = new float[Camera.LayerCount];
     private int _applied = -1;
 
@@ -62,8 +65,9 @@ public sealed class GameplayView : Behaviour
 
         if (Lighting is not null)
         {
-            Lighting.FogStart = FogStarts[level];
-            Lighting.FogEnd = FogEnds[level];
+            var scale = Math.Clamp(FogScale, 0.2f, 1f);
+            Lighting.FogStart = FogStarts[level] * scale;
+            Lighting.FogEnd = FogEnds[level] * scale;
         }
     }
 }
