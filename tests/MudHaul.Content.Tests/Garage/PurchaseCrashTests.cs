@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using MudHaul.Content.Templates;
 using MudHaul.Engine.Platform;
@@ -16,7 +15,6 @@ public sealed class PurchaseCrashTests
 {
     private const int Runs = 10;
     private const int StartCoins = 1_000_000;
-    private static readonly TimeSpan LineTimeout = TimeSpan.FromSeconds(30);
 
     [Fact]
     public async Task A_kill_during_a_purchase_never_leaves_paid_without_owning_or_owning_without_paying()
@@ -30,16 +28,15 @@ public sealed class PurchaseCrashTests
         {
             for (var run = 0; run < Runs; run++)
             {
-                var stderr = new System.Text.StringBuilder();
-                using var child = StartProbe(store, stderr);
+                using var child = ChildProbe.Start("MudHaul.GarageProbe.dll", store);
                 try
                 {
-                    Assert.Equal("open", await ReadLine(child, stderr));
+                    Assert.Equal("open", await child.ReadLine());
                     var lines = random.Next(0, 14);
                     string? buying = null;
                     for (var i = 0; i < lines; i++)
                     {
-                        var line = await ReadLine(child, stderr);
+                        var line = await child.ReadLine();
                         if (line == "done")
                         {
                             break;
@@ -64,8 +61,7 @@ public sealed class PurchaseCrashTests
                 }
                 finally
                 {
-                    child.Kill();
-                    await child.WaitForExitAsync();
+                    await child.KillAsync();
                 }
 
                 AssertPaidExactlyForWhatIsOwned(store, reported);
@@ -120,49 +116,5 @@ public sealed class PurchaseCrashTests
 
         Assert.Equal(StartCoins - spent, prefs.read_int(PrefKeys.Coins));
         Assert.All(reported, item => Assert.Contains(item, owned));
-    }
-
-    private static Process StartProbe(string storePath, System.Text.StringBuilder stderr)
-    {
-        var probe = Path.Combine(AppContext.BaseDirectory, "MudHaul.GarageProbe.dll");
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(host) || !File.Exists(host))
-        {
-            host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
-        }
-
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(probe);
-        start.ArgumentList.Add(storePath);
-        var child = Process.Start(start)!;
-        child.ErrorDataReceived += (_, e) =>
-        {
-            lock (stderr)
-            {
-                stderr.AppendLine(e.Data);
-            }
-        };
-        child.BeginErrorReadLine();
-        return child;
-    }
-
-    private static async Task<string> ReadLine(Process child, System.Text.StringBuilder stderr)
-    {
-        using var timeout = new CancellationTokenSource(LineTimeout);
-        var line = await child.StandardOutput.ReadLineAsync(timeout.Token);
-        if (line is null)
-        {
-            lock (stderr)
-            {
-                Assert.Fail("The garage probe stopped early:\n" + stderr);
-            }
-        }
-
-        return line!;
     }
 }

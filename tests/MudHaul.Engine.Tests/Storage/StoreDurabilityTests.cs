@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using MudHaul.Engine.Storage;
+using MudHaul.Testing;
 
 namespace MudHaul.Engine.Tests.Storage;
 
@@ -11,7 +11,6 @@ namespace MudHaul.Engine.Tests.Storage;
 public sealed class StoreDurabilityTests
 {
     private const int Runs = 40;
-    private static readonly TimeSpan LineTimeout = TimeSpan.FromSeconds(30);
 
     [Fact]
     public async Task Every_write_that_returned_before_a_kill_is_there_after_reopening()
@@ -28,14 +27,13 @@ public sealed class StoreDurabilityTests
             lastFirst = first;
             // Some runs die while opening (recovering the previous crash), the rest mid-write.
             var linesBeforeKill = run % 4 == 3 ? 0 : random.Next(1, 400);
-            var stderr = new System.Text.StringBuilder();
-            using var child = StartProbe(folder.StorePath, first, stderr);
+            using var child = ChildProbe.Start("MudHaul.StoreProbe.dll", folder.StorePath, first.ToString(CultureInfo.InvariantCulture));
             try
             {
-                Assert.Equal("opening", await ReadLine(child, stderr));
+                Assert.Equal("opening", await child.ReadLine());
                 if (linesBeforeKill > 0)
                 {
-                    Assert.Equal("open", await ReadLine(child, stderr));
+                    Assert.Equal("open", await child.ReadLine());
                     if (run == 0)
                     {
                         // The running game holds the store: another process is turned away.
@@ -46,7 +44,7 @@ public sealed class StoreDurabilityTests
 
                 for (var i = 0; i < linesBeforeKill; i++)
                 {
-                    var line = await ReadLine(child, stderr);
+                    var line = await child.ReadLine();
                     if (line.StartsWith('t'))
                     {
                         groups.Add(int.Parse(line.AsSpan(1), CultureInfo.InvariantCulture));
@@ -59,9 +57,7 @@ public sealed class StoreDurabilityTests
             }
             finally
             {
-                // SIGKILL: no handler, no flush, no close.
-                child.Kill();
-                await child.WaitForExitAsync();
+                await child.KillAsync();
             }
         }
 
@@ -80,49 +76,4 @@ public sealed class StoreDurabilityTests
     }
 
     private static string Key(string prefix, int n) => prefix + n.ToString(CultureInfo.InvariantCulture);
-
-    private static Process StartProbe(string storePath, int first, System.Text.StringBuilder stderr)
-    {
-        var probe = Path.Combine(AppContext.BaseDirectory, "MudHaul.StoreProbe.dll");
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(host) || !File.Exists(host))
-        {
-            host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
-        }
-
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(probe);
-        start.ArgumentList.Add(storePath);
-        start.ArgumentList.Add(first.ToString(CultureInfo.InvariantCulture));
-        var child = Process.Start(start)!;
-        child.ErrorDataReceived += (_, e) =>
-        {
-            lock (stderr)
-            {
-                stderr.AppendLine(e.Data);
-            }
-        };
-        child.BeginErrorReadLine();
-        return child;
-    }
-
-    private static async Task<string> ReadLine(Process child, System.Text.StringBuilder stderr)
-    {
-        using var timeout = new CancellationTokenSource(LineTimeout);
-        var line = await child.StandardOutput.ReadLineAsync(timeout.Token);
-        if (line is null)
-        {
-            lock (stderr)
-            {
-                Assert.Fail("The store probe stopped early:\n" + stderr);
-            }
-        }
-
-        return line!;
-    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Storage;
@@ -15,7 +14,6 @@ public sealed class RewardsCrashTests
     private const int Runs = 30;
     private const int Needed = 3;
     private const int OfferCoins = 1000;
-    private static readonly TimeSpan LineTimeout = TimeSpan.FromSeconds(30);
 
     [Fact]
     public async Task A_kill_at_any_moment_never_pays_twice_nor_loses_what_was_paid()
@@ -44,29 +42,27 @@ public sealed class RewardsCrashTests
                     }
                 }
 
-                var stderr = new System.Text.StringBuilder();
-                using var child = StartProbe(store, run, stderr);
+                using var child = ChildProbe.Start("MudHaul.StoreProbe.dll", "rewards", store, run.ToString(CultureInfo.InvariantCulture));
                 try
                 {
-                    Assert.Equal("opening", await ReadLine(child, stderr));
+                    Assert.Equal("opening", await child.ReadLine());
                     if (linesBeforeKill > 0)
                     {
-                        Assert.Equal("open", await ReadLine(child, stderr));
+                        Assert.Equal("open", await child.ReadLine());
                     }
 
                     for (var i = 0; i < linesBeforeKill; i++)
                     {
-                        Count(await ReadLine(child, stderr));
+                        Count(await child.ReadLine());
                     }
                 }
                 finally
                 {
-                    child.Kill();
-                    await child.WaitForExitAsync();
+                    await child.KillAsync();
                 }
 
                 // What it had printed before it died was done too.
-                while (await child.StandardOutput.ReadLineAsync() is { } rest)
+                while (await child.ReadLeftOver() is { } rest)
                 {
                     Count(rest);
                 }
@@ -112,52 +108,6 @@ public sealed class RewardsCrashTests
         var payouts = coins / OfferCoins;
         var claimed = prefs.Values.Keys.Where(k => k.StartsWith("isa", StringComparison.Ordinal) && prefs.read_int(k, 0) == 1).Select(k => k[2..]).ToHashSet(StringComparer.Ordinal);
         return new Record(coins, payouts, (payouts * Needed) + count, claimed);
-    }
-
-    private static Process StartProbe(string storePath, int seed, System.Text.StringBuilder stderr)
-    {
-        var probe = Path.Combine(AppContext.BaseDirectory, "MudHaul.StoreProbe.dll");
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(host) || !File.Exists(host))
-        {
-            host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
-        }
-
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(probe);
-        start.ArgumentList.Add("rewards");
-        start.ArgumentList.Add(storePath);
-        start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
-        var child = Process.Start(start)!;
-        child.ErrorDataReceived += (_, e) =>
-        {
-            lock (stderr)
-            {
-                stderr.AppendLine(e.Data);
-            }
-        };
-        child.BeginErrorReadLine();
-        return child;
-    }
-
-    private static async Task<string> ReadLine(Process child, System.Text.StringBuilder stderr)
-    {
-        using var timeout = new CancellationTokenSource(LineTimeout);
-        var line = await child.StandardOutput.ReadLineAsync(timeout.Token);
-        if (line is null)
-        {
-            lock (stderr)
-            {
-                Assert.Fail("The rewards probe stopped early:\n" + stderr);
-            }
-        }
-
-        return line!;
     }
 
     private sealed record Record(int Coins, int Payouts, int Videos, HashSet<string> Claimed);
