@@ -265,6 +265,31 @@ public sealed class AchievementTests
         }
     }
 
+    [Fact]
+    public void A_claimed_achievement_fed_back_onto_its_target_after_damage_is_not_offered_again()
+    {
+        using var f = new RewardsFixture(
+            p =>
+            {
+                p.write_float("Hauler", float.NaN);
+                p.write_int("isHauler", 1);
+            },
+            Three).Start();
+
+        for (var i = 0; i < 4; i++)
+        {
+            f.Manager.LevelUp("Hauler");
+        }
+
+        f.T.Step();
+        Assert.Equal(4f, f.T.Prefs.read_float("Hauler", 0f));
+        Assert.False(f.Row(0).claimBtn.ActiveSelf);
+        Assert.Equal(0, GlobalConstant.notificationCount);
+        Assert.False(f.Manager.notificationCircle.ActiveSelf);
+        f.Row(0).ClaimBtn();
+        Assert.Equal(0, f.T.Prefs.read_int("Coins", 0));
+    }
+
     [Theory]
     [InlineData("lots")]
     [InlineData("")]
