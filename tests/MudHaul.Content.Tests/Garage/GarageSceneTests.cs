@@ -1,13 +1,9 @@
 using MudHaul.Content.Templates;
 using MudHaul.Content.Tests.Menu;
-using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Storage;
-using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 using MudHaul.Game.Customisation;
 using MudHaul.Game.Vehicles;
-using MudHaul.Testing;
 
 namespace MudHaul.Content.Tests.Garage;
 
@@ -143,33 +139,15 @@ public sealed class GarageSceneTests
     [Fact]
     public void A_warm_garage_frame_allocates_nothing()
     {
-        ClassWideState.ResetAll();
-        try
+        using var game = WarmGame.Load(GameBuildList.GarageIndex, prefs =>
         {
-            var log = new Log();
-            var prefs = new Prefs(new MemoryPrefsBackend(), log);
             prefs.write_int(PrefKeys.CarId, 2);
             prefs.write_int("2CarColor5", 3);
-            var runtime = new Runtime(prefs, log, new HeadlessApplication(log), GameBuildList.Create());
-            runtime.SceneLoader.LoadNow(runtime.SceneLoader.BuildList.Find(GameBuildList.GarageIndex)!);
-            Run(runtime, 30);
-            var ui = runtime.ActiveScene!.GetSystem<UISystem>();
-            Assert.True(ui.Press("NeonSwatch3"));
-            Run(runtime, 300);
-            Assert.Equal(0, Allocations.LeastPerRound(() => Run(runtime, 300)));
-        }
-        finally
-        {
-            ClassWideState.ResetAll();
-        }
-    }
-
-    private static void Run(Runtime runtime, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        });
+        game.Run(30);
+        Assert.True(game.Ui.Press("NeonSwatch3"));
+        game.Run(300);
+        Assert.Equal(0, game.LeastAllocatedOver(300));
     }
 
     /// <summary>The truck model the scene shows for <paramref name="truck"/>.</summary>
