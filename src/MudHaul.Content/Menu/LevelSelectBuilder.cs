@@ -46,8 +46,10 @@ internal static class LevelSelectBuilder
 
             var button = UiKit.Button(grid, "Level" + number, number, UiAnchor.TopLeft, at, ButtonSize, LevelAction(manager, level), ButtonStyle.Secondary, 46f);
             var caption = button.Transform.Find("Level" + number + "Text")!.SceneObject.GetComponent<UIRect>()!;
-            caption.Set(UiAnchor.Top, new Vector2(0f, 8f), new Vector2(ButtonSize.X, 62f));
-            UiKit.Label(button.Transform, "Level" + number + "Kind", KindLabel(level), UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(ButtonSize.X, 26f), UiTheme.SmallSize, TextAlignment.MiddleCenter, UiTheme.TextDim);
+            caption.Set(UiAnchor.TopLeft, new Vector2(8f, 4f), new Vector2(76f, 56f));
+            LevelTilePictures.Add(button.Transform, "Level" + number + "Picture", level);
+            UiKit.Label(button.Transform, "Level" + number + "Line", LevelTilePictures.LineOf(level), UiAnchor.Bottom, new Vector2(0f, -30f), new Vector2(ButtonSize.X - 6f, 22f), UiTheme.SmallSize - 3f, TextAlignment.MiddleCenter, UiTheme.Text);
+            UiKit.Label(button.Transform, "Level" + number + "Kind", KindLabel(level), UiAnchor.Bottom, new Vector2(0f, -6f), new Vector2(ButtonSize.X, 24f), UiTheme.SmallSize - 2f, TextAlignment.MiddleCenter, UiTheme.TextDim);
             manager.Level_lock[i] = UiKit.LockBadge(button.Transform, "Level" + number + "Lock", UiAnchor.TopRight, new Vector2(10f, -10f), 46f).SceneObject;
             LevelTileNotes.AddLockNote(manager.Level_lock[i], level, ButtonSize, new Vector2(10f, -10f), 46f);
         }
