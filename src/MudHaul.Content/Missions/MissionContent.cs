@@ -177,20 +177,15 @@ internal static class MissionContent
         return point;
     }
 
+    /// <summary>The rally's pointer over the truck: the guide arrow's chevron in the checkpoints' blue (the amber arrow is off meanwhile).</summary>
     private static LookAtTargetController Pointer(Scene scene, Transform parent, MissionScene.Shared shared)
     {
         var obj = Parts.Node(scene, parent, "ChainPointer", Vector3.Zero);
-        obj.AddComponent<StayAbove>().Controller = shared.Controller;
+        var ride = obj.AddComponent<StayAbove>();
+        ride.Controller = shared.Controller;
+        ride.Offset = new Vector3(0f, 4.2f, 0f);
         var look = obj.AddComponent<LookAtTargetController>();
-        var blue = new Material(CheckpointColor with { A = 1f }) { Emission = 0.6f };
-        var white = new Material(Color.White) { Emission = 0.4f };
-
-        // A blue arrow with a white ring round its shaft: a different shape from the amber guide arrow.
-        Parts.Box(scene, obj.Transform, "Shaft", new Vector3(0f, 0f, -0.3f), new Vector3(0.3f, 0.3f, 1.3f), blue).CastShadows = false;
-        Parts.Shape(scene, obj.Transform, "Head", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.3f), new Vector3(0.9f, 0.9f, 0.9f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), blue).CastShadows = false;
-        Parts.Shape(scene, obj.Transform, "Collar", PrimitiveShape.Cylinder, new Vector3(0f, 0f, -0.5f), new Vector3(0.6f, 0.12f, 0.6f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), white).CastShadows = false;
+        GuideArrow.Build(scene, obj.Transform, "ChainArrow", Vector3.Zero, CheckpointColor with { A = 1f });
         return look;
     }
 

@@ -16,7 +16,7 @@ public static class GuideArrow
     /// <summary>A bright amber that stands out from grass, mud and sky by its lightness, not its hue.</summary>
     public static readonly Color Amber = new(1f, 0.80f, 0.12f);
 
-    public static SceneObject Build(Scene scene, Transform? parent, string name, Vector3 at)
+    public static SceneObject Build(Scene scene, Transform? parent, string name, Vector3 at, Color? color = null)
     {
         var arrow = Parts.Node(scene, parent, name, at);
 
@@ -24,7 +24,7 @@ public static class GuideArrow
         var face = Parts.Node(scene, arrow.Transform, "Face", Vector3.Zero);
         face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * (MathF.PI / 180f));
         face.Transform.LocalScale = new Vector3(1.25f);
-        var amber = new Material(Amber) { Emission = 0.55f };
+        var amber = new Material(color ?? Amber) { Emission = 0.55f };
         var dark = new Material(new Color(0.10f, 0.08f, 0.06f));
         void Piece(string part, Vector3 centre, Vector3 size, float yaw)
         {
