@@ -18,8 +18,14 @@ public static class CampaignCompleteUi
         "GARAGE: paint and neon for your trucks",
     ];
 
-    public static void Build(SceneObject winMenu, Transform winBody)
+    public static void Build(SceneObject winMenu, Transform winBody, gamplaymanager manager)
     {
+        var complete = winMenu.AddComponent<CampaignComplete>();
+        complete.Manager = manager;
+        complete.GarageScene = GameBuildList.GarageName;
+        Action[] go = [complete.FreeRoam, complete.Missions, complete.TimeTrial, complete.Garage];
+        ButtonStyle[] looks = [ButtonStyle.Primary, ButtonStyle.Accent, ButtonStyle.Secondary, ButtonStyle.Accent];
+
         var panel = UiKit.Panel(winMenu.Transform, "CampaignComplete", UiAnchor.Right, new Vector2(-14f, 0f), new Vector2(340f, 470f));
         var t = panel.Transform;
         UiKit.Image(t, "CampaignStar", Sprite.Star, UiAnchor.Top, new Vector2(0f, 16f), new Vector2(56f, 56f), UiTheme.Gold);
@@ -27,15 +33,16 @@ public static class CampaignCompleteUi
         UiKit.Label(t, "CampaignLine", "All twelve levels cleared. Still to play:", UiAnchor.Top, new Vector2(0f, 118f), new Vector2(310f, 30f), UiTheme.SmallSize, TextAlignment.MiddleCenter, UiTheme.Text);
         for (var i = 0; i < WhatIsLeft.Count; i++)
         {
-            var y = 158f + (i * 66f);
-            UiKit.Image(t, "CampaignMark" + i, Sprite.ArrowRight, UiAnchor.TopLeft, new Vector2(16f, y + 14f), new Vector2(22f, 22f), UiTheme.Gold);
-            UiKit.Label(t, "CampaignNext" + i, WhatIsLeft[i], UiAnchor.TopLeft, new Vector2(46f, y), new Vector2(280f, 60f), UiTheme.SmallSize, TextAlignment.MiddleLeft, UiTheme.Text).Wrap = true;
+            // The whole line is the button that goes there.
+            var y = 154f + (i * 62f);
+            var row = UiKit.Button(t, "CampaignGo" + i, "", UiAnchor.TopLeft, new Vector2(12f, y), new Vector2(316f, 58f), go[i], looks[i]).Transform;
+            UiKit.Image(row, "CampaignMark" + i, Sprite.ArrowRight, UiAnchor.Left, new Vector2(10f, 0f), new Vector2(22f, 22f), UiTheme.Text);
+            UiKit.Label(row, "CampaignNext" + i, WhatIsLeft[i], UiAnchor.Left, new Vector2(40f, 0f), new Vector2(268f, 56f), UiTheme.SmallSize, TextAlignment.MiddleLeft, UiTheme.Text).Wrap = true;
         }
 
-        UiKit.Label(t, "CampaignWhere", "FREE ROAM goes on to level 13; the rest are on the main menu.", UiAnchor.Bottom, new Vector2(0f, -14f), new Vector2(310f, 44f), UiTheme.SmallSize, TextAlignment.MiddleCenter, UiTheme.TextDim).Wrap = true;
+        UiKit.Label(t, "CampaignWhere", "Or find them all on the main menu.", UiAnchor.Bottom, new Vector2(0f, -14f), new Vector2(310f, 44f), UiTheme.SmallSize, TextAlignment.MiddleCenter, UiTheme.TextDim).Wrap = true;
         panel.SceneObject.SetActive(false);
 
-        var complete = winMenu.AddComponent<CampaignComplete>();
         complete.Panel = panel.SceneObject;
         complete.NextLabel = winBody.Find("Next")?.Find("NextText")?.SceneObject.GetComponent<TextLabel>();
     }

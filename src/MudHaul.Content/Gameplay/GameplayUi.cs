@@ -190,7 +190,7 @@ public static class GameplayUi
         UiKit.Button(body, "RestartWin", "RESTART", UiAnchor.Top, new Vector2(0f, 226f), size, manager.Restart, ButtonStyle.Secondary);
         UiKit.Button(body, "MainmenuWin", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 302f), size, manager.Mainmenu, ButtonStyle.Danger);
         UiKit.Button(body, "MoreGames", "MORE GAMES", UiAnchor.Top, new Vector2(0f, 378f), size, manager.MoreApps, ButtonStyle.Neutral);
-        CampaignCompleteUi.Build(menu, body);
+        CampaignCompleteUi.Build(menu, body, manager);
         return menu;
     }
 

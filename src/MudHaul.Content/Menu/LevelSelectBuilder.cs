@@ -34,6 +34,9 @@ internal static class LevelSelectBuilder
         var grid = UiKit.Group(window, "LevelGrid", UiAnchor.TopLeft, new Vector2(40f, 96f), new Vector2((Spacing.X * Columns) - 14f, Spacing.Y * 4f)).Transform;
         manager.Level_lock = new SceneObject[Levels];
         manager.Level_hower = new SceneObject[Levels];
+        var notes = new SceneObject?[Levels];
+        var unlock = popup.AddComponent<LevelUnlock>();
+        unlock.Notes = notes;
         for (var i = 0; i < Levels; i++)
         {
             var level = i + 1;
@@ -51,7 +54,7 @@ internal static class LevelSelectBuilder
             UiKit.Label(button.Transform, "Level" + number + "Line", LevelTilePictures.LineOf(level), UiAnchor.Bottom, new Vector2(0f, -30f), new Vector2(ButtonSize.X - 6f, 22f), UiTheme.SmallSize - 3f, TextAlignment.MiddleCenter, UiTheme.Text);
             UiKit.Label(button.Transform, "Level" + number + "Kind", KindLabel(level), UiAnchor.Bottom, new Vector2(0f, -6f), new Vector2(ButtonSize.X, 24f), UiTheme.SmallSize - 2f, TextAlignment.MiddleCenter, UiTheme.TextDim);
             manager.Level_lock[i] = UiKit.LockBadge(button.Transform, "Level" + number + "Lock", UiAnchor.TopRight, new Vector2(10f, -10f), 46f).SceneObject;
-            LevelTileNotes.AddLockNote(manager.Level_lock[i], level, ButtonSize, new Vector2(10f, -10f), 46f);
+            notes[i] = LevelTileNotes.AddLockNote(manager.Level_lock[i], level, ButtonSize, new Vector2(10f, -10f), 46f);
         }
 
         var side = UiKit.Group(window, "LevelSide", UiAnchor.TopRight, new Vector2(-40f, 96f), new Vector2(300f, 472f)).Transform;
@@ -73,7 +76,7 @@ internal static class LevelSelectBuilder
 
         var play = UiKit.Button(side, "PlayButton", "PLAY", UiAnchor.Bottom, Vector2.Zero, new Vector2(300f, 100f), manager.Load_Level1, ButtonStyle.Primary, 48f);
         manager.unlock_level_btn = play.SceneObject;
-        var locked = UiKit.Button(side, "PlayLocked", "LOCKED", UiAnchor.Bottom, Vector2.Zero, new Vector2(300f, 100f), () => build.Toast.Show("Clear the level before it to play this one"), ButtonStyle.Neutral, 40f);
+        var locked = UiKit.Button(side, "PlayLocked", "LOCKED", UiAnchor.Bottom, Vector2.Zero, new Vector2(300f, 100f), () => build.Toast.Show(unlock.LockedMessage()), ButtonStyle.Neutral, 40f);
         locked.GetComponent<Image>()!.Color = UiTheme.Locked;
         UiKit.LockBadge(locked.Transform, "PlayLockedIcon", UiAnchor.Left, new Vector2(16f, 0f), 60f);
         manager.lock_level_btn = locked.SceneObject;

@@ -62,6 +62,13 @@ internal static class TimeTrialPickerBuilder
         picker.truckLabel = UiKit.Label(window, "TimeTrialTruck", "TRUCK:", UiAnchor.BottomLeft, new Vector2(50f, -40f), new Vector2(520f, 56f), UiTheme.BodySize, TextAlignment.MiddleLeft, UiTheme.Text);
         UiKit.Button(window, "TimeTrialStart", "START", UiAnchor.BottomRight, new Vector2(-50f, -28f), new Vector2(300f, 84f), picker.Launch, ButtonStyle.Primary, 44f);
 
+        // Back from the campaign-complete panel's TIME TRIAL: the picker is up when the menu arrives.
+        var arrival = build.Scene.CreateObject("TimeTrialArrival").AddComponent<ArrivalPopup>();
+        arrival.Screen = MenuArrival.TimeTrial;
+        arrival.Screens = screens;
+        arrival.Panel = menu;
+        arrival.BeforeOpen = picker.Refresh;
+
         MainScreenLayout.Button(build, "TimeTrialButton", "TIME TRIAL", MainScreenLayout.TimeTrial, () =>
         {
             picker.Refresh();

@@ -24,6 +24,7 @@ public static class ClassWideState
         gamplaymanager.ResetClassWide();
         destination.ResetClassWide();
         MenuManger.async2 = null;
+        MenuArrival.ResetClassWide();
         HouseAdOnce.ResetClassWide();
         AdsManager.ResetClassWide();
         WatchVideoStore.ResetClassWide();

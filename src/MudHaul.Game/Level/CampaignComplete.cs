@@ -1,13 +1,14 @@
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
+using MudHaul.Game.Menu;
 
 namespace MudHaul.Game.Level;
 
 /// <summary>
 /// On the win menu of the last campaign level: brings up the panel that tells the player what is
 /// left to play, and names the next button after where it leads (free roam). Sits on the win
-/// menu, so it looks each time the menu comes up.
+/// menu, so it looks each time the menu comes up. Each line of the panel is a button that goes there.
 /// </summary>
 public sealed class CampaignComplete : Behaviour
 {
@@ -18,6 +19,11 @@ public sealed class CampaignComplete : Behaviour
     public const string FreeRoamCaption = "FREE ROAM";
 
     public SceneObject? Panel;
+
+    public gamplaymanager? Manager;
+
+    public int MissionsBuildIndex = MissionsLauncher.MissionsBuildIndex;
+    public string GarageScene = "Garage";
 
     /// <summary>The caption of the win menu's next button.</summary>
     public TextLabel? NextLabel;
@@ -30,5 +36,50 @@ public sealed class CampaignComplete : Behaviour
         {
             NextLabel.Text = final ? FreeRoamCaption : NextCaption;
         }
+    }
+
+    /// <summary>Free roam is the level after the last: the win menu's next press.</summary>
+    public void FreeRoam() => Manager?.Next();
+
+    public void Missions()
+    {
+        // The mission scene plays missions, not free mode.
+        Prefs.write_int(PrefKeys.FreeMode, 0);
+        Leave(() => SceneLoader.LoadSceneAsync(MissionsBuildIndex));
+    }
+
+    public void Garage() => Leave(() => SceneLoader.LoadSceneAsync(GarageScene));
+
+    /// <summary>Back to the menu, which opens the course picker when it arrives.</summary>
+    public void TimeTrial()
+    {
+        if (Manager is null || Busy)
+        {
+            return;
+        }
+
+        MenuArrival.Pending = MenuArrival.TimeTrial;
+        Manager.Mainmenu();
+    }
+
+    private bool Busy => Manager?.loadingScreen is { ActiveSelf: true };
+
+    // As the main-menu press leaves: time runs again, the win is put away, the sound comes back, the loading panel shows.
+    private void Leave(Action load)
+    {
+        if (Manager is null || Busy)
+        {
+            return;
+        }
+
+        gamplaymanager.LevelCleared = false;
+        Clock.TimeScale = 1f;
+        if (Prefs.read_int(PrefKeys.Sound, 0) == 0)
+        {
+            Runtime.Audio.ListenerVolume = 1f;
+        }
+
+        Manager.loadingScreen?.SetActive(true);
+        load();
     }
 }

@@ -2,6 +2,7 @@ using MudHaul.Content.Gameplay;
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
+using MudHaul.Game.Menu;
 
 namespace MudHaul.Content.Tests.Gameplay;
 
@@ -37,5 +38,55 @@ public sealed class CampaignCompleteTests
         s.T.Step();
         Assert.Equal(13, s.T.Prefs.read_int(PrefKeys.CurrentLevel));
         Assert.False(s.Active("CampaignComplete"));
+    }
+
+    /// <summary>A quick win of a level: the goal's flag raised once the controls are up.</summary>
+    private static GameplaySession Won(int level)
+    {
+        var s = new GameplaySession(level);
+        s.PastObjective();
+        gamplaymanager.LevelCleared = true;
+        s.T.StepUntil(() => s.Manager.WinMenu!.ActiveSelf, 10);
+        s.T.Step(2);
+        return s;
+    }
+
+    [Theory]
+    [InlineData("CampaignGo0", GameBuildList.GameplayName)]
+    [InlineData("CampaignGo1", GameBuildList.MissionsName)]
+    [InlineData("CampaignGo2", GameBuildList.MenuName)]
+    [InlineData("CampaignGo3", GameBuildList.GarageName)]
+    public void Each_line_of_the_panel_takes_the_player_there(string button, string scene)
+    {
+        using var s = Won(CampaignComplete.FinalLevel);
+        s.T.Prefs.write_int(PrefKeys.FreeMode, 1);
+        var won = s.Scene;
+
+        s.Press(button);
+        Assert.True(s.Active("LoadingScreen"));
+        s.T.StepUntil(() => !ReferenceEquals(s.Scene, won), 600);
+        s.T.Step(60);
+
+        Assert.Equal(scene, s.Scene.Name);
+        Assert.False(gamplaymanager.LevelCleared);
+        Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
+        switch (button)
+        {
+            case "CampaignGo0":
+                // Free roam is Next: the level after the twelfth.
+                Assert.Equal(13, s.T.Prefs.read_int(PrefKeys.CurrentLevel));
+                Assert.All(s.Levels.Level, l => Assert.False(l.ActiveSelf));
+                break;
+            case "CampaignGo1":
+                Assert.Equal(0, s.T.Prefs.read_int(PrefKeys.FreeMode));
+                break;
+            case "CampaignGo2":
+                // The menu arrives with the course picker up, and only this once.
+                var screens = s.Scene.FindObjectOfType<MenuScreens>()!;
+                s.T.StepUntil(() => screens.OpenPanel?.SceneObject.Name == "TimeTrialPanel", 120);
+                Assert.Equal("TimeTrialPanel", screens.OpenPanel?.SceneObject.Name);
+                Assert.Null(MenuArrival.Pending);
+                break;
+        }
     }
 }

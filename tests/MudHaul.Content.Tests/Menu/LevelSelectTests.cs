@@ -53,7 +53,12 @@ public sealed class LevelSelectTests
         Assert.Equal(GameBuildList.MenuName, s.Scene.Name);
         Assert.Null(MenuManger.async2);
         Assert.False(s.Active("LoadingScreen"));
-        Assert.Equal("Clear the level before it to play this one", s.Get<Game.Ui.UiToast>("MenuToast").LastMessage);
+        Assert.Equal("To open level 3: clear level 2", s.Get<Game.Ui.UiToast>("MenuToast").LastMessage);
+
+        // Level 15 has a rule of its own, and the message says it.
+        s.Press("Level15");
+        s.Press("PlayLocked");
+        Assert.Equal("To open level 15: clear level 12", s.Get<Game.Ui.UiToast>("MenuToast").LastMessage);
     }
 
     [Fact]
