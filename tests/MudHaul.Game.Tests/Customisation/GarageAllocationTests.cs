@@ -1,3 +1,5 @@
+using MudHaul.Testing;
+
 namespace MudHaul.Game.Tests.Customisation;
 
 public class GarageAllocationTests
@@ -21,13 +23,7 @@ public class GarageAllocationTests
             f.T.Step();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
-        {
-            f.T.Step();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastPerRound(() => f.T.Step(120)));
         Assert.True(f.WindowOpen);
         Assert.Equal([true, true, false, true, true, true], f.Shop.paintLocks.Select(l => l.ActiveSelf));
         Assert.Equal([true, true, true, true, false, true], f.Shop.neonLocks.Select(l => l.ActiveSelf));

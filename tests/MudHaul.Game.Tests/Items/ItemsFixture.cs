@@ -41,17 +41,7 @@ internal sealed class ItemsFixture : IDisposable
 
     public GhostRecorder Recorder { get; private set; } = null!;
 
-    public static SceneObject Body(Scene scene, string name, string tag, Vector3 at)
-    {
-        var body = scene.CreateObject(name);
-        body.Tag = tag;
-        body.Transform.Position = at;
-        body.AddComponent<BoxCollider>().Size = new Vector3(1f);
-        var rigid = body.AddComponent<RigidBody>();
-        rigid.IsKinematic = true;
-        rigid.UseGravity = false;
-        return body;
-    }
+    public static SceneObject Body(Scene scene, string name, string tag, Vector3 at) => KinematicBody.Create(scene, name, tag, at);
 
     public static SceneObject Zone(Scene scene, string name, string tag, Vector3 at, float size = 4f)
     {

@@ -71,17 +71,7 @@ internal sealed class GameplayFixture : IDisposable
     public int[] ContentOn() => Levels.Level.Select((o, i) => (o, i)).Where(p => p.o.ActiveSelf).Select(p => p.i + 1).ToArray();
 
     /// <summary>A kinematic body with a box, for walking into zones.</summary>
-    public static SceneObject Body(Scene scene, string name, string tag, Vector3 at)
-    {
-        var body = scene.CreateObject(name);
-        body.Tag = tag;
-        body.Transform.Position = at;
-        body.AddComponent<BoxCollider>().Size = new Vector3(1f);
-        var rigid = body.AddComponent<RigidBody>();
-        rigid.IsKinematic = true;
-        rigid.UseGravity = false;
-        return body;
-    }
+    public static SceneObject Body(Scene scene, string name, string tag, Vector3 at) => KinematicBody.Create(scene, name, tag, at);
 
     /// <summary>Moves a body to a point at a steady speed, as a vehicle or an animal gets there, then lets two frames pass.</summary>
     public void Glide(SceneObject body, Vector3 to, float metresPerSecond = 6f)

@@ -78,17 +78,7 @@ internal sealed class MissionFixture : IDisposable
     public static readonly Vector3 FreeSpawn = new(-40f, 0f, -40f);
 
     /// <summary>A kinematic body with a box, for driving into zones.</summary>
-    public static SceneObject Body(Scene scene, string name, string tag, Vector3 at)
-    {
-        var body = scene.CreateObject(name);
-        body.Tag = tag;
-        body.Transform.Position = at;
-        body.AddComponent<BoxCollider>().Size = new Vector3(1f);
-        var rigid = body.AddComponent<RigidBody>();
-        rigid.IsKinematic = true;
-        rigid.UseGravity = false;
-        return body;
-    }
+    public static SceneObject Body(Scene scene, string name, string tag, Vector3 at) => KinematicBody.Create(scene, name, tag, at);
 
     /// <summary>A trigger box.</summary>
     public static SceneObject Zone(Scene scene, string name, Vector3 at, Transform? parent = null, float size = 4f)
