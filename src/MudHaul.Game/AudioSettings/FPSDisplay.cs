@@ -11,7 +11,7 @@ public sealed class FPSDisplay : Behaviour
 {
     private const float Smoothing = 0.1f;
 
-    /// <summary>Smoothed frame time in seconds of game time.</summary>
+    /// <summary>Smoothed frame time in seconds of real time.</summary>
     public float deltaTime;
 
     private readonly char[] _buffer = new char[96];
@@ -54,7 +54,9 @@ public sealed class FPSDisplay : Behaviour
 
     protected override void OnCreate() => Enabled = Prefs.read_int(PrefKeys.ShowFps) == PrefKeys.On;
 
-    protected override void OnUpdate() => deltaTime += (Clock.DeltaTime - deltaTime) * Smoothing;
+    // Real frame time: the game clock stands still while a panel pauses the game, and the readout
+    // would climb to thousands of frames a second while the window still draws thirty.
+    protected override void OnUpdate() => deltaTime += (Clock.UnscaledDeltaTime - deltaTime) * Smoothing;
 
     protected override void OnOverlay(Overlay overlay)
     {

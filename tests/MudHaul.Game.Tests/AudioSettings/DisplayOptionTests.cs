@@ -148,7 +148,7 @@ public class DisplayOptionTests
     }
 
     [Fact]
-    public void The_readout_smooths_the_game_frame_time_by_a_tenth_each_frame()
+    public void The_readout_smooths_the_real_frame_time_by_a_tenth_each_frame()
     {
         using var t = new TestRuntime();
         t.Prefs.write_int("ShowFPS", 3);
@@ -160,12 +160,12 @@ public class DisplayOptionTests
         t.Step();
         Assert.Equal((1f / 600f) + ((1f / 60f) - (1f / 600f)) * 0.1f, fps.deltaTime, 1e-7f);
 
-        // Game time stopped: the smoothed frame time falls towards 0.
+        // Game time stopped (a pause panel): the frames still take their real time.
         t.Step(300);
         t.Runtime.Clock.TimeScale = 0f;
         t.Step(30);
-        Assert.Equal(1f / 60f * MathF.Pow(0.9f, 30), fps.deltaTime, 1e-5f);
-        Assert.Equal("0.7 ms (1415 fps)", Draw(t, 1280, 720).Labels[0].Text);
+        Assert.Equal(1f / 60f, fps.deltaTime, 1e-5f);
+        Assert.Equal("16.7 ms (60 fps)", Draw(t, 1280, 720).Labels[0].Text);
     }
 
     private static void Store(TestRuntime t, string key, int value)
