@@ -1,6 +1,5 @@
 using System.Numerics;
 using MudHaul.Engine.Audio;
-using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
@@ -43,16 +42,7 @@ internal sealed class ItemsFixture : IDisposable
 
     public static SceneObject Body(Scene scene, string name, string tag, Vector3 at) => KinematicBody.Create(scene, name, tag, at);
 
-    public static SceneObject Zone(Scene scene, string name, string tag, Vector3 at, float size = 4f)
-    {
-        var zone = scene.CreateObject(name);
-        zone.Tag = tag;
-        zone.Transform.Position = at;
-        var box = zone.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size);
-        box.IsTrigger = true;
-        return zone;
-    }
+    public static SceneObject Zone(Scene scene, string name, string tag, Vector3 at, float size = 4f) => TriggerBox.Create(scene, name, tag, at, size);
 
     public static AudioClip Beep() => new("beep", new float[2205]);
 

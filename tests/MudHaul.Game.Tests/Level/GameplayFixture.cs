@@ -1,5 +1,4 @@
 using System.Numerics;
-using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
@@ -89,16 +88,7 @@ internal sealed class GameplayFixture : IDisposable
     }
 
     /// <summary>A static trigger box.</summary>
-    public static SceneObject Zone(Scene scene, string name, string tag, Vector3 at, float size = 4f)
-    {
-        var zone = scene.CreateObject(name);
-        zone.Tag = tag;
-        zone.Transform.Position = at;
-        var box = zone.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size);
-        box.IsTrigger = true;
-        return zone;
-    }
+    public static SceneObject Zone(Scene scene, string name, string tag, Vector3 at, float size = 4f) => TriggerBox.Create(scene, name, tag, at, size);
 
     public void Dispose()
     {
