@@ -178,8 +178,11 @@ public static class AnimalTemplates
         hornL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f);
         var hornR = Parts.Cone(scene, root, "HornR", new Vector3(0.05f, 1.0f, 0.5f), 0.06f, 0.2f, Palette.GoatDark);
         hornR.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f);
-        Parts.Box(scene, root, "EarL", new Vector3(-0.12f, 0.95f, 0.5f), new Vector3(0.12f, 0.04f, 0.06f), coat);
-        Parts.Box(scene, root, "EarR", new Vector3(0.12f, 0.95f, 0.5f), new Vector3(0.12f, 0.04f, 0.06f), coat);
+        // Drooping, so they read as ears and not as a hat brim.
+        var earL = Parts.Box(scene, root, "EarL", new Vector3(-0.1f, 0.92f, 0.53f), new Vector3(0.09f, 0.035f, 0.05f), coat);
+        earL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+        var earR = Parts.Box(scene, root, "EarR", new Vector3(0.1f, 0.92f, 0.53f), new Vector3(0.09f, 0.035f, 0.05f), coat);
+        earR.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
         Parts.Box(scene, root, "Tail", new Vector3(0f, 0.72f, -0.45f), new Vector3(0.05f, 0.12f, 0.05f), dark);
     }
 }
