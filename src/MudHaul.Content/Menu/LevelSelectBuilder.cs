@@ -79,6 +79,9 @@ internal static class LevelSelectBuilder
         var locked = UiKit.Button(side, "PlayLocked", "LOCKED", UiAnchor.Bottom, Vector2.Zero, new Vector2(300f, 100f), () => build.Toast.Show(unlock.LockedMessage()), ButtonStyle.Neutral, 40f);
         locked.GetComponent<Image>()!.Color = UiTheme.Locked;
         UiKit.LockBadge(locked.Transform, "PlayLockedIcon", UiAnchor.Left, new Vector2(16f, 0f), 60f);
+
+        // The caption centres in the part right of the badge, so the two never touch.
+        locked.Transform.Find("PlayLockedText")!.SceneObject.GetComponent<UIRect>()!.Set(UiAnchor.Right, new Vector2(-8f, 0f), new Vector2(208f, 100f));
         manager.lock_level_btn = locked.SceneObject;
         locked.SceneObject.SetActive(false);
     }
