@@ -64,6 +64,27 @@ public sealed class CargoTests
     }
 
     [Fact]
+    public void The_riders_change_nothing_in_the_drive_the_level_is_won_on_the_same_frame_without_them()
+    {
+        int FramesToWin(bool unload)
+        {
+            using var s = new GameplaySession(7, autopilot: true);
+            var cargo = s.Scene.FindObjectOfType<TrailerHitch>()!.Cargo!.SceneObject;
+            if (unload)
+            {
+                s.Scene.Destroy(cargo);
+            }
+
+            var frames = s.T.StepUntil(() => s.Manager.WinMenu!.ActiveSelf, 60 * 60);
+            Assert.Equal(unload, cargo.IsDestroyed);
+            Assert.InRange(frames, 600, 3600);
+            return frames;
+        }
+
+        Assert.Equal(FramesToWin(unload: true), FramesToWin(unload: false));
+    }
+
+    [Fact]
     public void Level_9_drives_out_empty_to_fetch_the_farm_animals()
     {
         using var s = new GameplaySession(9);
