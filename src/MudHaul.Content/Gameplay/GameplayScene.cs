@@ -1,17 +1,13 @@
 using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Content.Templates;
-using MudHaul.Engine.Ads;
-using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Terrain;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Core;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Customisation;
 using MudHaul.Game.Level;
-using MudHaul.Game.Rewards;
 using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Gameplay;
@@ -27,8 +23,8 @@ public static class GameplayScene
 
     public static void Build(Scene scene)
     {
-        var lighting = Sky(scene);
-        var terrain = Ground(scene);
+        var lighting = SceneSetup.Sky(scene, new Vector3(50f, -35f, 0f));
+        var terrain = SceneSetup.Ground(scene, WorldTerrain.CreateData());
         var data = terrain.RequireData;
         float GroundAt(Vector2 w) => data.GetInterpolatedHeight(w.X / data.Size.X, w.Y / data.Size.Z);
 
@@ -91,37 +87,11 @@ public static class GameplayScene
         NoticeStrip.Build(scene);
         AchievementBook.AddFeed(scene);
         scene.CreateObject("StoredControls").AddComponent<StoredControls>();
-        var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();
-        ads._androidGameId = AdsGameId;
-        ads._iOSGameId = AdsGameId;
-        ads.testMode = true;
-        ads.isLevelMenu = false;
-        ads.bannerPosition = BannerPosition.TopCenter;
+        SceneSetup.Ads(scene, AdsGameId);
 
         CameraRig(scene, gate, hitch, lighting, starts[0].Position);
         GuidanceHud.Build(scene, gate);
         LevelLooks.Attach(scene);
-    }
-
-    private static SceneLighting Sky(Scene scene)
-    {
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.EulerDegrees = new Vector3(50f, -35f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
-        var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
-        lighting.FogColor = new Color(0.74f, 0.80f, 0.86f);
-        return lighting;
-    }
-
-    private static Terrain Ground(Scene scene)
-    {
-        var obj = scene.CreateObject("Terrain");
-        var terrain = obj.AddComponent<Terrain>();
-        terrain.Data = WorldTerrain.CreateData();
-        obj.AddComponent<TerrainCollider>();
-        obj.AddComponent<TerrainDeformer>();
-        obj.AddComponent<TerrainLayerColors>().SetLayers(Palette.Grass, Palette.MudZone, Palette.Track);
-        return terrain;
     }
 
     /// <summary>The truck levels' spawn points (levels 1, 3, ..., 11), then free roam's.</summary>

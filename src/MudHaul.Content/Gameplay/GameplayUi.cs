@@ -58,43 +58,27 @@ public static class GameplayUi
         return group;
     }
 
-    private static Button Held(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size, string action, float value, ButtonStyle style = ButtonStyle.Neutral)
-    {
-        var button = UiKit.IconButton(parent, name, icon, anchor, position, size, null, style);
-        button.HeldAction = action;
-        button.HeldValue = value;
-        return button;
-    }
-
-    private static Button HeldText(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, string action, ButtonStyle style)
-    {
-        var button = UiKit.Button(parent, name, text, anchor, position, size, null, style, UiTheme.SmallSize);
-        button.HeldAction = action;
-        button.HeldValue = 1f;
-        return button;
-    }
-
     private static SceneObject TruckControls(CanvasGroup canvas, gamplaymanager manager, SoundManger sound)
     {
         var t = canvas.Transform;
         var arrows = UiKit.Group(t, "ArrowControls", UiAnchor.BottomLeft, new Vector2(30f, -30f), new Vector2(280f, 130f));
-        Held(arrows.Transform, "SteerLeft", Sprite.ArrowLeft, UiAnchor.Left, Vector2.Zero, Pedal.X, InputActions.Steer, -1f);
-        Held(arrows.Transform, "SteerRight", Sprite.ArrowRight, UiAnchor.Right, Vector2.Zero, Pedal.X, InputActions.Steer, 1f);
+        HudButtons.Held(arrows.Transform, "SteerLeft", Sprite.ArrowLeft, UiAnchor.Left, Vector2.Zero, Pedal.X, InputActions.Steer, -1f);
+        HudButtons.Held(arrows.Transform, "SteerRight", Sprite.ArrowRight, UiAnchor.Right, Vector2.Zero, Pedal.X, InputActions.Steer, 1f);
 
         var wheelGroup = UiKit.Group(t, "SteeringWheelControls", UiAnchor.BottomLeft, new Vector2(30f, -50f), new Vector2(320f, 60f));
         var wheel = UiKit.Slider(wheelGroup.Transform, "SteeringWheel", UiAnchor.Center, Vector2.Zero, new Vector2(320f, 36f), -1f, 1f, 0f);
         wheelGroup.AddComponent<SteeringWheelInput>().Wheel = wheel;
         wheelGroup.SetActive(false);
 
-        Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -150f), Pedal.X, InputActions.Throttle, 1f, ButtonStyle.Primary);
-        Held(t, "Brake", Sprite.ArrowDown, UiAnchor.BottomRight, new Vector2(-160f, -30f), Pedal.X, InputActions.Brake, 1f, ButtonStyle.Danger);
+        HudButtons.Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -150f), Pedal.X, InputActions.Throttle, 1f, ButtonStyle.Primary);
+        HudButtons.Held(t, "Brake", Sprite.ArrowDown, UiAnchor.BottomRight, new Vector2(-160f, -30f), Pedal.X, InputActions.Brake, 1f, ButtonStyle.Danger);
 
         // Five buttons a column, clear of the accelerator below and the pause row above.
         var panel = UiKit.Group(t, "VehiclesControllerPanel", UiAnchor.Right, new Vector2(-30f, -85f), new Vector2(130f, 320f));
         var p = panel.Transform;
-        HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, new Vector2(130f, 56f), InputActions.Handbrake, ButtonStyle.Accent);
-        HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 66f), new Vector2(130f, 56f), InputActions.Horn, ButtonStyle.Secondary);
-        HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 132f), new Vector2(130f, 56f), InputActions.CameraSwitch, ButtonStyle.Secondary);
+        HudButtons.HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, new Vector2(130f, 56f), InputActions.Handbrake, ButtonStyle.Accent);
+        HudButtons.HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 66f), new Vector2(130f, 56f), InputActions.Horn, ButtonStyle.Secondary);
+        HudButtons.HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 132f), new Vector2(130f, 56f), InputActions.CameraSwitch, ButtonStyle.Secondary);
 
         // The steering-wheel and arrow modes: each switch shows the other one's button.
         var steering = UiKit.Button(p, "SteeringButton", "WHEEL", UiAnchor.Top, new Vector2(0f, 198f), new Vector2(130f, 56f), null, ButtonStyle.Neutral, UiTheme.SmallSize);
@@ -124,13 +108,13 @@ public static class GameplayUi
     {
         var t = canvas.Transform;
         var pad = UiKit.Group(t, "MovePad", UiAnchor.BottomLeft, new Vector2(30f, -30f), new Vector2(330f, 230f));
-        Held(pad.Transform, "MoveLeft", Sprite.ArrowLeft, UiAnchor.BottomLeft, Vector2.Zero, 100f, InputActions.MoveX, -1f);
-        Held(pad.Transform, "MoveRight", Sprite.ArrowRight, UiAnchor.BottomRight, Vector2.Zero, 100f, InputActions.MoveX, 1f);
-        Held(pad.Transform, "MoveForward", Sprite.ArrowUp, UiAnchor.Top, Vector2.Zero, 100f, InputActions.MoveY, 1f, ButtonStyle.Primary);
-        Held(pad.Transform, "MoveBack", Sprite.ArrowDown, UiAnchor.Bottom, Vector2.Zero, 100f, InputActions.MoveY, -1f);
-        HeldText(t, "RunButton", "RUN", UiAnchor.BottomRight, new Vector2(-30f, -30f), new Vector2(150f, 110f), InputActions.Run, ButtonStyle.Primary);
-        HeldText(t, "CallButton", "CALL", UiAnchor.BottomRight, new Vector2(-30f, -160f), new Vector2(150f, 60f), InputActions.Horn, ButtonStyle.Secondary);
-        HeldText(t, "AnimalCamera", "CAMERA", UiAnchor.BottomRight, new Vector2(-30f, -230f), new Vector2(150f, 60f), InputActions.CameraSwitch, ButtonStyle.Secondary);
+        HudButtons.Held(pad.Transform, "MoveLeft", Sprite.ArrowLeft, UiAnchor.BottomLeft, Vector2.Zero, 100f, InputActions.MoveX, -1f);
+        HudButtons.Held(pad.Transform, "MoveRight", Sprite.ArrowRight, UiAnchor.BottomRight, Vector2.Zero, 100f, InputActions.MoveX, 1f);
+        HudButtons.Held(pad.Transform, "MoveForward", Sprite.ArrowUp, UiAnchor.Top, Vector2.Zero, 100f, InputActions.MoveY, 1f, ButtonStyle.Primary);
+        HudButtons.Held(pad.Transform, "MoveBack", Sprite.ArrowDown, UiAnchor.Bottom, Vector2.Zero, 100f, InputActions.MoveY, -1f);
+        HudButtons.HeldText(t, "RunButton", "RUN", UiAnchor.BottomRight, new Vector2(-30f, -30f), new Vector2(150f, 110f), InputActions.Run, ButtonStyle.Primary);
+        HudButtons.HeldText(t, "CallButton", "CALL", UiAnchor.BottomRight, new Vector2(-30f, -160f), new Vector2(150f, 60f), InputActions.Horn, ButtonStyle.Secondary);
+        HudButtons.HeldText(t, "AnimalCamera", "CAMERA", UiAnchor.BottomRight, new Vector2(-30f, -230f), new Vector2(150f, 60f), InputActions.CameraSwitch, ButtonStyle.Secondary);
     }
 
     private static SceneObject Objective(Transform parent)
@@ -151,16 +135,8 @@ public static class GameplayUi
         return blur.SceneObject;
     }
 
-    private static SceneObject Popup(Transform parent, string name, string title, float height, out Transform body)
-    {
-        var root = UiKit.Stretch(parent, name);
-        UiKit.Dimmer(root.Transform, name + "Dim");
-        var panel = UiKit.Panel(root.Transform, name + "Panel", UiAnchor.Center, Vector2.Zero, new Vector2(560f, height));
-        UiKit.Label(panel.Transform, name + "Title", title, UiAnchor.Top, new Vector2(0f, 20f), new Vector2(500f, 60f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
-        body = panel.Transform;
-        root.SetActive(false);
-        return root;
-    }
+    private static SceneObject Popup(Transform parent, string name, string title, float height, out Transform body) =>
+        HudButtons.Popup(parent, name, name + "Panel", title, new Vector2(560f, height), out body);
 
     private static SceneObject PauseMenu(Transform parent, gamplaymanager manager)
     {

@@ -2,18 +2,15 @@ using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Content.Gameplay;
 using MudHaul.Content.Templates;
-using MudHaul.Engine.Ads;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Terrain;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Level;
 using MudHaul.Game.Missions;
-using MudHaul.Game.Rewards;
 
 namespace MudHaul.Content.Missions;
 
@@ -35,8 +32,8 @@ public static class MissionScene
 
     public static void Build(Scene scene)
     {
-        var lighting = Sky(scene);
-        var terrain = Ground(scene);
+        var lighting = SceneSetup.Sky(scene, new Vector3(48f, -40f, 0f));
+        var terrain = SceneSetup.Ground(scene, MissionMap.CreateData());
         var data = terrain.RequireData;
         float GroundAt(Vector2 w) => data.GetInterpolatedHeight(w.X / data.Size.X, w.Y / data.Size.Z);
 
@@ -123,35 +120,9 @@ public static class MissionScene
         managers.AddComponent<MissionGoal>().Reward = parts.Reward;
 
         OurAds.Build(scene);
-        var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();
-        ads._androidGameId = AdsGameId;
-        ads._iOSGameId = AdsGameId;
-        ads.testMode = true;
-        ads.isLevelMenu = false;
-        ads.bannerPosition = BannerPosition.TopCenter;
+        SceneSetup.Ads(scene, AdsGameId);
 
         controller.camera = CameraRig(scene, controls, lighting);
-    }
-
-    private static SceneLighting Sky(Scene scene)
-    {
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.EulerDegrees = new Vector3(48f, -40f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
-        var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
-        lighting.FogColor = new Color(0.74f, 0.80f, 0.86f);
-        return lighting;
-    }
-
-    private static Terrain Ground(Scene scene)
-    {
-        var obj = scene.CreateObject("Terrain");
-        var terrain = obj.AddComponent<Terrain>();
-        terrain.Data = MissionMap.CreateData();
-        obj.AddComponent<TerrainCollider>();
-        obj.AddComponent<TerrainDeformer>();
-        obj.AddComponent<TerrainLayerColors>().SetLayers(Palette.Grass, Palette.MudZone, Palette.Track);
-        return terrain;
     }
 
     private static Transform Spawn(Scene scene, string name, string at, string facing, Func<Vector2, float> ground)

@@ -165,17 +165,8 @@ internal static class MissionsHud
         return new Parts(canvas, panels, widgets, tutorial, ok, nextReward, reward, killCounter.SceneObject, total, target, fader, bigMap, miniView, bigView);
     }
 
-    /// <summary>A dimmed, centred panel with a title; hidden until the game shows it.</summary>
-    private static SceneObject Popup(Transform parent, string name, string title, Vector2 size, out Transform body)
-    {
-        var root = UiKit.Stretch(parent, name);
-        UiKit.Dimmer(root.Transform, name + "Dim");
-        var panel = UiKit.Panel(root.Transform, name + "Box", UiAnchor.Center, Vector2.Zero, size);
-        UiKit.Label(panel.Transform, name + "Title", title, UiAnchor.Top, new Vector2(0f, 20f), new Vector2(size.X - 60f, 60f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
-        body = panel.Transform;
-        root.SetActive(false);
-        return root;
-    }
+    private static SceneObject Popup(Transform parent, string name, string title, Vector2 size, out Transform body) =>
+        HudButtons.Popup(parent, name, name + "Box", title, size, out body);
 
     private static MapView MapImage(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, MiniMap map, bool wholeWorld)
     {
@@ -208,43 +199,27 @@ internal static class MissionsHud
         }
     }
 
-    private static Button Held(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size, string action, float value, ButtonStyle style = ButtonStyle.Neutral)
-    {
-        var button = UiKit.IconButton(parent, name, icon, anchor, position, size, null, style);
-        button.HeldAction = action;
-        button.HeldValue = value;
-        return button;
-    }
-
-    private static Button HeldText(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, string action, ButtonStyle style)
-    {
-        var button = UiKit.Button(parent, name, text, anchor, position, size, null, style, UiTheme.SmallSize);
-        button.HeldAction = action;
-        button.HeldValue = 1f;
-        return button;
-    }
-
     /// <summary>The on-screen pedals and buttons, the same as in the gameplay scene: arrows or a steering wheel, pedals, handbrake, horn, camera, music.</summary>
     private static SceneObject VehicleControls(Transform parent, SoundManger sound)
     {
         var root = UiKit.Stretch(parent, "VehicleControls");
         var t = root.Transform;
         var arrows = UiKit.Group(t, "ArrowControls", UiAnchor.BottomLeft, new Vector2(30f, -30f), new Vector2(280f, 130f));
-        Held(arrows.Transform, "SteerLeft", Sprite.ArrowLeft, UiAnchor.Left, Vector2.Zero, Pedal.X, InputActions.Steer, -1f);
-        Held(arrows.Transform, "SteerRight", Sprite.ArrowRight, UiAnchor.Right, Vector2.Zero, Pedal.X, InputActions.Steer, 1f);
+        HudButtons.Held(arrows.Transform, "SteerLeft", Sprite.ArrowLeft, UiAnchor.Left, Vector2.Zero, Pedal.X, InputActions.Steer, -1f);
+        HudButtons.Held(arrows.Transform, "SteerRight", Sprite.ArrowRight, UiAnchor.Right, Vector2.Zero, Pedal.X, InputActions.Steer, 1f);
         var wheelGroup = UiKit.Group(t, "SteeringWheelControls", UiAnchor.BottomLeft, new Vector2(30f, -50f), new Vector2(320f, 60f));
         var wheel = UiKit.Slider(wheelGroup.Transform, "SteeringWheel", UiAnchor.Center, Vector2.Zero, new Vector2(320f, 36f), -1f, 1f, 0f);
         wheelGroup.AddComponent<SteeringWheelInput>().Wheel = wheel;
         wheelGroup.SetActive(false);
 
-        Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -30f), Pedal.X, InputActions.Throttle, 1f, ButtonStyle.Primary);
-        Held(t, "Brake", Sprite.ArrowDown, UiAnchor.BottomRight, new Vector2(-160f, -30f), Pedal.X, InputActions.Brake, 1f, ButtonStyle.Danger);
+        HudButtons.Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -30f), Pedal.X, InputActions.Throttle, 1f, ButtonStyle.Primary);
+        HudButtons.Held(t, "Brake", Sprite.ArrowDown, UiAnchor.BottomRight, new Vector2(-160f, -30f), Pedal.X, InputActions.Brake, 1f, ButtonStyle.Danger);
         var panel = UiKit.Group(t, "VehicleButtons", UiAnchor.TopRight, new Vector2(-30f, 326f), new Vector2(130f, 188f));
         var p = panel.Transform;
         var small = new Vector2(130f, 40f);
-        HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, small, InputActions.Handbrake, ButtonStyle.Accent);
-        HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 48f), small, InputActions.Horn, ButtonStyle.Secondary);
-        HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 96f), small, InputActions.CameraSwitch, ButtonStyle.Secondary);
+        HudButtons.HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, small, InputActions.Handbrake, ButtonStyle.Accent);
+        HudButtons.HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 48f), small, InputActions.Horn, ButtonStyle.Secondary);
+        HudButtons.HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 96f), small, InputActions.CameraSwitch, ButtonStyle.Secondary);
 
         // The steering-wheel and arrow modes share a place: each shows the other one's button.
         var steering = UiKit.Button(p, "SteeringButton", "WHEEL", UiAnchor.Top, new Vector2(0f, 144f), new Vector2(62f, 40f), null, ButtonStyle.Neutral, UiTheme.SmallSize - 2f);

@@ -3,10 +3,8 @@ using MudHaul.Content.Common;
 using MudHaul.Content.Gameplay;
 using MudHaul.Content.Templates;
 using MudHaul.Engine.Audio;
-using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Terrain;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Autopilot;
@@ -31,7 +29,7 @@ public static class TimeTrialScene
 
     public static void Build(Scene scene)
     {
-        var terrain = Ground(scene);
+        var terrain = SceneSetup.Ground(scene, TrialTerrain.CreateData());
         var data = terrain.RequireData;
         float GroundAt(Vector2 w) => data.GetInterpolatedHeight(w.X / data.Size.X, w.Y / data.Size.Z);
 
@@ -91,17 +89,6 @@ public static class TimeTrialScene
         truck.AddComponent<ItemTrigger>();
         truck.AddComponent<VehicleMud>().feed = feed;
         return truck;
-    }
-
-    private static Terrain Ground(Scene scene)
-    {
-        var obj = scene.CreateObject("Terrain");
-        var terrain = obj.AddComponent<Terrain>();
-        terrain.Data = TrialTerrain.CreateData();
-        obj.AddComponent<TerrainCollider>();
-        obj.AddComponent<TerrainDeformer>();
-        obj.AddComponent<TerrainLayerColors>().SetLayers(Palette.Grass, Palette.MudZone, Palette.Track);
-        return terrain;
     }
 
     /// <summary>The see-through truck of the best run: the body's shape only, nothing that collides.</summary>

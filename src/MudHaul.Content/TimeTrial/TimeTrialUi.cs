@@ -109,14 +109,6 @@ public static class TimeTrialUi
         return new TimeTrialScreens(finish, fuelOut, pause, loading);
     }
 
-    private static SceneObject Popup(Transform parent, string name, string title, float height, out Transform body)
-    {
-        var root = UiKit.Stretch(parent, name);
-        UiKit.Dimmer(root.Transform, name + "Dim");
-        var panel = UiKit.Panel(root.Transform, name + "Panel", UiAnchor.Center, Vector2.Zero, new Vector2(580f, height));
-        UiKit.Label(panel.Transform, name + "Title", title, UiAnchor.Top, new Vector2(0f, 20f), new Vector2(520f, 60f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
-        body = panel.Transform;
-        root.SetActive(false);
-        return root;
-    }
+    private static SceneObject Popup(Transform parent, string name, string title, float height, out Transform body) =>
+        HudButtons.Popup(parent, name, name + "Panel", title, new Vector2(580f, height), out body);
 }
