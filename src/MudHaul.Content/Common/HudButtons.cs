@@ -1,12 +1,34 @@
 using System.Numerics;
+using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Level;
 
 namespace MudHaul.Content.Common;
 
 /// <summary>HUD controls the driving scenes share: buttons that feed an input action while held, and titled popups.</summary>
 public static class HudButtons
 {
+    /// <summary>Size of the on-screen pedals and steering arrows.</summary>
+    public const float PedalSize = 120f;
+
+    /// <summary>
+    /// The two ways to steer, at the lower left: the arrow pair (shown) and the steering wheel
+    /// (hidden until the player switches to it).
+    /// </summary>
+    public static (SceneObject Arrows, SceneObject Wheel) Steering(Transform parent)
+    {
+        var arrows = UiKit.Group(parent, "ArrowControls", UiAnchor.BottomLeft, new Vector2(30f, -30f), new Vector2(280f, 130f));
+        Held(arrows.Transform, "SteerLeft", Sprite.ArrowLeft, UiAnchor.Left, Vector2.Zero, PedalSize, InputActions.Steer, -1f);
+        Held(arrows.Transform, "SteerRight", Sprite.ArrowRight, UiAnchor.Right, Vector2.Zero, PedalSize, InputActions.Steer, 1f);
+
+        var wheelGroup = UiKit.Group(parent, "SteeringWheelControls", UiAnchor.BottomLeft, new Vector2(30f, -50f), new Vector2(320f, 60f));
+        var wheel = UiKit.Slider(wheelGroup.Transform, "SteeringWheel", UiAnchor.Center, Vector2.Zero, new Vector2(320f, 36f), -1f, 1f, 0f);
+        wheelGroup.AddComponent<SteeringWheelInput>().Wheel = wheel;
+        wheelGroup.SetActive(false);
+        return (arrows, wheelGroup);
+    }
+
     /// <summary>An icon button that holds <paramref name="action"/> at <paramref name="value"/> while pressed.</summary>
     public static Button Held(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size, string action, float value, ButtonStyle style = ButtonStyle.Neutral)
     {

@@ -19,8 +19,6 @@ public static class GameplayUi
 {
     public const string AuthoredObjective = "Free Roam: Explore the World and Enjoy the Offroad Tracks at your own Pace!";
 
-    private static readonly Vector2 Pedal = new(120f, 120f);
-
     public static GameplayScreens Build(Scene scene, gamplaymanager manager, SoundManger sound)
     {
         var controls = UiKit.Canvas(scene, "ControlsCanvas", 0);
@@ -61,17 +59,10 @@ public static class GameplayUi
     private static SceneObject TruckControls(CanvasGroup canvas, gamplaymanager manager, SoundManger sound)
     {
         var t = canvas.Transform;
-        var arrows = UiKit.Group(t, "ArrowControls", UiAnchor.BottomLeft, new Vector2(30f, -30f), new Vector2(280f, 130f));
-        HudButtons.Held(arrows.Transform, "SteerLeft", Sprite.ArrowLeft, UiAnchor.Left, Vector2.Zero, Pedal.X, InputActions.Steer, -1f);
-        HudButtons.Held(arrows.Transform, "SteerRight", Sprite.ArrowRight, UiAnchor.Right, Vector2.Zero, Pedal.X, InputActions.Steer, 1f);
+        var (arrows, wheelGroup) = HudButtons.Steering(t);
 
-        var wheelGroup = UiKit.Group(t, "SteeringWheelControls", UiAnchor.BottomLeft, new Vector2(30f, -50f), new Vector2(320f, 60f));
-        var wheel = UiKit.Slider(wheelGroup.Transform, "SteeringWheel", UiAnchor.Center, Vector2.Zero, new Vector2(320f, 36f), -1f, 1f, 0f);
-        wheelGroup.AddComponent<SteeringWheelInput>().Wheel = wheel;
-        wheelGroup.SetActive(false);
-
-        HudButtons.Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -150f), Pedal.X, InputActions.Throttle, 1f, ButtonStyle.Primary);
-        HudButtons.Held(t, "Brake", Sprite.ArrowDown, UiAnchor.BottomRight, new Vector2(-160f, -30f), Pedal.X, InputActions.Brake, 1f, ButtonStyle.Danger);
+        HudButtons.Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -150f), HudButtons.PedalSize, InputActions.Throttle, 1f, ButtonStyle.Primary);
+        HudButtons.Held(t, "Brake", Sprite.ArrowDown, UiAnchor.BottomRight, new Vector2(-160f, -30f), HudButtons.PedalSize, InputActions.Brake, 1f, ButtonStyle.Danger);
 
         // Five buttons a column, clear of the accelerator below and the pause row above.
         var panel = UiKit.Group(t, "VehiclesControllerPanel", UiAnchor.Right, new Vector2(-30f, -85f), new Vector2(130f, 320f));

@@ -5,7 +5,6 @@ using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.AudioSettings;
-using MudHaul.Game.Level;
 using MudHaul.Game.Missions;
 
 namespace MudHaul.Content.Missions;
@@ -23,8 +22,6 @@ internal static class MissionsHud
     public static readonly Sprite MapSprite = new("MissionMap", SpriteShape.RoundedRectangle, 12f);
 
     private static readonly Sprite Pennant = new("Pennant", SpriteShape.Triangle);
-
-    private static readonly Vector2 Pedal = new(120f, 120f);
 
     public sealed record Parts(
         SceneObject Canvas,
@@ -204,16 +201,10 @@ internal static class MissionsHud
     {
         var root = UiKit.Stretch(parent, "VehicleControls");
         var t = root.Transform;
-        var arrows = UiKit.Group(t, "ArrowControls", UiAnchor.BottomLeft, new Vector2(30f, -30f), new Vector2(280f, 130f));
-        HudButtons.Held(arrows.Transform, "SteerLeft", Sprite.ArrowLeft, UiAnchor.Left, Vector2.Zero, Pedal.X, InputActions.Steer, -1f);
-        HudButtons.Held(arrows.Transform, "SteerRight", Sprite.ArrowRight, UiAnchor.Right, Vector2.Zero, Pedal.X, InputActions.Steer, 1f);
-        var wheelGroup = UiKit.Group(t, "SteeringWheelControls", UiAnchor.BottomLeft, new Vector2(30f, -50f), new Vector2(320f, 60f));
-        var wheel = UiKit.Slider(wheelGroup.Transform, "SteeringWheel", UiAnchor.Center, Vector2.Zero, new Vector2(320f, 36f), -1f, 1f, 0f);
-        wheelGroup.AddComponent<SteeringWheelInput>().Wheel = wheel;
-        wheelGroup.SetActive(false);
+        var (arrows, wheelGroup) = HudButtons.Steering(t);
 
-        HudButtons.Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -30f), Pedal.X, InputActions.Throttle, 1f, ButtonStyle.Primary);
-        HudButtons.Held(t, "Brake", Sprite.ArrowDown, UiAnchor.BottomRight, new Vector2(-160f, -30f), Pedal.X, InputActions.Brake, 1f, ButtonStyle.Danger);
+        HudButtons.Held(t, "Accelerate", Sprite.ArrowUp, UiAnchor.BottomRight, new Vector2(-30f, -30f), HudButtons.PedalSize, InputActions.Throttle, 1f, ButtonStyle.Primary);
+        HudButtons.Held(t, "Brake", Sprite.ArrowDown, UiAnchor.BottomRight, new Vector2(-160f, -30f), HudButtons.PedalSize, InputActions.Brake, 1f, ButtonStyle.Danger);
         var panel = UiKit.Group(t, "VehicleButtons", UiAnchor.TopRight, new Vector2(-30f, 326f), new Vector2(130f, 188f));
         var p = panel.Transform;
         var small = new Vector2(130f, 40f);
