@@ -4,7 +4,7 @@ namespace MudHaul.Content.Gameplay;
 
 /// <summary>
 /// The twelve level plots on the shared terrain: four across and three deep, each 128 m wide and
-/// 170 m long, every route running roughly along +z from the plot's south end to its goal.
+/// 170 m long, every route winding north and south in switchbacks from the plot's south end to its goal.
 /// </summary>
 public static class LevelPlans
 {
@@ -19,80 +19,107 @@ public static class LevelPlans
     private static readonly ZoneBox[] None = [];
 
     /// <summary>Levels 1 to 12, element n - 1 for level n.</summary>
+    /// <remarks>
+    /// Each route winds up and down its plot in switchbacks so a level takes about a minute:
+    /// animals walk faster than a loaded truck drives, so their legs run the whole plot.
+    /// </remarks>
     public static IReadOnlyList<LevelPlan> All { get; } =
     [
-        // 1: the muddy zoo. A long mud patch on the bend before the zoo car park.
-        new(1, LevelKind.Truck, LevelTheme.Zoo, PlotOrigin(0), new(40, 20), 0f,
-            [new(40, 20), new(40, 35), new(46, 58), new(56, 80), new(68, 102), new(78, 124), new(82, 146)],
-            new ZoneBox(82, 146, 8, 10),
-            [new ZoneBox(51, 69, 16, 22)], None, None, None),
+        // 1: the muddy zoo: two mud patches on the way down and up again to the zoo car park.
+        Plan(1, LevelKind.Truck, LevelTheme.Zoo, [24, 58, 92], TruckNorth, 124, 8, 10,
+            [new ZoneBox(58, 74, 16, 22), new ZoneBox(92, 70, 14, 18)], None, None, None),
 
-        // 2: the zebra crosses open grass to a flag; a gully lies off to the east.
-        new(2, LevelKind.Zebra, LevelTheme.Flag, PlotOrigin(1), new(30, 20), 20f,
-            [new(30, 20), new(38, 40), new(52, 58), new(66, 72), new(80, 88)],
-            new ZoneBox(80, 88, 6, 6),
+        // 2: the zebra winds up and down open grass to a flag; a gully lies off to the east.
+        Plan(2, LevelKind.Zebra, LevelTheme.Flag, [12, 36, 60, 84], AnimalNorth, 32, 6, 6,
             None, None, None, [new ZoneBox(106, 50, 12, 36)]),
 
         // 3: the muddy forest, two mud patches and a ravine west of the track.
-        new(3, LevelKind.Truck, LevelTheme.Forest, PlotOrigin(2), new(30, 20), 0f,
-            [new(30, 20), new(30, 34), new(38, 56), new(50, 76), new(60, 96), new(64, 114), new(66, 132), new(66, 150)],
-            new ZoneBox(66, 150, 8, 10),
-            [new ZoneBox(44, 66, 14, 20), new ZoneBox(62, 106, 14, 18)], None, None, [new ZoneBox(16, 100, 12, 44)]),
+        Plan(3, LevelKind.Truck, LevelTheme.Forest, [44, 74, 104], TruckNorth, 124, 8, 10,
+            [new ZoneBox(74, 90, 14, 20), new ZoneBox(104, 60, 14, 18)], None, None, [new ZoneBox(16, 100, 12, 44)]),
 
         // 4: the zebra heads into the jungle.
-        new(4, LevelKind.Zebra, LevelTheme.Jungle, PlotOrigin(3), new(64, 20), 0f,
-            [new(64, 20), new(58, 42), new(56, 62), new(62, 82), new(66, 104)],
-            new ZoneBox(66, 104, 8, 8),
+        Plan(4, LevelKind.Zebra, LevelTheme.Jungle, [16, 46, 76, 106], AnimalNorth, 32, 8, 8,
             None, None, None, None),
 
-        // 5: the river zoo: mud first, then a ford through the river beside the zoo.
-        new(5, LevelKind.Truck, LevelTheme.RiverZoo, PlotOrigin(4), new(64, 20), 0f,
-            [new(64, 20), new(64, 40), new(60, 62), new(57, 88), new(58, 106), new(58, 126), new(56, 150)],
-            new ZoneBox(56, 150, 8, 10),
-            [new ZoneBox(61, 62, 14, 18)], [new ZoneBox(58, 118, 18, 14)], [new ZoneBox(64, 118, 96, 8)], None),
+        // 5: the river zoo: the river forded three times, then mud on the last climb to the zoo.
+        Plan(5, LevelKind.Truck, LevelTheme.RiverZoo, [30, 60, 90], TruckNorth, 124, 8, 10,
+            [new ZoneBox(90, 96, 14, 18)], [new ZoneBox(60, 56, 14, 14)], [new ZoneBox(60, 56, 96, 8)], None),
 
         // 6: the elephant walks to the truck that will carry it; a gully to the east.
-        new(6, LevelKind.Elephant, LevelTheme.Truck, PlotOrigin(5), new(40, 20), 15f,
-            [new(40, 20), new(46, 42), new(56, 62), new(66, 80), new(74, 96)],
-            new ZoneBox(74, 96, 7, 7),
+        Plan(6, LevelKind.Elephant, LevelTheme.Truck, [16, 46, 76], AnimalNorth, 136, 7, 7,
             None, None, None, [new ZoneBox(104, 40, 12, 34)]),
 
         // 7: the elephant rides in the trailer to the other zoo, through mud and a wash.
-        new(7, LevelKind.Truck, LevelTheme.Zoo, PlotOrigin(6), new(64, 20), 0f,
-            [new(64, 20), new(64, 36), new(72, 58), new(76, 80), new(72, 100), new(60, 120), new(50, 136), new(48, 150)],
-            new ZoneBox(48, 150, 8, 10),
-            [new ZoneBox(75, 70, 14, 20)], [new ZoneBox(73, 96, 14, 10)], None, None, LevelKind.Elephant),
+        Plan(7, LevelKind.Truck, LevelTheme.Zoo, [20, 56, 92], TruckNorth, 124, 8, 10,
+            [new ZoneBox(56, 70, 14, 20)], [new ZoneBox(92, 80, 14, 10)], None, None, LevelKind.Elephant),
 
         // 8: the elephant is led to the chain area.
-        new(8, LevelKind.Elephant, LevelTheme.ChainArea, PlotOrigin(7), new(64, 20), 0f,
-            [new(64, 20), new(70, 42), new(68, 62), new(60, 80), new(58, 98)],
-            new ZoneBox(58, 98, 8, 8),
+        Plan(8, LevelKind.Elephant, LevelTheme.ChainArea, [20, 62, 104], AnimalNorth, 140, 8, 8,
             None, None, None, None),
 
-        // 9: the farm track, a pond splash halfway and a ravine west of the fields.
-        new(9, LevelKind.Truck, LevelTheme.Farm, PlotOrigin(8), new(30, 20), 0f,
-            [new(30, 20), new(32, 36), new(42, 58), new(58, 76), new(76, 92), new(88, 110), new(94, 128), new(96, 146)],
-            new ZoneBox(96, 146, 8, 10),
-            [new ZoneBox(38, 48, 12, 16)], [new ZoneBox(60, 78, 14, 12)], None, [new ZoneBox(20, 112, 14, 40)]),
+        // 9: the muddy farm track, a pond splash and a ravine west of the fields.
+        Plan(9, LevelKind.Truck, LevelTheme.Farm, [46, 76, 104], TruckNorth, 124, 8, 10,
+            [new ZoneBox(46, 50, 12, 16), new ZoneBox(76, 92, 12, 18), new ZoneBox(104, 52, 12, 14)],
+            [new ZoneBox(104, 86, 14, 12)], None, [new ZoneBox(20, 112, 14, 40)]),
 
         // 10: the goat walks to the truck.
-        new(10, LevelKind.Goat, LevelTheme.Truck, PlotOrigin(9), new(64, 20), -10f,
-            [new(64, 20), new(56, 40), new(52, 58), new(56, 74), new(62, 90)],
-            new ZoneBox(62, 90, 6, 6),
+        Plan(10, LevelKind.Goat, LevelTheme.Truck, [20, 62, 104], AnimalNorth, 136, 6, 6,
             None, None, None, None),
 
         // 11: the goat rides in the trailer to the restaurant.
-        new(11, LevelKind.Truck, LevelTheme.Restaurant, PlotOrigin(10), new(64, 20), 0f,
-            [new(64, 20), new(60, 34), new(52, 56), new(50, 78), new(56, 100), new(68, 120), new(76, 136), new(78, 150)],
-            new ZoneBox(78, 150, 8, 10),
-            [new ZoneBox(51, 68, 14, 20)], [new ZoneBox(53, 94, 14, 10)], None, None, LevelKind.Goat),
+        Plan(11, LevelKind.Truck, LevelTheme.Restaurant, [24, 62, 100], TruckNorth, 124, 8, 10,
+            [new ZoneBox(62, 80, 14, 20)], [new ZoneBox(100, 60, 14, 10)], None, None, LevelKind.Goat),
 
         // 12: the goat finds its own way to the restaurant; a ravine on the west side.
-        new(12, LevelKind.Goat, LevelTheme.Restaurant, PlotOrigin(11), new(40, 20), 20f,
-            [new(40, 20), new(48, 40), new(58, 58), new(68, 74), new(76, 92)],
-            new ZoneBox(76, 92, 6, 6),
+        Plan(12, LevelKind.Goat, LevelTheme.Restaurant, [46, 76, 106], AnimalNorth, 136, 6, 6,
             None, None, None, [new ZoneBox(20, 80, 12, 40)]),
     ];
+
+    /// <summary>Where truck routes turn back south: loaded trucks drive slower than animals walk.</summary>
+    private const float TruckNorth = 130f;
+
+    /// <summary>Where animal routes turn back south.</summary>
+    private const float AnimalNorth = 156f;
+
+    /// <summary>Where the routes turn back north.</summary>
+    private const float South = 12f;
+
+    private const float StartY = 20f;
+
+    /// <summary>
+    /// A plan whose route starts at y 20 on the first leg, runs north and south along the given
+    /// legs, rounding each turn in a half circle, and ends in the goal at endY on the last leg
+    /// (north of the start after an odd number of legs, south of the turn after an even one).
+    /// </summary>
+    private static LevelPlan Plan(
+        int number, LevelKind kind, LevelTheme theme, float[] legs, float north, float endY, float goalX, float goalY,
+        ZoneBox[] mud, ZoneBox[] water, ZoneBox[] rivers, ZoneBox[] drops, LevelKind? cargo = null)
+    {
+        var route = Switchbacks(legs, north, endY);
+        return new LevelPlan(number, kind, theme, PlotOrigin(number - 1), route[0], 0f, route,
+            new ZoneBox(route[^1], new Vector2(goalX, goalY)), mud, water, rivers, drops, cargo);
+    }
+
+    private static Vector2[] Switchbacks(float[] legs, float north, float endY)
+    {
+        var points = new List<Vector2> { new(legs[0], StartY) };
+        for (var i = 0; i + 1 < legs.Length; i++)
+        {
+            var up = i % 2 == 0;
+            var r = MathF.Abs(legs[i + 1] - legs[i]) * 0.5f;
+            var cx = (legs[i] + legs[i + 1]) * 0.5f;
+            var s = MathF.Sign(legs[i + 1] - legs[i]);
+            var cy = up ? north - r : South + r;
+            for (var k = 0; k <= 6; k++)
+            {
+                var a = MathF.PI * (1f - (k / 6f));
+                points.Add(new Vector2(cx + (s * r * MathF.Cos(a)), cy + ((up ? 1f : -1f) * r * MathF.Sin(a))));
+            }
+        }
+
+        points.Add(new Vector2(legs[^1], endY));
+        return [.. points];
+    }
 
     /// <summary>Free roam (level 13 and up) starts on an open pad in the middle of the world.</summary>
     public static Vector2 FreeRoamStart { get; } = new(286, 231);

@@ -9,8 +9,8 @@ namespace MudHaul.Content.Tests.Gameplay;
 [Collection(MenuCollection.Name)]
 public sealed class AutopilotWinTests
 {
-    /// <summary>The longest level takes about 2,300 frames; anything near this limit is a stuck truck or animal.</summary>
-    private const int FrameLimit = 60 * 60;
+    /// <summary>The longest level takes about 5,000 frames; anything near this limit is a stuck truck or animal.</summary>
+    private const int FrameLimit = 60 * 100;
 
     public static TheoryData<int> CampaignLevels => [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12];
 
@@ -22,8 +22,11 @@ public sealed class AutopilotWinTests
         s.T.Prefs.write_int(PrefKeys.Coins, 250);
         s.T.Prefs.write_int(PrefKeys.LevelsCleared, level - 1);
 
-        s.T.StepUntil(() => s.Manager.WinMenu!.ActiveSelf, FrameLimit);
+        var frames = s.T.StepUntil(() => s.Manager.WinMenu!.ActiveSelf, FrameLimit);
 
+        // Each route takes the autopilot 45 to 90 s from the controls appearing to the win.
+        var seconds = (frames - GameplaySession.RevealFrames) / 60f;
+        Assert.InRange(seconds, 45f, 90f);
         Assert.True(s.Autopilot.Arrived, "the win came before the autopilot reached its goal");
         Assert.False(s.Active("LoseMenu"));
         Assert.True(s.Scene.GoalReached);

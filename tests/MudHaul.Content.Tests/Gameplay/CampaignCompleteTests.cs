@@ -17,7 +17,7 @@ public sealed class CampaignCompleteTests
     {
         using var s = new GameplaySession(level, autopilot: true);
         Assert.False(s.Active("CampaignComplete"));
-        s.T.StepUntil(() => s.Manager.WinMenu!.ActiveSelf, 60 * 60);
+        s.T.StepUntil(() => s.Manager.WinMenu!.ActiveSelf, 60 * 100);
         Assert.Equal(final, s.Active("CampaignComplete"));
         Assert.Equal(final ? CampaignComplete.FreeRoamCaption : CampaignComplete.NextCaption, s.Object("NextText").GetComponent<Engine.UI.TextLabel>()!.Text);
         if (!final)

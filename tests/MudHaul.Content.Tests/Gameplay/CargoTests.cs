@@ -75,9 +75,9 @@ public sealed class CargoTests
                 s.Scene.Destroy(cargo);
             }
 
-            var frames = s.T.StepUntil(() => s.Manager.WinMenu!.ActiveSelf, 60 * 60);
+            var frames = s.T.StepUntil(() => s.Manager.WinMenu!.ActiveSelf, 60 * 100);
             Assert.Equal(unload, cargo.IsDestroyed);
-            Assert.InRange(frames, 600, 3600);
+            Assert.InRange(frames, 600, 6000);
             return frames;
         }
 

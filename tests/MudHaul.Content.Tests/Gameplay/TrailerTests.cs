@@ -75,7 +75,7 @@ public sealed class TrailerTests
     public void The_bigger_trucks_win_with_their_trailers_too(int level, int truck, int trailer)
     {
         using var s = new GameplaySession(level, autopilot: true, truck: truck, trailer: trailer);
-        s.T.StepUntil(() => gamplaymanager.LevelCleared, 60 * 60);
+        s.T.StepUntil(() => gamplaymanager.LevelCleared, 60 * 100);
         Assert.Equal("Truck" + (truck + 1), s.Levels.my_truck!.Name);
     }
 }

@@ -15,7 +15,7 @@ namespace MudHaul.Content.Tests.Rewards;
 [Collection(MenuCollection.Name)]
 public sealed class AchievementFeedTests
 {
-    private const int FrameLimit = 60 * 60;
+    private const int FrameLimit = 60 * 100;
 
     [Theory]
     [InlineData(1)]
