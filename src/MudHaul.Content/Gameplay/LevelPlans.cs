@@ -41,9 +41,10 @@ public static class LevelPlans
         Plan(4, LevelKind.Zebra, LevelTheme.Jungle, [16, 46, 76, 106], AnimalNorth, 32, 8, 8,
             None, None, None, None),
 
-        // 5: the river zoo: the river forded three times, then mud on the last climb to the zoo.
+        // 5: the river zoo: across the river's shallows, back through mud, the deep ford that washes
+        // the tyres, and over the river once more to the zoo.
         Plan(5, LevelKind.Truck, LevelTheme.RiverZoo, [30, 60, 90], TruckNorth, 124, 8, 10,
-            [new ZoneBox(90, 96, 14, 18)], [new ZoneBox(60, 56, 14, 14)], [new ZoneBox(60, 56, 96, 8)], None),
+            [new ZoneBox(60, 94, 14, 18)], [new ZoneBox(60, 56, 14, 14)], [new ZoneBox(60, 56, 96, 8)], None),
 
         // 6: the elephant walks to the truck that will carry it; a gully to the east.
         Plan(6, LevelKind.Elephant, LevelTheme.Truck, [16, 46, 76], AnimalNorth, 136, 7, 7,
