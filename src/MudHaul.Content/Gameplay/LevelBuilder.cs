@@ -164,6 +164,7 @@ public static class LevelBuilder
 
             case LevelTheme.Restaurant:
                 Props.Restaurant(scene, t, at(d + (dir * (reach + 7f))), heading);
+                VillageStreet(scene, t, d, dir, side, heading, at);
                 Grove(scene, t, plan, d, 14f, 26f, 6, Palette.Leaves, at, 11);
                 break;
             default:
@@ -183,6 +184,18 @@ public static class LevelBuilder
         for (var i = 0; i < 4; i++)
         {
             Props.Fence(scene, t, at(corners[i]), at(corners[(i + 1) % 4]));
+        }
+    }
+
+    /// <summary>The last stretch to the restaurant runs down a village street: houses either side, doors to the road.</summary>
+    private static void VillageStreet(Scene scene, Transform t, Vector2 goal, Vector2 dir, Vector2 side, float heading, Func<Vector2, Vector3> at)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var along = goal - (dir * (24f + (i * 14f)));
+            var roof = i == 1 ? Palette.BarnRed : Palette.Roof;
+            Props.Cottage(scene, t, at(along + (side * 9.5f)), heading - 90f, roof);
+            Props.Cottage(scene, t, at(along - (side * 9.5f)), heading + 90f, roof);
         }
     }
 

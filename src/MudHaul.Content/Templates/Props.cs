@@ -109,6 +109,21 @@ public static class Props
         return barn;
     }
 
+    /// <summary>A small village house with a pitched roof; its door faces -z.</summary>
+    public static SceneObject Cottage(Scene scene, Transform parent, Vector3 ground, float yaw, Color roof)
+    {
+        var house = Parts.Node(scene, parent, "Cottage", ground);
+        house.Transform.LocalRotation = SceneMath.Yaw(yaw);
+        Parts.Box(scene, house.Transform, "Walls", new Vector3(0f, 1.6f, 0f), new Vector3(6f, 3.2f, 5f), Palette.Wall);
+        var roofL = Parts.Box(scene, house.Transform, "RoofL", new Vector3(-1.6f, 3.9f, 0f), new Vector3(3.8f, 0.2f, 5.6f), roof);
+        roofL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+        var roofR = Parts.Box(scene, house.Transform, "RoofR", new Vector3(1.6f, 3.9f, 0f), new Vector3(3.8f, 0.2f, 5.6f), roof);
+        roofR.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
+        Parts.Box(scene, house.Transform, "Door", new Vector3(0f, 1.1f, -2.52f), new Vector3(1.2f, 2.2f, 0.08f), Palette.DarkWood);
+        AddSolid(house, new Vector3(0f, 1.6f, 0f), new Vector3(6f, 3.2f, 5f));
+        return house;
+    }
+
     public static SceneObject Restaurant(Scene scene, Transform parent, Vector3 ground, float yaw)
     {
         var shop = Parts.Node(scene, parent, "Restaurant", ground);
