@@ -4,11 +4,16 @@ using MudHaul.Game.Core;
 
 namespace MudHaul.Game.Items;
 
-/// <summary>Shows the course's stored best time when the run starts ("BEST 01:23", or "BEST --:--").</summary>
+/// <summary>
+/// Shows the course's stored best time ("BEST 01:23", or "BEST --:--") when the run starts and again
+/// when the finish stores a new one, so the HUD never shows a beaten record.
+/// </summary>
 public sealed class BestTimeLabel : Behaviour
 {
     public TextLabel? label;
     public string Prefix = "BEST ";
 
-    protected override void OnStart() => label!.Text = Prefix + BestTimes.Text(Prefs, Prefs.read_int(PrefKeys.LevelId, 0));
+    protected override void OnStart() => Refresh();
+
+    public void Refresh() => label!.Text = Prefix + BestTimes.Text(Prefs, Prefs.read_int(PrefKeys.LevelId, 0));
 }

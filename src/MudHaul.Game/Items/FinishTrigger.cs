@@ -48,6 +48,11 @@ public sealed class FinishTrigger : Behaviour
     {
         manager!.SaveBestTime();
         manager.bestTime!.Text = manager.ReadBestTime();
+        if (manager.NewBest)
+        {
+            Scene?.FindObjectOfType<BestTimeLabel>()?.Refresh();
+        }
+
         manager.currentTime!.Text = manager.ReadCurrentTIme();
         yield return Wait.ForSeconds(HoldAfterSeconds);
         var vehicle = Scene?.FindObjectOfType<VehicleController>();

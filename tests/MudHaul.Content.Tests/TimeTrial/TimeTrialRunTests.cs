@@ -40,6 +40,7 @@ public sealed class TimeTrialRunTests
         Assert.Equal(seconds, s.Prefs.read_float("Seconds" + course));
         Assert.True(s.Manager.NewBest);
         Assert.Equal(BestTimes.Text(s.Prefs, course), s.Manager.bestTime!.Text);
+        Assert.Equal("BEST " + BestTimes.Text(s.Prefs, course), s.Scene.FindObjectOfType<BestTimeLabel>()!.label!.Text);
         Assert.Equal(s.Manager.ReadCurrentTIme(), s.Manager.currentTime!.Text);
         var ghost = s.Prefs.read_string("Ghost" + course);
         Assert.True(GhostTrack.TryDecode(ghost, out var track, out _));
