@@ -32,7 +32,7 @@ public static class AchievementBook
         new("Rut Digger", "Dig 10 long ruts with your wheels", SpriteShape.ArrowDown, 2000 / CratersPerStep * 1f, 500, AchievementEvent.Ruts),
         new("Oops!", "Fall off the edge of the world", SpriteShape.Cross, 1, 100, AchievementEvent.Fall),
         new("Fresh Wheels", "Buy your first truck in the showroom", SpriteShape.ArrowUp, 1, 500, AchievementEvent.TruckOwned),
-        new("Full Fleet", "Own every truck", SpriteShape.Star, 2, 1500, AchievementEvent.TruckOwned),
+        new("Full Fleet", "Buy both showroom trucks", SpriteShape.Star, 2, 1500, AchievementEvent.TruckOwned),
         new("Mission Rookie", "Clear your first mission", SpriteShape.Check, 1, 300, AchievementEvent.MissionCleared),
         new("Mission Veteran", "Clear 5 missions", SpriteShape.Star, 5, 1500, AchievementEvent.MissionCleared),
         new("Coin Collector", "Earn 10 thousand coins", SpriteShape.Circle, 10000 / CoinsPerStep * 1f, 1000, AchievementEvent.CoinsEarned),
