@@ -1,18 +1,18 @@
 using BenchmarkDotNet.Attributes;
 using MudHaul.Content;
-using MudHaul.Engine.Input;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
 
 namespace MudHaul.Bench.Gameplay;
 
 /// <summary>
-/// Ten minutes of game time (36,000 frames) of free roam (level 13) with a player who keeps
-/// driving: throttle on, turning, digging ruts, backing out when stuck. The collection columns
-/// show whether a long session ever reaches a gen-2 collection.
+/// Ten minutes of game time (36,000 frames) of free roam (level 13) with the autopilot touring the
+/// world: long drives, ruts dug over and over, backing out when stuck. The collection columns show
+/// whether a long session ever reaches a gen-2 collection.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
@@ -33,6 +33,7 @@ public class FreeRoamDriveBench
         var buildList = GameBuildList.Create();
         _runtime = new Runtime(Prefs.InMemory(log), log, new HeadlessApplication(log), buildList);
         _runtime.Launch.Headless = true;
+        _runtime.Launch.Set(AutopilotDriver.LaunchSwitch, true);
         _gameplay = buildList.Find(GameBuildList.GameplayIndex)!;
     }
 
@@ -51,34 +52,10 @@ public class FreeRoamDriveBench
     [Benchmark]
     public float TenMinutesOfDriving()
     {
-        var input = _runtime.Input;
-        var stuck = 0f;
-        var reverse = 0f;
         var driven = 0f;
         var last = _truck?.Transform.Position ?? default;
         for (var f = 0; f < TenMinutes; f++)
         {
-            var t = f * Frame;
-            var speed = _truck?.ForwardSpeed ?? 0f;
-            stuck = reverse <= 0f && MathF.Abs(speed) < 0.5f ? stuck + Frame : 0f;
-            if (stuck > 2f && t > 6f)
-            {
-                reverse = 2f;
-                stuck = 0f;
-            }
-
-            if (reverse > 0f)
-            {
-                reverse -= Frame;
-                input.Add(InputActions.Brake, 1f);
-                input.Add(InputActions.Steer, -MathF.Sin(t * 0.2f));
-            }
-            else
-            {
-                input.Add(InputActions.Throttle, 0.8f);
-                input.Add(InputActions.Steer, 0.55f + (MathF.Sin(t * 0.2f) * 0.25f));
-            }
-
             _runtime.Step(Frame);
             if (_truck is not null)
             {

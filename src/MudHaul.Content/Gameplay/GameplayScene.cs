@@ -37,6 +37,7 @@ public static class GameplayScene
 
         var starts = StartingPoints(scene, GroundAt);
         var scenery = FreeRoamScenery(scene, GroundAt);
+        FreeRoamTour.Build(scene, scenery, GroundAt);
 
         var managers = scene.CreateObject("GameplayManager");
         var levelManager = managers.AddComponent<level_manager>();

@@ -59,6 +59,11 @@ public sealed class AutopilotDriver : Behaviour
         }
 
         var dt = Clock.DeltaTime;
+        if (_route.Loop)
+        {
+            LoopRound(RouteFollower.Flat(player.Transform.Position), _route.Waypoints);
+        }
+
         if (player is AnimalController animal)
         {
             Walk(animal, _route.Waypoints);
@@ -77,6 +82,14 @@ public sealed class AutopilotDriver : Behaviour
         var end = RouteFollower.Flat(points[^1]);
         var toEnd = Vector2.Distance(position, end);
         var speed = truck.ForwardSpeed;
+        if (route.Loop)
+        {
+            // A tour has no goal to slow for.
+            var ahead = _follower.Track(position, points, points.Length - 1, Lookahead);
+            _follower.Drive(input, RouteFollower.AngleTo(truck.Transform, ahead - position), speed, route.CruiseKmh, float.MaxValue, dt);
+            return;
+        }
+
         if (Arrived || toEnd < ArriveRadius || (_follower.Segment >= points.Length - 2 && PastEnd(position, points)))
         {
             // Hold still in the goal.
@@ -92,6 +105,15 @@ public sealed class AutopilotDriver : Behaviour
         _follower.Drive(input, angle, speed, route.CruiseKmh, 1.2f + (toEnd * 0.45f), dt);
     }
 
+    /// <summary>On a touring loop, the last segment done starts the tour again from its first.</summary>
+    private void LoopRound(Vector2 position, Vector3[] points)
+    {
+        if (_follower.Segment >= points.Length - 2 && Vector2.Distance(position, RouteFollower.Flat(points[^1])) < Lookahead)
+        {
+            _follower.Restart();
+        }
+    }
+
     private static bool PastEnd(Vector2 position, Vector3[] points)
     {
         var a = RouteFollower.Flat(points[^2]);
@@ -104,7 +126,7 @@ public sealed class AutopilotDriver : Behaviour
         var input = Runtime.Input;
         var position = RouteFollower.Flat(animal.Transform.Position);
         var end = RouteFollower.Flat(points[^1]);
-        var toEnd = Vector2.Distance(position, end);
+        var toEnd = _route!.Loop ? float.MaxValue : Vector2.Distance(position, end);
         if (Arrived || toEnd < ArriveRadius)
         {
             Arrived = true;

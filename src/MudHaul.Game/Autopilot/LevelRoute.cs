@@ -17,4 +17,7 @@ public sealed class LevelRoute : Behaviour
 
     /// <summary>True when the player is a truck; else an animal walks it.</summary>
     public bool ForTruck = true;
+
+    /// <summary>A tour with no goal: the last waypoint leads back to the first and the drive goes round again.</summary>
+    public bool Loop;
 }

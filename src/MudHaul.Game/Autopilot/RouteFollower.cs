@@ -17,6 +17,9 @@ public sealed class RouteFollower
     /// <summary>Index of the route segment being followed.</summary>
     public int Segment => _segment;
 
+    /// <summary>Starts the route again from its first segment (a touring loop going round).</summary>
+    public void Restart() => _segment = 0;
+
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>Signed angle in radians from the heading to the direction, positive to the right.</summary>
