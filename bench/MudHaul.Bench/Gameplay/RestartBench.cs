@@ -1,0 +1,54 @@
+using BenchmarkDotNet.Attributes;
+using MudHaul.Content;
+using MudHaul.Engine.Platform;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Storage;
+using MudHaul.Game.Core;
+using MudHaul.Game.Level;
+
+namespace MudHaul.Bench.Gameplay;
+
+/// <summary>
+/// Restarting level 1 through the pause menu's restart, twenty times in one run, after three warm
+/// restarts: the allocated column is what one reload costs once warm, the gen-2 column whether
+/// restarting keeps reaching full collections.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 20, invocationCount: 1)]
+public class RestartBench
+{
+    private const float Frame = 1f / 60f;
+
+    private Runtime _runtime = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var log = new Log();
+        var buildList = GameBuildList.Create();
+        _runtime = new Runtime(Prefs.InMemory(log), log, new HeadlessApplication(log), buildList);
+        _runtime.Launch.Headless = true;
+        ClassWideState.ResetAll();
+        _runtime.MakeCurrent();
+        _runtime.Prefs.write_int(PrefKeys.CurrentLevel, 1);
+        _runtime.SceneLoader.LoadNow(buildList.Find(GameBuildList.GameplayIndex)!);
+        _runtime.Step(Frame);
+    }
+
+    /// <summary>One restart, stepped until the fresh scene runs; returns the frames it took.</summary>
+    [Benchmark]
+    public int RestartLevelOne()
+    {
+        var old = _runtime.SceneLoader.ActiveScene!;
+        old.FindObjectOfType<gamplaymanager>()!.Restart();
+        var frames = 0;
+        while (ReferenceEquals(old, _runtime.SceneLoader.ActiveScene) && frames < 600)
+        {
+            _runtime.Step(Frame);
+            frames++;
+        }
+
+        _runtime.Step(Frame);
+        return frames;
+    }
+}
