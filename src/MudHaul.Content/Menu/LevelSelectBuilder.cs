@@ -20,6 +20,10 @@ internal static class LevelSelectBuilder
     private static readonly Vector2 ButtonSize = new(150f, 104f);
     private static readonly Vector2 Spacing = new(164f, 118f);
 
+    // The padlock sits over the tile's top right corner, half outside it.
+    private static readonly Vector2 BadgeOffset = new(10f, -10f);
+    private const float BadgeSize = 46f;
+
     public static void Build(MenuBuild build)
     {
         var manager = build.Manager;
@@ -49,12 +53,12 @@ internal static class LevelSelectBuilder
 
             var button = UiKit.Button(grid, "Level" + number, number, UiAnchor.TopLeft, at, ButtonSize, LevelAction(manager, level), ButtonStyle.Secondary, 46f);
             var caption = button.Transform.Find("Level" + number + "Text")!.SceneObject.GetComponent<UIRect>()!;
-            caption.Set(UiAnchor.TopLeft, new Vector2(8f, 4f), new Vector2(76f, 56f));
-            LevelTilePictures.Add(button.Transform, "Level" + number + "Picture", level);
+            caption.Set(UiAnchor.TopLeft, new Vector2(4f, 4f), new Vector2(64f, 56f));
+            LevelTilePictures.Add(button.Transform, "Level" + number + "Picture", level, BadgeSize - BadgeOffset.X + 2f);
             UiKit.Label(button.Transform, "Level" + number + "Line", LevelTilePictures.LineOf(level), UiAnchor.Bottom, new Vector2(0f, -30f), new Vector2(ButtonSize.X - 6f, 22f), UiTheme.SmallSize - 3f, TextAlignment.MiddleCenter, UiTheme.Text);
             UiKit.Label(button.Transform, "Level" + number + "Kind", KindLabel(level), UiAnchor.Bottom, new Vector2(0f, -6f), new Vector2(ButtonSize.X, 24f), UiTheme.SmallSize - 2f, TextAlignment.MiddleCenter, UiTheme.TextDim);
-            manager.Level_lock[i] = UiKit.LockBadge(button.Transform, "Level" + number + "Lock", UiAnchor.TopRight, new Vector2(10f, -10f), 46f).SceneObject;
-            notes[i] = LevelTileNotes.AddLockNote(manager.Level_lock[i], level, ButtonSize, new Vector2(10f, -10f), 46f);
+            manager.Level_lock[i] = UiKit.LockBadge(button.Transform, "Level" + number + "Lock", UiAnchor.TopRight, BadgeOffset, BadgeSize).SceneObject;
+            notes[i] = LevelTileNotes.AddLockNote(manager.Level_lock[i], level, ButtonSize, BadgeOffset, BadgeSize);
         }
 
         var side = UiKit.Group(window, "LevelSide", UiAnchor.TopRight, new Vector2(-40f, 96f), new Vector2(300f, 472f)).Transform;

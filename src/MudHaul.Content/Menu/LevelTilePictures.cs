@@ -47,9 +47,15 @@ internal static class LevelTilePictures
         return LevelPlans.Find(level) is { } plan ? AnimalTemplates.KindOf(plan.Kind) : FreeRoam.AnimalFor(level);
     }
 
-    public static void Add(Transform tile, string name, int level)
+    /// <summary>
+    /// Puts the picture at the tile's top right, just left of <paramref name="clearRight"/> (the room the
+    /// padlock badge takes from the tile's right edge), a little smaller so it fits beside the number.
+    /// </summary>
+    public static void Add(Transform tile, string name, int level, float clearRight)
     {
-        var box = UiKit.Group(tile, name, UiAnchor.TopRight, new Vector2(-10f, 14f), new Vector2(58f, 40f)).Transform;
+        var group = UiKit.Group(tile, name, UiAnchor.TopRight, new Vector2(-clearRight, 14f), new Vector2(58f, 40f));
+        group.GetComponent<UIRect>()!.Scale = 0.85f;
+        var box = group.Transform;
         switch (SubjectOf(level))
         {
             case null:

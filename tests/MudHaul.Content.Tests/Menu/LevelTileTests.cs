@@ -1,4 +1,5 @@
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
 
 namespace MudHaul.Content.Tests.Menu;
 
@@ -32,6 +33,32 @@ public sealed class LevelTileTests
         // The twelve campaign levels each have their own; free roam shares one.
         Assert.Equal(12, lines.Take(12).Distinct().Count());
         Assert.Single(lines.Skip(12).Distinct());
+    }
+
+    [Fact]
+    public void The_padlock_badge_leaves_every_piece_of_the_tile_picture_uncovered()
+    {
+        using var s = new MenuSession();
+        s.InMenu();
+        s.Open("LevelSelectPanel", "PlayMenuButton");
+        for (var n = 2; n <= 16; n++)
+        {
+            Assert.True(s.Active("Level" + n + "Lock"), $"tile {n} should start locked");
+            var size = s.Object("Level" + n).GetComponent<UIRect>()!.Size;
+            var tile = new Rect(0f, 0f, size.X, size.Y);
+            var one = 1f;
+            var badge = s.Object("Level" + n + "Lock").GetComponent<UIRect>()!.Layout(tile, ref one);
+            var scale = 1f;
+            var box = s.Object("Level" + n + "Picture").GetComponent<UIRect>()!.Layout(tile, ref scale);
+            foreach (var piece in s.Object("Level" + n + "Picture").Transform.Children)
+            {
+                var inherited = scale;
+                var at = piece.SceneObject.GetComponent<UIRect>()!.Layout(box, ref inherited);
+                var overlaps = at.X < badge.Right && badge.X < at.Right && at.Y < badge.Bottom && badge.Y < at.Bottom;
+                Assert.False(overlaps, $"tile {n}: the padlock covers the picture's {piece.SceneObject.Name} ({at} under {badge})");
+                Assert.True(at.X >= 0f && at.Right <= tile.Width && at.Y >= 0f, $"tile {n}: the picture's {piece.SceneObject.Name} sticks out of the tile");
+            }
+        }
     }
 
     private static bool Has(Transform root, string name)
