@@ -1,6 +1,7 @@
 using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Content.Templates;
+using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Menu;
@@ -33,7 +34,9 @@ internal static class ShowroomBuilder
         build.Screens.Stage = stage;
         var t = popup.Transform;
 
-        UiKit.Label(t, "ShowroomTitle", "SHOWROOM", UiAnchor.TopLeft, new Vector2(40f, 24f), new Vector2(480f, 84f), 64f, TextAlignment.MiddleLeft, UiTheme.Gold);
+        // A dark chip like the coin counter's, so the gold title reads over the pale silo behind it.
+        UiKit.Panel(t, "ShowroomTitleChip", UiAnchor.TopLeft, new Vector2(24f, 28f), new Vector2(376f, 76f), new Color(0f, 0f, 0f, 0.55f)).RaycastTarget = false;
+        UiKit.Label(t, "ShowroomTitle", "SHOWROOM", UiAnchor.TopLeft, new Vector2(40f, 24f), new Vector2(350f, 84f), 64f, TextAlignment.MiddleLeft, UiTheme.Gold);
         stage.Coins = UiKit.CoinCounter(t, "ShowroomCoins", UiAnchor.TopRight, new Vector2(-30f, 28f), new Vector2(250f, 66f));
         UiKit.Button(t, "ShowroomBack", "BACK", UiAnchor.BottomLeft, new Vector2(40f, -80f), new Vector2(180f, 62f), () => build.Screens.Close(menu), ButtonStyle.Neutral, 24f);
 
