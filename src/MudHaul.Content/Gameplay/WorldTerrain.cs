@@ -1,5 +1,7 @@
 using System.Numerics;
+using MudHaul.Content.Common;
 using MudHaul.Engine.Terrain;
+using static MudHaul.Content.Common.AuthoredGround;
 
 namespace MudHaul.Content.Gameplay;
 
@@ -14,18 +16,18 @@ public static class WorldTerrain
     /// 1025 cells over 512 m: two cells a metre. The narrowest crater a truck wheel asks for is
     /// 1.6 m (0.5 m tyre plus 1.1 m rut allowance), trunc(1025 / 512 x 1.6) = 3 cells across.
     /// </summary>
-    public const int HeightmapResolution = 1025;
+    public const int HeightmapResolution = AuthoredGround.HeightmapResolution;
 
     /// <summary>Texture weights at one cell a metre: grass, mud, track.</summary>
-    public const int AlphamapResolution = 512;
+    public const int AlphamapResolution = AuthoredGround.AlphamapResolution;
 
-    public const int GrassLayer = 0;
-    public const int MudLayer = 1;
-    public const int TrackLayer = 2;
-    public const int LayerCount = 3;
+    public const int GrassLayer = AuthoredGround.GrassLayer;
+    public const int MudLayer = AuthoredGround.MudLayer;
+    public const int TrackLayer = AuthoredGround.TrackLayer;
+    public const int LayerCount = AuthoredGround.LayerCount;
 
     /// <summary>Average ground height above the terrain's base, in metres.</summary>
-    public const float GroundLevel = 14f;
+    public const float GroundLevel = AuthoredGround.GroundLevel;
 
     /// <summary>How far a gully floor lies below the ground around it.</summary>
     public const float DropDepth = 8f;
@@ -47,7 +49,7 @@ public static class WorldTerrain
 
     public const float TrackHalfWidth = 2.6f;
 
-    public static Vector3 Size { get; } = new(512f, 40f, 512f);
+    public static Vector3 Size => AuthoredGround.Size;
 
     private static readonly (ZoneBox Box, float Target)[][] PadTable = BuildPadTable();
 
@@ -55,14 +57,7 @@ public static class WorldTerrain
     private static readonly Lazy<(float[,] Heights, float[,,] Alphas)> Authored = new(BuildAuthored);
 
     /// <summary>Builds fresh maps for a scene (the authored ground, copied from a cache made once).</summary>
-    public static TerrainData CreateData()
-    {
-        var (heights, alphas) = Authored.Value;
-        var data = new TerrainData(HeightmapResolution, Size, AlphamapResolution, LayerCount);
-        data.SetHeights(0, 0, heights);
-        data.SetAlphamaps(0, 0, alphas);
-        return data;
-    }
+    public static TerrainData CreateData() => AuthoredGround.CreateData(Authored.Value);
 
     /// <summary>Ground height in metres above the terrain's base at a world x, z (the authored shape).</summary>
     public static float HeightAt(float x, float z)
@@ -118,12 +113,6 @@ public static class WorldTerrain
 
     /// <summary>The free-roam start pad, in world x, z.</summary>
     public static ZoneBox FreeRoamPad => new(LevelPlans.FreeRoamStart + new Vector2(0f, -3f), new Vector2(12f, 20f));
-
-    private static float Smooth(float edge0, float edge1, float x)
-    {
-        var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - (2f * t));
-    }
 
     /// <summary>Hills calmed along the route, so the track rolls gently.</summary>
     private static float ShapedGround(LevelPlan plan, Vector2 local, Vector2 world)
@@ -272,53 +261,24 @@ public static class WorldTerrain
         }
     }
 
-    private static (float[,] Heights, float[,,] Alphas) BuildAuthored()
-    {
-        var res = HeightmapResolution;
-        var heights = new float[res, res];
-        var cellX = Size.X / (res - 1);
-        var cellZ = Size.Z / (res - 1);
-        for (var i = 0; i < res; i++)
-        {
-            for (var j = 0; j < res; j++)
-            {
-                heights[i, j] = HeightAt(j * cellX, i * cellZ) / Size.Y;
-            }
-        }
-
-        return (heights, PaintWeights());
-    }
+    private static (float[,] Heights, float[,,] Alphas) BuildAuthored() =>
+        (AuthoredGround.Heights(p => HeightAt(p.X, p.Y)), AuthoredGround.Weights(PaintAt));
 
     /// <summary>Track dirt along every route, mud in the mud zones, grass elsewhere.</summary>
-    private static float[,,] PaintWeights()
+    private static (float Mud, float Track) PaintAt(Vector2 world)
     {
-        var res = AlphamapResolution;
-        var weights = new float[res, res, LayerCount];
-        var cellX = Size.X / res;
-        var cellZ = Size.Z / res;
-        for (var i = 0; i < res; i++)
+        var plan = LevelPlans.All[LevelPlans.PlotAt(world)];
+        var local = plan.ToLocal(world);
+        var track = 1f - Smooth(TrackHalfWidth, TrackHalfWidth + 1.5f, plan.DistanceToRoute(local));
+        var mud = 0f;
+        for (var m = 0; m < plan.Mud.Length; m++)
         {
-            for (var j = 0; j < res; j++)
-            {
-                var world = new Vector2((j + 0.5f) * cellX, (i + 0.5f) * cellZ);
-                var plan = LevelPlans.All[LevelPlans.PlotAt(world)];
-                var local = plan.ToLocal(world);
-                var track = 1f - Smooth(TrackHalfWidth, TrackHalfWidth + 1.5f, plan.DistanceToRoute(local));
-                var mud = 0f;
-                for (var m = 0; m < plan.Mud.Length; m++)
-                {
-                    mud = MathF.Max(mud, MudWeight(plan.Mud[m], local, world, track, (plan.Number * 16) + m));
-                }
-
-                var free = FreeRoamPad.DistanceTo(world);
-                track = MathF.Max(track, 1f - Smooth(0f, 1.5f, free));
-                track *= 1f - mud;
-                weights[i, j, MudLayer] = mud;
-                weights[i, j, TrackLayer] = track;
-                weights[i, j, GrassLayer] = 1f - mud - track;
-            }
+            mud = MathF.Max(mud, MudWeight(plan.Mud[m], local, world, track, (plan.Number * 16) + m));
         }
 
-        return weights;
+        var free = FreeRoamPad.DistanceTo(world);
+        track = MathF.Max(track, 1f - Smooth(0f, 1.5f, free));
+        track *= 1f - mud;
+        return (mud, track);
     }
 }

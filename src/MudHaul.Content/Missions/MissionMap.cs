@@ -1,6 +1,8 @@
 using System.Numerics;
+using MudHaul.Content.Common;
 using MudHaul.Content.Gameplay;
 using MudHaul.Engine.Terrain;
+using static MudHaul.Content.Common.AuthoredGround;
 
 namespace MudHaul.Content.Missions;
 
@@ -12,14 +14,14 @@ namespace MudHaul.Content.Missions;
 /// </summary>
 public static class MissionMap
 {
-    public const int HeightmapResolution = 1025;
-    public const int AlphamapResolution = 512;
-    public const int GrassLayer = 0;
-    public const int MudLayer = 1;
-    public const int TrackLayer = 2;
-    public const int LayerCount = 3;
+    public const int HeightmapResolution = AuthoredGround.HeightmapResolution;
+    public const int AlphamapResolution = AuthoredGround.AlphamapResolution;
+    public const int GrassLayer = AuthoredGround.GrassLayer;
+    public const int MudLayer = AuthoredGround.MudLayer;
+    public const int TrackLayer = AuthoredGround.TrackLayer;
+    public const int LayerCount = AuthoredGround.LayerCount;
 
-    public const float GroundLevel = 14f;
+    public const float GroundLevel = AuthoredGround.GroundLevel;
     public const float RoadHalfWidth = 3f;
 
     /// <summary>The river runs west to east along this z.</summary>
@@ -40,7 +42,7 @@ public static class MissionMap
 
     public const float PitDepth = 11f;
 
-    public static Vector3 Size { get; } = new(512f, 40f, 512f);
+    public static Vector3 Size => AuthoredGround.Size;
 
     /// <summary>The named places, world x, z.</summary>
     public static IReadOnlyDictionary<string, Vector2> Nodes { get; } = new Dictionary<string, Vector2>(StringComparer.Ordinal)
@@ -137,14 +139,7 @@ public static class MissionMap
     public static Vector2 Node(string name) => Nodes[name];
 
     /// <summary>Fresh ground for a scene.</summary>
-    public static TerrainData CreateData()
-    {
-        var (heights, alphas) = Authored.Value;
-        var data = new TerrainData(HeightmapResolution, Size, AlphamapResolution, LayerCount);
-        data.SetHeights(0, 0, heights);
-        data.SetAlphamaps(0, 0, alphas);
-        return data;
-    }
+    public static TerrainData CreateData() => AuthoredGround.CreateData(Authored.Value);
 
     /// <summary>Distance from a world point to the nearest road.</summary>
     public static float DistanceToRoad(Vector2 p)
@@ -212,12 +207,6 @@ public static class MissionMap
         return path;
     }
 
-    private static float Smooth(float edge0, float edge1, float x)
-    {
-        var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - (2f * t));
-    }
-
     private static float HeightAt(Vector2 p, float road)
     {
         var calm = 0.3f + (0.7f * Smooth(4f, 18f, road));
@@ -251,56 +240,26 @@ public static class MissionMap
         return MathF.Max(h, 0.5f);
     }
 
-    private static (float[,] Heights, float[,,] Alphas) BuildAuthored()
-    {
-        var res = HeightmapResolution;
-        var heights = new float[res, res];
-        var cellX = Size.X / (res - 1);
-        var cellZ = Size.Z / (res - 1);
-        for (var i = 0; i < res; i++)
-        {
-            for (var j = 0; j < res; j++)
-            {
-                var p = new Vector2(j * cellX, i * cellZ);
-                heights[i, j] = HeightAt(p, DistanceToRoad(p)) / Size.Y;
-            }
-        }
-
-        return (heights, PaintWeights());
-    }
+    private static (float[,] Heights, float[,,] Alphas) BuildAuthored() =>
+        (AuthoredGround.Heights(p => HeightAt(p, DistanceToRoad(p))), AuthoredGround.Weights(PaintAt));
 
     /// <summary>Dirt along the roads and over the yards, mud in the mud zones, grass elsewhere.</summary>
-    private static float[,,] PaintWeights()
+    private static (float Mud, float Track) PaintAt(Vector2 p)
     {
-        var res = AlphamapResolution;
-        var weights = new float[res, res, LayerCount];
-        var cellX = Size.X / res;
-        var cellZ = Size.Z / res;
-        for (var i = 0; i < res; i++)
+        var track = 1f - Smooth(RoadHalfWidth, RoadHalfWidth + 1.5f, DistanceToRoad(p));
+        foreach (var pad in Pads)
         {
-            for (var j = 0; j < res; j++)
-            {
-                var p = new Vector2((j + 0.5f) * cellX, (i + 0.5f) * cellZ);
-                var track = 1f - Smooth(RoadHalfWidth, RoadHalfWidth + 1.5f, DistanceToRoad(p));
-                foreach (var pad in Pads)
-                {
-                    track = MathF.Max(track, 1f - Smooth(-2f, 1.5f, pad.DistanceTo(p)));
-                }
-
-                track = MathF.Max(track, 1f - Smooth(0f, 3f, Pit.Grown(3f).DistanceTo(p)));
-                var mud = 0f;
-                for (var m = 0; m < Mud.Count; m++)
-                {
-                    mud = MathF.Max(mud, WorldTerrain.MudWeight(Mud[m], p, p, track, 500 + m));
-                }
-
-                track *= 1f - mud;
-                weights[i, j, MudLayer] = mud;
-                weights[i, j, TrackLayer] = track;
-                weights[i, j, GrassLayer] = 1f - mud - track;
-            }
+            track = MathF.Max(track, 1f - Smooth(-2f, 1.5f, pad.DistanceTo(p)));
         }
 
-        return weights;
+        track = MathF.Max(track, 1f - Smooth(0f, 3f, Pit.Grown(3f).DistanceTo(p)));
+        var mud = 0f;
+        for (var m = 0; m < Mud.Count; m++)
+        {
+            mud = MathF.Max(mud, WorldTerrain.MudWeight(Mud[m], p, p, track, 500 + m));
+        }
+
+        track *= 1f - mud;
+        return (mud, track);
     }
 }
