@@ -9,6 +9,8 @@ namespace MudHaul.Game.Rewards;
 /// <summary>One row of the achievements panel: its progress bar and the claim of its reward.</summary>
 public sealed class AchievementItem : Behaviour
 {
+    private bool _barSet;
+
     public Image image = null!;
 
     /// <summary>The achievement's name; its text is also the key the row reads and writes.</summary>
@@ -73,11 +75,20 @@ public sealed class AchievementItem : Behaviour
         GlobalConstant.notificationCount = Math.Max(0, GlobalConstant.notificationCount - 1);
     }
 
-    public void BarProgress() =>
+    public void BarProgress()
+    {
+        _barSet = true;
         progressSlider.FillAmount = AchievementRecords.Fraction(AchievementRecords.Progress(Prefs, Log, name.Text), targetP);
+    }
 
     protected override void OnStart()
     {
+        // A row on a panel opened later starts late; a refresh before that already shows its progress.
+        if (_barSet)
+        {
+            return;
+        }
+
         // A template authored with part of the bar filled keeps that part.
         var fraction = AchievementRecords.Fraction(AchievementRecords.Progress(Prefs, Log, name.Text), targetP);
         progressSlider.FillAmount = targetP > 0f ? progressSlider.FillAmount + fraction : 1f;

@@ -169,6 +169,19 @@ public sealed class AchievementTests
         Assert.Equal(0.5f, f.Row(0).progressSlider.FillAmount, 3);
     }
 
+    [Fact]
+    public void A_row_refreshed_before_its_first_frame_counts_its_progress_once()
+    {
+        // Rows on a panel that opens later start late: an update that came first already set the bar.
+        using var f = new RewardsFixture(p => p.write_float("Hauler", 2f), Three);
+        f.T.Load(RewardsFixture.AchievementsIndex);
+        f.T.Step(1);
+        f.Row(0).BarProgress();
+        f.T.Step(2);
+
+        Assert.Equal(0.5f, f.Row(0).progressSlider.FillAmount, 3);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
