@@ -2,7 +2,7 @@ namespace MudHaul.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 3.30 sources. Sun and ambient light are worked out per vertex (software rasterisers pay per pixel);
-/// the fog and the point lights, which change fast across a big triangle, are per pixel.
+/// the distance to the camera too, so the fog costs a pixel only a clamp and a blend.
 /// </summary>
 internal static class ShaderSources
 {
@@ -20,14 +20,17 @@ internal static class ShaderSources
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform float emission;
+        uniform vec3 cameraPosition;
         out vec4 litColor;
         out vec3 baseColor;
         out vec3 worldPosition;
         out vec3 worldNormal;
+        out float cameraDistance;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
+            cameraDistance = distance(world.xyz, cameraPosition);
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             worldNormal = n;
             float sun = max(dot(n, sunDirection), 0.0);
@@ -40,17 +43,35 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The fog, and the few point lights: those are small pools of light (a neon glow under a
+    /// What a pixel pays when no point light is on: the fog blend. Nearly every frame is drawn with
+    /// it; the loop over the lights costs a software rasteriser even when every light is off.
+    /// </summary>
+    public const string LitFragment = """
+        #version 330
+        in vec4 litColor;
+        in float cameraDistance;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float f = clamp((cameraDistance - fogRange.x) * fogRange.y, 0.0, 1.0);
+            finalColor = vec4(mix(litColor.rgb, fogColor, f * (2.0 - f)), litColor.a);
+        }
+        """;
+
+    /// <summary>
+    /// The same with the few point lights: those are small pools of light (a neon glow under a
     /// truck) that big ground triangles would smear if they were lit at the corners only. A light
     /// with no range costs one comparison.
     /// </summary>
-    public const string LitFragment = """
+    public const string LitPointLightsFragment = """
         #version 330
         in vec4 litColor;
         in vec3 baseColor;
         in vec3 worldPosition;
         in vec3 worldNormal;
-        uniform vec3 cameraPosition;
+        in float cameraDistance;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec4 pointLights[4];
@@ -73,7 +94,7 @@ internal static class ShaderSources
                     }
                 }
             }
-            float f = clamp((distance(worldPosition, cameraPosition) - fogRange.x) * fogRange.y, 0.0, 1.0);
+            float f = clamp((cameraDistance - fogRange.x) * fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, f * (2.0 - f)), litColor.a);
         }
         """;
