@@ -1,4 +1,5 @@
 using System.Numerics;
+using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Terrain;
 
 namespace MudHaul.Content.Common;
@@ -21,15 +22,17 @@ public static class AuthoredGround
 
     public static Vector3 Size { get; } = new(512f, 40f, 512f);
 
-    /// <summary>Fresh ground for a scene, copied from maps made once.</summary>
-    public static TerrainData CreateData((float[,] Heights, float[,,] Alphas) authored)
+    /// <summary>A map's authored ground, laid out from its shape and paint (made once per map and only ever copied).</summary>
+    public static TerrainData Author(Func<Vector2, float> heightAt, Func<Vector2, (float Mud, float Track)> paintAt)
     {
-        var (heights, alphas) = authored;
         var data = new TerrainData(HeightmapResolution, Size, AlphamapResolution, LayerCount);
-        data.SetHeights(0, 0, heights);
-        data.SetAlphamaps(0, 0, alphas);
+        data.SetHeights(0, 0, Heights(heightAt));
+        data.SetAlphamaps(0, 0, Weights(paintAt));
         return data;
     }
+
+    /// <summary>Fresh ground for a scene: the authored ground, copied into arrays the runtime hands on from an unloaded scene.</summary>
+    public static TerrainData CreateData(Scene scene, TerrainData authored) => scene.Runtime.TerrainMaps.CopyFor(scene, authored);
 
     /// <summary>The height map: ground height in metres at each world x, z, as a share of the terrain's height.</summary>
     public static float[,] Heights(Func<Vector2, float> heightAt)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MudHaul.Content.Common;
+using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Terrain;
 using static MudHaul.Content.Common.AuthoredGround;
 
@@ -53,11 +54,14 @@ public static class WorldTerrain
 
     private static readonly (ZoneBox Box, float Target)[][] PadTable = BuildPadTable();
 
-    // Authored maps, computed once on first use: fixed data, not state (each scene gets a copy).
-    private static readonly Lazy<(float[,] Heights, float[,,] Alphas)> Authored = new(BuildAuthored);
+    // The authored ground, made once on first use: fixed data, not state (never written, only copied).
+    private static readonly Lazy<TerrainData> Authored = new(BuildAuthored);
 
-    /// <summary>Builds fresh maps for a scene (the authored ground, copied from a cache made once).</summary>
-    public static TerrainData CreateData() => AuthoredGround.CreateData(Authored.Value);
+    /// <summary>Fresh maps of the authored ground, in arrays of their own.</summary>
+    public static TerrainData CreateData() => Authored.Value.Copy();
+
+    /// <summary>Fresh maps of the authored ground for a scene (reusing the arrays of an unloaded scene's ground).</summary>
+    public static TerrainData CreateData(Scene scene) => AuthoredGround.CreateData(scene, Authored.Value);
 
     /// <summary>Ground height in metres above the terrain's base at a world x, z (the authored shape).</summary>
     public static float HeightAt(float x, float z)
@@ -261,8 +265,7 @@ public static class WorldTerrain
         }
     }
 
-    private static (float[,] Heights, float[,,] Alphas) BuildAuthored() =>
-        (AuthoredGround.Heights(p => HeightAt(p.X, p.Y)), AuthoredGround.Weights(PaintAt));
+    private static TerrainData BuildAuthored() => Author(p => HeightAt(p.X, p.Y), PaintAt);
 
     /// <summary>Track dirt along every route, mud in the mud zones, grass elsewhere.</summary>
     private static (float Mud, float Track) PaintAt(Vector2 world)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Content.Gameplay;
+using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Terrain;
 using static MudHaul.Content.Common.AuthoredGround;
 
@@ -130,16 +131,16 @@ public static class MissionMap
 
     public static ZoneBox Quarry { get; } = new(new Vector2(105f, 120f), new Vector2(100f, 80f));
 
-    // Authored maps, computed once on first use: fixed data (each scene gets a copy).
-    private static readonly Lazy<(float[,] Heights, float[,,] Alphas)> Authored = new(BuildAuthored);
+    // The authored ground, made once on first use: fixed data (never written, only copied).
+    private static readonly Lazy<TerrainData> Authored = new(BuildAuthored);
 
     private static readonly Lazy<(Vector2 A, Vector2 B)[]> Segments = new(() =>
         Roads.Select(r => (Nodes[r.From], Nodes[r.To])).ToArray());
 
     public static Vector2 Node(string name) => Nodes[name];
 
-    /// <summary>Fresh ground for a scene.</summary>
-    public static TerrainData CreateData() => AuthoredGround.CreateData(Authored.Value);
+    /// <summary>Fresh ground for a scene (reusing the arrays of an unloaded scene's ground).</summary>
+    public static TerrainData CreateData(Scene scene) => AuthoredGround.CreateData(scene, Authored.Value);
 
     /// <summary>Distance from a world point to the nearest road.</summary>
     public static float DistanceToRoad(Vector2 p)
@@ -240,8 +241,7 @@ public static class MissionMap
         return MathF.Max(h, 0.5f);
     }
 
-    private static (float[,] Heights, float[,,] Alphas) BuildAuthored() =>
-        (AuthoredGround.Heights(p => HeightAt(p, DistanceToRoad(p))), AuthoredGround.Weights(PaintAt));
+    private static TerrainData BuildAuthored() => Author(p => HeightAt(p, DistanceToRoad(p)), PaintAt);
 
     /// <summary>Dirt along the roads and over the yards, mud in the mud zones, grass elsewhere.</summary>
     private static (float Mud, float Track) PaintAt(Vector2 p)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MudHaul.Content.Gameplay;
+using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Terrain;
 
 namespace MudHaul.Content.TimeTrial;
@@ -28,17 +29,18 @@ public static class TrialTerrain
 
     public static Vector3 Size { get; } = new(512f, 50f, 512f);
 
-    // Fixed data made once on first use; each scene gets its own copy of the maps.
-    private static readonly Lazy<(float[,] Heights, float[,,] Alphas)> Authored = new(Build);
-
-    public static TerrainData CreateData()
+    // Fixed data made once on first use (never written, only copied); each scene gets its own copy of the maps.
+    private static readonly Lazy<TerrainData> Authored = new(() =>
     {
-        var (heights, alphas) = Authored.Value;
+        var (heights, alphas) = Build();
         var data = new TerrainData(HeightmapResolution, Size, AlphamapResolution, 3);
         data.SetHeights(0, 0, heights);
         data.SetAlphamaps(0, 0, alphas);
         return data;
-    }
+    });
+
+    /// <summary>Fresh ground for a scene (reusing the arrays of an unloaded scene's ground).</summary>
+    public static TerrainData CreateData(Scene scene) => scene.Runtime.TerrainMaps.CopyFor(scene, Authored.Value);
 
     /// <summary>World height of the authored ground at a world x, z.</summary>
     public static float HeightAt(float x, float z)

@@ -2,6 +2,7 @@ using MudHaul.Engine.Audio;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Storage;
+using MudHaul.Engine.Terrain;
 using MudHaul.Engine.Time;
 using MudHaul.Engine.UI;
 
@@ -51,6 +52,9 @@ public sealed class Runtime
     public InputState Input { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>Ground copies for scenes, reusing the arrays of a copy whose scene has unloaded.</summary>
+    public TerrainMapPool TerrainMaps { get; } = new();
 
     public Scene? ActiveScene => SceneLoader.ActiveScene;
 

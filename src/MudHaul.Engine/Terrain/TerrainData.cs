@@ -72,6 +72,30 @@ public sealed class TerrainData
         }
     }
 
+    /// <summary>
+    /// A copy of <paramref name="source"/> laid into the given arrays (each exactly the source's
+    /// length): every height and weight overwritten, and recorded as whole-map writes, as a map
+    /// filled by <see cref="SetHeights"/> and <see cref="SetAlphamaps"/> would be.
+    /// </summary>
+    private TerrainData(TerrainData source, float[] heights, float[] alphas)
+    {
+        HeightmapResolution = source.HeightmapResolution;
+        Size = source.Size;
+        AlphamapWidth = source.AlphamapWidth;
+        AlphamapHeight = source.AlphamapHeight;
+        AlphamapLayers = source.AlphamapLayers;
+        _heights = heights;
+        _alphas = alphas;
+        Array.Copy(source._heights, _heights, _heights.Length);
+        Array.Copy(source._alphas, _alphas, _alphas.Length);
+        HeightsVersion++;
+        var all = new TerrainRegion(TerrainRegionKind.Heights, 0, 0, HeightmapResolution, HeightmapResolution, false);
+        Enqueue(all);
+        MarkPhysics(all);
+        AlphamapVersion++;
+        Enqueue(new TerrainRegion(TerrainRegionKind.Alphamap, 0, 0, AlphamapWidth, AlphamapHeight, false));
+    }
+
     /// <summary>Height-map cells a side (2^n + 1).</summary>
     public int HeightmapResolution { get; }
 
@@ -114,6 +138,22 @@ public sealed class TerrainData
     public long ChangesCollected => _collectedCount;
 
     internal float[] RawHeights => _heights;
+
+    internal float[] RawAlphas => _alphas;
+
+    /// <summary>A new map with this one's layout, heights and weights, in arrays of its own.</summary>
+    public TerrainData Copy() => new(this, new float[_heights.Length], new float[_alphas.Length]);
+
+    /// <summary>A new map with this one's layout, heights and weights, laid into arrays handed on from a map no longer in use.</summary>
+    internal TerrainData CopyInto(float[] heights, float[] alphas)
+    {
+        if (heights.Length != _heights.Length || alphas.Length != _alphas.Length)
+        {
+            throw new ArgumentException("The arrays are not the size of this map's.");
+        }
+
+        return new TerrainData(this, heights, alphas);
+    }
 
     public static bool IsValidResolution(int resolution) =>
         resolution >= 33 && resolution <= 4097 && BitOperations.IsPow2(resolution - 1);
