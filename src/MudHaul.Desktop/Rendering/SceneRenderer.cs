@@ -21,6 +21,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes;
     private readonly TerrainRenderer _terrain;
     private readonly LightShaftRenderer _shafts;
+    private MeshRenderer[] _opaque = new MeshRenderer[256];
+    private float[] _opaqueKeys = new float[256];
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentKeys = new float[64];
     private readonly Vector4[] _pointLights = new Vector4[LitShader.MaxPointLights];
@@ -222,6 +224,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, EngineCamera camera, ViewSetup view, float fogLimit)
     {
+        var opaqueCount = 0;
         var transparentCount = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -233,31 +236,40 @@ internal sealed class SceneRenderer : IDisposable
 
             if (r.Material.Color.A < 0.999f)
             {
-                if (transparentCount == _transparent.Length)
-                {
-                    Array.Resize(ref _transparent, _transparent.Length * 2);
-                    Array.Resize(ref _transparentKeys, _transparentKeys.Length * 2);
-                }
-
-                _transparent[transparentCount] = r;
-                _transparentKeys[transparentCount] = -distance;
-                transparentCount++;
-                continue;
+                Add(ref _transparent, ref _transparentKeys, ref transparentCount, r, -distance);
             }
-
-            DrawOne(r);
+            else
+            {
+                Add(ref _opaque, ref _opaqueKeys, ref opaqueCount, r, distance);
+            }
         }
 
-        if (transparentCount == 0)
+        // Opaque nearest first, so what they hide fails the depth test before it is shaded;
+        // see-through ones furthest first, over them.
+        DrawSorted(_opaque, _opaqueKeys, opaqueCount);
+        DrawSorted(_transparent, _transparentKeys, transparentCount);
+    }
+
+    private static void Add(ref MeshRenderer[] list, ref float[] keys, ref int count, MeshRenderer r, float key)
+    {
+        if (count == list.Length)
         {
-            return;
+            Array.Resize(ref list, list.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
         }
 
-        Array.Sort(_transparentKeys, _transparent, 0, transparentCount);
-        for (var i = 0; i < transparentCount; i++)
+        list[count] = r;
+        keys[count] = key;
+        count++;
+    }
+
+    private void DrawSorted(MeshRenderer[] list, float[] keys, int count)
+    {
+        Array.Sort(keys, list, 0, count);
+        for (var i = 0; i < count; i++)
         {
-            DrawOne(_transparent[i]);
-            _transparent[i] = null!;
+            DrawOne(list[i]);
+            list[i] = null!;
         }
     }
 

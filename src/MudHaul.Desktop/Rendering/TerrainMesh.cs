@@ -22,6 +22,8 @@ internal sealed class TerrainMesh : IDisposable
     private const int Margin = 1 << (LodCount - 1);
 
     private readonly TerrainChunk[] _chunks;
+    private readonly int[] _drawOrder;
+    private readonly float[] _drawDistance;
     private readonly int _chunksPerSide;
     private readonly float[,,] _alphaBlock;
 
@@ -48,6 +50,8 @@ internal sealed class TerrainMesh : IDisposable
         var chunkCells = Math.Min(ChunkCells, cells);
         _chunksPerSide = cells / chunkCells;
         _chunks = new TerrainChunk[_chunksPerSide * _chunksPerSide];
+        _drawOrder = new int[_chunks.Length];
+        _drawDistance = new float[_chunks.Length];
         for (var z = 0; z < _chunksPerSide; z++)
         {
             for (var x = 0; x < _chunksPerSide; x++)
@@ -100,6 +104,7 @@ internal sealed class TerrainMesh : IDisposable
         LastRefreshMs = 0;
         lit.SetColor(new RlColor(255, 255, 255, 255));
         lit.SetEmission(0f);
+        var visible = 0;
         for (var i = 0; i < _chunks.Length; i++)
         {
             var chunk = _chunks[i];
@@ -116,7 +121,18 @@ internal sealed class TerrainMesh : IDisposable
                 continue;
             }
 
-            var lod = LevelFor(distance / (chunkWorld * detailScale));
+            _drawOrder[visible] = i;
+            _drawDistance[visible] = distance;
+            visible++;
+        }
+
+        // Nearest first: the ground in front hides the hills behind it, and a software rasteriser
+        // then skips the hidden pixels at the depth test instead of shading them.
+        Array.Sort(_drawDistance, _drawOrder, 0, visible);
+        for (var v = 0; v < visible; v++)
+        {
+            var chunk = _chunks[_drawOrder[v]];
+            var lod = LevelFor(_drawDistance[v] / (chunkWorld * detailScale));
             if (!chunk.Built[lod])
             {
                 Build(chunk, lod);
