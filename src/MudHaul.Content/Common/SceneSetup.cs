@@ -24,14 +24,27 @@ public static class SceneSetup
         return lighting;
     }
 
-    /// <summary>Drivable ground that the wheels rut, coloured grass, mud and track.</summary>
-    public static Terrain Ground(Scene scene, TerrainData data)
+    /// <summary>
+    /// Metres the mud goes down before hard ground: ruts level off this far below the ground as
+    /// built. A truck and its trailer passing once reach it along much of their line. It is half
+    /// the lowest chassis's ground clearance (the pickup's, about 0.39 m at rest), so the belly
+    /// stays clear of the ridge between the wheels' ruts however often a line is driven.
+    /// </summary>
+    public const float RutDepth = 0.2f;
+
+    /// <summary>
+    /// Drivable ground that the wheels rut, coloured grass, mud and track. Given the map's ground as
+    /// built, ruts level off at <see cref="RutDepth"/> below it; without it they deepen without limit.
+    /// </summary>
+    public static Terrain Ground(Scene scene, TerrainData data, TerrainData? asBuilt = null)
     {
         var obj = scene.CreateObject("Terrain");
         var terrain = obj.AddComponent<Terrain>();
         terrain.Data = data;
         obj.AddComponent<TerrainCollider>();
-        obj.AddComponent<TerrainDeformer>();
+        var deformer = obj.AddComponent<TerrainDeformer>();
+        deformer.AsBuilt = asBuilt;
+        deformer.MaxRutDepth = RutDepth;
         obj.AddComponent<TerrainLayerColors>().SetLayers(Palette.Grass, Palette.MudZone, Palette.Track);
         return terrain;
     }

@@ -24,7 +24,7 @@ public static class GameplayScene
     public static void Build(Scene scene)
     {
         var lighting = SceneSetup.Sky(scene, new Vector3(50f, -35f, 0f));
-        var terrain = SceneSetup.Ground(scene, WorldTerrain.CreateData(scene));
+        var terrain = SceneSetup.Ground(scene, WorldTerrain.CreateData(scene), WorldTerrain.AsBuilt);
         var data = terrain.RequireData;
         float GroundAt(Vector2 w) => data.GetInterpolatedHeight(w.X / data.Size.X, w.Y / data.Size.Z);
 

@@ -57,6 +57,9 @@ public static class WorldTerrain
     // The authored ground, made once on first use: fixed data, not state (never written, only copied).
     private static readonly Lazy<TerrainData> Authored = new(BuildAuthored);
 
+    /// <summary>The authored ground itself (shared, never written; scenes get copies): ruts are measured from it.</summary>
+    public static TerrainData AsBuilt => Authored.Value;
+
     /// <summary>Fresh maps of the authored ground, in arrays of their own.</summary>
     public static TerrainData CreateData() => Authored.Value.Copy();
 

@@ -134,6 +134,9 @@ public static class MissionMap
     // The authored ground, made once on first use: fixed data (never written, only copied).
     private static readonly Lazy<TerrainData> Authored = new(BuildAuthored);
 
+    /// <summary>The authored ground itself (shared, never written; scenes get copies): ruts are measured from it.</summary>
+    public static TerrainData AsBuilt => Authored.Value;
+
     private static readonly Lazy<(Vector2 A, Vector2 B)[]> Segments = new(() =>
         Roads.Select(r => (Nodes[r.From], Nodes[r.To])).ToArray());
 

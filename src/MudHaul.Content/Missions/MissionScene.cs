@@ -33,7 +33,7 @@ public static class MissionScene
     public static void Build(Scene scene)
     {
         var lighting = SceneSetup.Sky(scene, new Vector3(48f, -40f, 0f));
-        var terrain = SceneSetup.Ground(scene, MissionMap.CreateData(scene));
+        var terrain = SceneSetup.Ground(scene, MissionMap.CreateData(scene), MissionMap.AsBuilt);
         var data = terrain.RequireData;
         float GroundAt(Vector2 w) => data.GetInterpolatedHeight(w.X / data.Size.X, w.Y / data.Size.Z);
 

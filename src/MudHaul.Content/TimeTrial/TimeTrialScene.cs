@@ -29,7 +29,7 @@ public static class TimeTrialScene
 
     public static void Build(Scene scene)
     {
-        var terrain = SceneSetup.Ground(scene, TrialTerrain.CreateData(scene));
+        var terrain = SceneSetup.Ground(scene, TrialTerrain.CreateData(scene), TrialTerrain.AsBuilt);
         var data = terrain.RequireData;
         float GroundAt(Vector2 w) => data.GetInterpolatedHeight(w.X / data.Size.X, w.Y / data.Size.Z);
 

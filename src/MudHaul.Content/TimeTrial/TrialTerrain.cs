@@ -39,6 +39,9 @@ public static class TrialTerrain
         return data;
     });
 
+    /// <summary>The authored ground itself (shared, never written; scenes get copies): ruts are measured from it.</summary>
+    public static TerrainData AsBuilt => Authored.Value;
+
     /// <summary>Fresh ground for a scene (reusing the arrays of an unloaded scene's ground).</summary>
     public static TerrainData CreateData(Scene scene) => scene.Runtime.TerrainMaps.CopyFor(scene, Authored.Value);
 

@@ -7,6 +7,8 @@ namespace MudHaul.Game.Level;
 /// <summary>
 /// Deformable ground: lowers the height map inside a circle around a point (a crater, a rut) and
 /// can paint the rut texture there. Each request touches only the block of cells around the circle.
+/// Given the authored ground and a depth limit, ruts level off at that depth instead of deepening
+/// with every pass down to the terrain's base.
 /// </summary>
 public sealed class TerrainDeformer : Behaviour
 {
@@ -29,7 +31,21 @@ public sealed class TerrainDeformer : Behaviour
     // Blocks are reused by size: ruts ask for the same few sizes again and again.
     private readonly Dictionary<(int Rows, int Cols), float[,]> _heightBlocks = [];
     private bool _refusedBadInput;
+    private bool _refusedAsBuilt;
     private readonly Dictionary<(int Rows, int Cols), float[,,]> _alphaBlocks = [];
+
+    /// <summary>
+    /// The ground as built (shared and never written; the terrain has a copy of it). With it and
+    /// <see cref="MaxRutDepth"/> set, ruts stop deepening that far below it.
+    /// </summary>
+    public TerrainData? AsBuilt { get; set; }
+
+    /// <summary>
+    /// Metres a rut may sink below <see cref="AsBuilt"/> (0: no limit, ruts deepen down to
+    /// the terrain's base). Kept under a chassis's ground clearance, so a truck that drives the same
+    /// line again and again never ends up with its belly on the ridge between its own ruts.
+    /// </summary>
+    public float MaxRutDepth { get; set; }
 
     /// <summary>(pos - the terrain's corner) divided axis by axis by the terrain's size.</summary>
     public static Vector3 GetNormalizedPositionRelativeToTerrain(Vector3 pos, Terrain terrain) =>
@@ -90,6 +106,10 @@ public sealed class TerrainDeformer : Behaviour
 
         var depth = c / 3f / s.Y * intensity;
         var radius = c / 2f;
+        var asBuilt = FloorSource(w, h);
+        var builtScale = asBuilt is null ? 0f : asBuilt.Size.Y / s.Y;
+        var floorDrop = MaxRutDepth / s.Y;
+        var changed = false;
         for (var i = i0; i < i1; i++)
         {
             var dz = (i - (cl / 2)) / cellsPerMetreZ;
@@ -98,12 +118,27 @@ public sealed class TerrainDeformer : Behaviour
                 var dx = (j - (cw / 2)) / cellsPerMetreX;
                 if (MathF.Sqrt((dx * dx) + (dz * dz)) < radius)
                 {
-                    block[i - i0, j - j0] = Math.Clamp(block[i - i0, j - j0] - depth, 0f, 1f);
+                    var old = block[i - i0, j - j0];
+                    var dug = old - depth;
+                    if (asBuilt is not null && depth > 0f)
+                    {
+                        // Levels off at the limit; a cell already below it stays as it is.
+                        var floor = (asBuilt.GetHeight(x0 + j, z0 + i) * builtScale) - floorDrop;
+                        dug = MathF.Max(dug, MathF.Min(old, floor));
+                    }
+
+                    dug = Math.Clamp(dug, 0f, 1f);
+                    changed |= dug != old;
+                    block[i - i0, j - j0] = dug;
                 }
             }
         }
 
-        data.SetHeightsDelayLOD(x0 + j0, z0 + i0, block);
+        // A rut already at its limit (or at the base) is left alone: nothing to redraw or re-collide.
+        if (changed)
+        {
+            data.SetHeightsDelayLOD(x0 + j0, z0 + i0, block);
+        }
     }
 
     public void TextureDeformation(Vector3 pos, float c)
@@ -220,6 +255,29 @@ public sealed class TerrainDeformer : Behaviour
 
         _refusedBadInput = true;
         Log.Warning("Terrain deformation skipped: not a number in position " + pos + ", crater size " + c + " or intensity " + intensity);
+    }
+
+    /// <summary>The ground as built when ruts have a depth limit and it fits this height map; else null.</summary>
+    private TerrainData? FloorSource(int w, int h)
+    {
+        var asBuilt = AsBuilt;
+        if (asBuilt is null || !(MaxRutDepth > 0f))
+        {
+            return null;
+        }
+
+        if (asBuilt.HeightmapResolution != w || asBuilt.HeightmapResolution != h)
+        {
+            if (!_refusedAsBuilt)
+            {
+                _refusedAsBuilt = true;
+                Log.Warning($"Rut depth limit off: the ground as built has {asBuilt.HeightmapResolution} cells a side, the terrain {w}");
+            }
+
+            return null;
+        }
+
+        return asBuilt;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using MudHaul.Content.Common;
 using MudHaul.Content.Gameplay;
+using MudHaul.Engine.Terrain;
 using MudHaul.Game.Autopilot;
 
 namespace MudHaul.Content.Tests.Gameplay;
@@ -29,11 +31,15 @@ public class FreeRoamTourTests
         }
     }
 
-    /// <summary>A minute of free roam with the autopilot: the player keeps moving round the tour.</summary>
+    /// <summary>
+    /// Free roam with the autopilot, the truck long enough to drive its own ruts lap after lap (it
+    /// once ended up for good on the ridge between them, its wheels half a metre down, on lap 2 after
+    /// about 3.7 minutes): the player keeps moving round the tour, and the ruts level off at their depth.
+    /// </summary>
     [Theory]
-    [InlineData(13, 300f)]
-    [InlineData(14, 200f)]
-    public void The_autopilot_tours_free_roam_and_keeps_moving(int level, float minimumMetres)
+    [InlineData(13, 5 * 60, 1800f, true)]
+    [InlineData(14, 60, 200f, false)]
+    public void The_autopilot_tours_free_roam_and_keeps_moving(int level, int seconds, float minimumMetres, bool digsRuts)
     {
         using var s = new GameplaySession(level, autopilot: true);
         s.PastObjective();
@@ -41,8 +47,8 @@ public class FreeRoamTourTests
         var last = GameplaySession.Flat(s.Player.Transform.Position);
         var driven = 0f;
         var stillFrames = 0;
-        const int Minute = 60 * 60;
-        for (var f = 0; f < Minute; f++)
+        var frames = seconds * 60;
+        for (var f = 0; f < frames; f++)
         {
             s.T.Step();
             var at = GameplaySession.Flat(s.Player.Transform.Position);
@@ -53,7 +59,27 @@ public class FreeRoamTourTests
         }
 
         Assert.False(s.Autopilot.Arrived);
-        Assert.True(driven > minimumMetres, $"covered {driven:0} m");
-        Assert.True(stillFrames < Minute / 5, $"still for {stillFrames} of {Minute} frames");
+        Assert.True(driven > minimumMetres, $"covered {driven:0} m, still for {stillFrames} of {frames} frames");
+        Assert.True(stillFrames < frames / 20, $"still for {stillFrames} of {frames} frames");
+
+        var deepest = DeepestRut(s.Scene.FindObjectOfType<Terrain>()!.RequireData);
+        Assert.True(deepest <= SceneSetup.RutDepth + 1e-3f, $"a rut {deepest:0.000} m deep");
+        Assert.True(digsRuts ? deepest > SceneSetup.RutDepth - 0.01f : deepest == 0f, $"deepest rut {deepest:0.000} m");
+    }
+
+    /// <summary>Metres the ground lies below the ground as built where it lies deepest.</summary>
+    private static float DeepestRut(TerrainData data)
+    {
+        var asBuilt = WorldTerrain.AsBuilt;
+        var deepest = 0f;
+        for (var z = 0; z < data.HeightmapResolution; z++)
+        {
+            for (var x = 0; x < data.HeightmapResolution; x++)
+            {
+                deepest = MathF.Max(deepest, (asBuilt.GetHeight(x, z) - data.GetHeight(x, z)) * data.Size.Y);
+            }
+        }
+
+        return deepest;
     }
 }

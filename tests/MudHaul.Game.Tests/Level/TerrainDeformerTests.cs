@@ -85,6 +85,56 @@ public class TerrainDeformerTests
         Assert.All(Changed(data, 0.2f), c => Assert.Equal(0f, data.GetHeight(c.X, c.Z)));
     }
 
+    /// <summary>
+    /// A 4 m crater at intensity 0.75 on a map 8 m high digs 1 m a request; the ground as built
+    /// lies 3 m above the base. Without it (or with a map that does not fit) ruts deepen as ever.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, 33, 1, 0.3f)]
+    [InlineData(1.5f, 33, 5, 1.5f)]
+    [InlineData(2f, 33, 2, 2f)]
+    [InlineData(0f, 33, 2, 2f)]
+    [InlineData(1.5f, 0, 2, 2f)]
+    [InlineData(1.5f, 65, 2, 2f)]
+    [InlineData(10f, 33, 5, 3f)]
+    public void Ruts_level_off_at_their_depth_limit_below_the_authored_ground(float limit, int builtCells, int requests, float expectedDepth)
+    {
+        using var t = new TestRuntime();
+        var (deformer, data) = Ground(t, 33, new Vector3(32f, 8f, 32f), 0.375f);
+        deformer.AsBuilt = builtCells > 0 ? Built(builtCells, 0.375f) : null;
+        deformer.MaxRutDepth = limit;
+
+        for (var i = 0; i < requests; i++)
+        {
+            deformer.DestroyTerrain(new Vector3(16f, 3f, 16f), 4f, 0.75f, false);
+        }
+
+        Assert.Equal(11, Changed(data, 0.375f).Count);
+        Assert.All(Changed(data, 0.375f), c => Assert.Equal(3f - expectedDepth, data.GetHeight(c.X, c.Z) * 8f, 4));
+        Assert.Equal(builtCells is 65 ? 1 : 0, t.Captured.Messages.Count(m => m.StartsWith("Rut depth limit off", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_rut_at_its_limit_is_left_as_it_is_and_one_dug_deeper_before_is_not_filled()
+    {
+        using var t = new TestRuntime();
+        var (deformer, data) = Ground(t, 33, new Vector3(32f, 8f, 32f), 0.375f);
+        deformer.AsBuilt = Built(33, 0.375f);
+        deformer.DestroyTerrain(new Vector3(16f, 3f, 16f), 4f, 0.75f, false);
+        deformer.MaxRutDepth = 0.5f;
+        deformer.DestroyTerrain(new Vector3(18f, 3f, 16f), 4f, 0.75f, false);
+        var version = data.HeightsVersion;
+
+        deformer.DestroyTerrain(new Vector3(18f, 3f, 16f), 4f, 0.75f, false);
+        deformer.DestroyTerrain(new Vector3(16f, 3f, 16f), 4f, 0.75f, false);
+
+        // Nothing left to dig there: the map is not even rewritten, so nothing is redrawn or re-collided.
+        Assert.Equal(version, data.HeightsVersion);
+        Assert.Equal(2f, data.GetHeight(16, 16) * 8f, 4);
+        Assert.Equal(2.5f, data.GetHeight(19, 16) * 8f, 4);
+        Assert.Equal(4, deformer.CratersDug);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(32f, 32f)]
@@ -189,6 +239,23 @@ public class TerrainDeformerTests
         });
         t.Step();
         return (t.Scene.FindObjectOfType<TerrainDeformer>()!, data);
+    }
+
+    /// <summary>The ground as built: flat, 32 m by 8 m high by 32 m, at a normalised height.</summary>
+    private static TerrainData Built(int resolution, float height)
+    {
+        var data = new TerrainData(resolution, new Vector3(32f, 8f, 32f));
+        var flat = new float[resolution, resolution];
+        for (var i = 0; i < resolution; i++)
+        {
+            for (var j = 0; j < resolution; j++)
+            {
+                flat[i, j] = height;
+            }
+        }
+
+        data.SetHeights(0, 0, flat);
+        return data;
     }
 
     /// <summary>Cells (column, row) whose height is no longer the flat one.</summary>
