@@ -28,11 +28,13 @@ public static class GameplayScene
         var data = terrain.RequireData;
         float GroundAt(Vector2 w) => data.GetInterpolatedHeight(w.X / data.Size.X, w.Y / data.Size.Z);
 
+        // Only the chosen level is made now; any other is made if it is ever switched on.
+        var chosen = scene.Runtime.Prefs.read_int(PrefKeys.CurrentLevel, 0);
         var levelsRoot = scene.CreateObject("Levels");
         var levels = new SceneObject[LevelPlans.All.Count];
         for (var i = 0; i < levels.Length; i++)
         {
-            levels[i] = LevelBuilder.Build(scene, levelsRoot.Transform, LevelPlans.All[i], GroundAt);
+            levels[i] = LevelBuilder.Build(scene, levelsRoot.Transform, LevelPlans.All[i], WorldTerrain.MapHeightAt, later: i != chosen - 1);
         }
 
         var starts = StartingPoints(scene, GroundAt);

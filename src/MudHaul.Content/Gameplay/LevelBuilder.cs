@@ -18,11 +18,28 @@ public static class LevelBuilder
     /// <summary>World height of the ground under a world x, z.</summary>
     public delegate float GroundHeight(Vector2 world);
 
-    public static SceneObject Build(Scene scene, Transform parent, LevelPlan plan, GroundHeight ground)
+    /// <summary>
+    /// The level's object, off, with its content built now or, when <paramref name="later"/>, the
+    /// first time it is switched on (a load plays one level: the other eleven are not made unless turned on).
+    /// </summary>
+    public static SceneObject Build(Scene scene, Transform parent, LevelPlan plan, GroundHeight ground, bool later = false)
     {
         var root = scene.CreateObject("Level" + plan.Number, parent);
         root.SetActive(false);
-        var t = root.Transform;
+        if (later)
+        {
+            root.DeferContent(r => Fill(scene, r.Transform, plan, ground));
+        }
+        else
+        {
+            Fill(scene, root.Transform, plan, ground);
+        }
+
+        return root;
+    }
+
+    private static void Fill(Scene scene, Transform t, LevelPlan plan, GroundHeight ground)
+    {
 
         Vector3 At(Vector2 local)
         {
@@ -70,7 +87,6 @@ public static class LevelBuilder
 
         Theme(scene, t, plan, At);
         ScatterTrees(scene, t, plan, At);
-        return root;
     }
 
     /// <summary>The direction the route arrives at the goal from (unit, plot coordinates).</summary>

@@ -66,6 +66,12 @@ public static class WorldTerrain
     /// <summary>Fresh maps of the authored ground for a scene (reusing the arrays of an unloaded scene's ground).</summary>
     public static TerrainData CreateData(Scene scene) => AuthoredGround.CreateData(scene, Authored.Value);
 
+    /// <summary>
+    /// Height of the authored ground's map at a world x, z, as a fresh copy of it reads (bilinear
+    /// between cells): where scenery is put down, whenever it is built and whatever was dug since.
+    /// </summary>
+    public static float MapHeightAt(Vector2 world) => Authored.Value.GetInterpolatedHeight(world.X / Size.X, world.Y / Size.Z);
+
     /// <summary>Ground height in metres above the terrain's base at a world x, z (the authored shape).</summary>
     public static float HeightAt(float x, float z)
     {

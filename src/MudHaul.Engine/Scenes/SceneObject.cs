@@ -9,6 +9,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private Action<SceneObject>? _deferredContent;
 
     /// <summary>Creates a template object (in no scene).</summary>
     public SceneObject(string name)
@@ -43,6 +44,32 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
 
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Whether content handed to <see cref="DeferContent"/> is still waiting to be built.</summary>
+    public bool HasDeferredContent => _deferredContent is not null;
+
+    /// <summary>
+    /// Builds this object's content (its children and their components) the first time it becomes
+    /// active in a live scene, instead of now: a scene can carry parts that are seldom switched on
+    /// (the levels not being played) without making them on every load. The content is made while
+    /// the object is still inactive and then switched on with it, exactly as content built up front.
+    /// </summary>
+    public void DeferContent(Action<SceneObject> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        if (Scene is null)
+        {
+            throw new InvalidOperationException($"'{Name}' is a template: only an object in a scene can build its content later.");
+        }
+
+        if (_activeInHierarchy)
+        {
+            build(this);
+            return;
+        }
+
+        _deferredContent += build;
+    }
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -198,6 +225,15 @@ public sealed class SceneObject
         if (now == _activeInHierarchy)
         {
             // Children follow this object's flag only, so nothing below changes either.
+            return;
+        }
+
+        if (now && _deferredContent is { } build)
+        {
+            // Made while still off, so its components are set up before their first calls.
+            _deferredContent = null;
+            build(this);
+            RefreshActive();
             return;
         }
 
