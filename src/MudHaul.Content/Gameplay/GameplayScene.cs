@@ -38,7 +38,7 @@ public static class GameplayScene
         }
 
         var starts = StartingPoints(scene, GroundAt);
-        var scenery = FreeRoamScenery(scene, GroundAt);
+        var scenery = FreeRoamScenery(scene, later: chosen is >= 1 and <= 12);
         FreeRoamTour.Build(scene, scenery, GroundAt);
 
         var managers = scene.CreateObject("GameplayManager");
@@ -80,7 +80,8 @@ public static class GameplayScene
         freeRoam.lvl_manager = levelManager;
         freeRoam.Gate = gate;
         freeRoam.Scenery = scenery;
-        freeRoam.AnimalTemplates = [.. Enum.GetValues<AnimalKind>().Select(k => AnimalTemplates.Playable(null, null, k, Vector3.Zero, 0f))];
+        // Only a free-roam load lets an animal loose.
+        freeRoam.AnimalTemplates = chosen is >= 1 and <= 12 ? [] : [.. Enum.GetValues<AnimalKind>().Select(k => AnimalTemplates.Playable(null, null, k, Vector3.Zero, 0f))];
         freeRoam.StartHeading = LevelPlans.FreeRoamHeading;
         gate.lvl_manager = levelManager;
         pauseKey.Manager = manager;
@@ -117,11 +118,28 @@ public static class GameplayScene
         return points;
     }
 
-    /// <summary>Trees and rocks over the whole world for free roam, off the tracks and the gullies.</summary>
-    private static SceneObject FreeRoamScenery(Scene scene, Func<Vector2, float> ground)
+    /// <summary>
+    /// Trees and rocks over the whole world for free roam, off the tracks and the gullies: planted
+    /// now for a free-roam load, else only if the scenery is ever switched on.
+    /// </summary>
+    private static SceneObject FreeRoamScenery(Scene scene, bool later)
     {
         var root = scene.CreateObject("FreeRoamScenery");
         root.SetActive(false);
+        if (later)
+        {
+            root.DeferContent(r => Plant(scene, r.Transform));
+        }
+        else
+        {
+            Plant(scene, root.Transform);
+        }
+
+        return root;
+    }
+
+    private static void Plant(Scene scene, Transform root)
+    {
         var random = new Engine.Platform.GameRandom(4242);
         var placed = 0;
         for (var tries = 0; tries < 600 && placed < 120; tries++)
@@ -133,20 +151,18 @@ public static class GameplayScene
                 continue;
             }
 
-            var at = new Vector3(w.X, ground(w), w.Y);
+            var at = new Vector3(w.X, WorldTerrain.MapHeightAt(w), w.Y);
             if (placed % 5 == 4)
             {
-                Props.Rock(scene, root.Transform, at, random.Range(1f, 2.2f), random.Range(0f, 360f));
+                Props.Rock(scene, root, at, random.Range(1f, 2.2f), random.Range(0f, 360f));
             }
             else
             {
-                Props.Tree(scene, root.Transform, at, random.Range(6f, 11f), random.Value < 0.5f ? Palette.Pine : Palette.Leaves);
+                Props.Tree(scene, root, at, random.Range(6f, 11f), random.Value < 0.5f ? Palette.Pine : Palette.Leaves);
             }
 
             placed++;
         }
-
-        return root;
     }
 
     private static void CameraRig(Scene scene, ControlsInputGate gate, TrailerHitch hitch, SceneLighting lighting, Vector3 lookAt)

@@ -6,9 +6,16 @@ namespace MudHaul.Engine.Rendering;
 /// <summary>Draws a unit primitive with the object's placement and its own material.</summary>
 public sealed class MeshRenderer : Behaviour, ISceneAware
 {
+    private Material? _material;
+
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
-    public Material Material { get; set; } = new();
+    public Material Material
+    {
+        // Made on first use: scene builders almost always hand every renderer a material of its own.
+        get => _material ??= new Material();
+        set => _material = value;
+    }
 
     /// <summary>Extra placement of the mesh inside the object (a wheel's cylinder turned on its side).</summary>
     public Matrix4x4 MeshOffset { get; set; } = Matrix4x4.Identity;

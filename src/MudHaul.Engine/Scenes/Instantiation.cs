@@ -59,8 +59,10 @@ internal static class Instantiation
         map[original] = copy;
         map[original.Transform] = copy.Transform;
 
-        foreach (var component in original.Components)
+        var components = original.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed)
             {
                 continue;
@@ -72,9 +74,10 @@ internal static class Instantiation
             copies.Add(clone);
         }
 
-        foreach (var child in original.Transform.Children)
+        var children = original.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childCopy = CopyTree(scene, child.SceneObject, map, copies);
+            var childCopy = CopyTree(scene, children[i].SceneObject, map, copies);
             childCopy.Transform.SetParent(copy.Transform, keepWorld: false);
         }
 
@@ -83,9 +86,10 @@ internal static class Instantiation
 
     private static void AttachAll(SceneObject original, SceneObject copy, Dictionary<object, object> map)
     {
-        foreach (var component in original.Components)
+        var components = original.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (map.TryGetValue(component, out var clone))
+            if (map.TryGetValue(components[i], out var clone))
             {
                 copy.AttachComponent((Component)clone);
             }

@@ -5,7 +5,8 @@ namespace MudHaul.Engine.Scenes;
 /// <summary>Placement of a scene object: local position, rotation and scale under an optional parent.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Made with the first child: most objects are leaves (parts of models), and a scene has thousands.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -19,9 +20,9 @@ public sealed class Transform
 
     public Transform? Parent => _parent;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? [];
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
     public Vector3 LocalPosition
     {
@@ -137,9 +138,13 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null)
+        {
+            (parent._children ??= []).Add(this);
+        }
+
         if (keepWorld)
         {
             if (parent is null)
@@ -166,22 +171,22 @@ public sealed class Transform
 
     public Transform? Find(string childName)
     {
-        foreach (var child in _children)
+        for (var i = 0; i < ChildCount; i++)
         {
-            if (child.SceneObject.Name == childName)
+            if (_children![i].SceneObject.Name == childName)
             {
-                return child;
+                return _children[i];
             }
         }
 
         return null;
     }
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => _children is null ? throw new ArgumentOutOfRangeException(nameof(index), index, "This transform has no children.") : _children[index];
 
     internal Matrix4x4 InverseWorld() => Matrix4x4.Invert(WorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child) => _children?.Remove(child);
 
     private void MarkDirty()
     {
@@ -192,9 +197,9 @@ public sealed class Transform
         }
 
         _worldDirty = true;
-        for (var i = 0; i < _children.Count; i++)
+        for (var i = 0; i < ChildCount; i++)
         {
-            _children[i].MarkDirty();
+            _children![i].MarkDirty();
         }
     }
 }
