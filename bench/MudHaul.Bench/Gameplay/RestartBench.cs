@@ -10,10 +10,12 @@ namespace MudHaul.Bench.Gameplay;
 
 /// <summary>
 /// Restarting level 1 through the pause menu's restart, twenty times in one run, after three warm
-/// restarts: the allocated column is what one reload costs once warm, the gen-2 column whether
-/// restarting keeps reaching full collections.
+/// restarts: the allocated column is what one reload costs once warm. BenchmarkDotNet counts
+/// collections over one extra run of a method, so the gen-2 column of a single restart says little;
+/// <see cref="TwentyRestarts"/> makes that run twenty restarts in a row, and its gen-2 column (per
+/// thousand restarts) is empty only if none of them reached a full collection.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser(displayGenColumns: true)]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 20, invocationCount: 1)]
 public class RestartBench
 {
@@ -49,6 +51,19 @@ public class RestartBench
         }
 
         _runtime.Step(Frame);
+        return frames;
+    }
+
+    /// <summary>Twenty restarts in a row; the columns are per restart.</summary>
+    [Benchmark(OperationsPerInvoke = 20)]
+    public int TwentyRestarts()
+    {
+        var frames = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            frames += RestartLevelOne();
+        }
+
         return frames;
     }
 }

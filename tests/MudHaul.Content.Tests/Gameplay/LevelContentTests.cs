@@ -37,6 +37,35 @@ public class LevelContentTests
         Assert.Equal(expected, Describe(holder));
     }
 
+    [Fact]
+    public void The_free_roam_scenery_is_planted_for_free_roam_and_in_a_level_only_if_switched_on()
+    {
+        string[] planted;
+        using (var free = new GameplaySession(13))
+        {
+            var scenery = Scenery(free.Scene);
+            Assert.False(scenery.HasDeferredContent);
+            planted = [.. Describe(scenery).Order()];
+        }
+
+        Assert.True(planted.Length > 50, $"only {planted.Length} objects in the scenery");
+
+        using var s = new GameplaySession(1);
+        var held = Scenery(s.Scene);
+        Assert.True(held.HasDeferredContent);
+        Assert.Equal(1, held.Transform.ChildCount);
+        held.SetActive(true);
+        string[] made = [.. Describe(held).Order()];
+        Assert.Equal(planted, made);
+    }
+
+    private static SceneObject Scenery(Scene scene)
+    {
+        SceneObject? found = null;
+        scene.Walk(o => found ??= o.Name == "FreeRoamScenery" ? o : null);
+        return found ?? throw new InvalidOperationException("No free-roam scenery in the scene.");
+    }
+
     /// <summary>Every object under a level's holder: its path, where it stands, what it carries and whether it is on.</summary>
     private static string[] Describe(SceneObject root)
     {
