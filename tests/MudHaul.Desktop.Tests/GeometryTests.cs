@@ -129,13 +129,21 @@ public class GeometryTests
     }
 
     [Theory]
-    [InlineData(0.5f, 0)]
-    [InlineData(1.5f, 1)]
-    [InlineData(4f, 2)]
-    [InlineData(30f, 3)]
-    public void Terrain_detail_drops_with_distance(float chunkWidths, int level)
+    [InlineData(0.5f, 1f, 0)]
+    [InlineData(1.5f, 1f, 1)]
+    [InlineData(4f, 1f, 2)]
+    [InlineData(30f, 1f, 3)]
+    // Less detail: the nearest chunk width stays full, the bands beyond it come closer.
+    [InlineData(0.9f, 0.6f, 0)]
+    [InlineData(1.2f, 0.6f, 1)]
+    [InlineData(2f, 0.6f, 2)]
+    [InlineData(3.5f, 0.6f, 3)]
+    // More detail: full detail reaches further.
+    [InlineData(1.4f, 1.5f, 0)]
+    [InlineData(6f, 1.5f, 2)]
+    public void Terrain_detail_drops_with_distance(float chunkWidths, float detail, int level)
     {
-        Assert.Equal(level, TerrainMesh.LevelFor(chunkWidths));
+        Assert.Equal(level, TerrainMesh.LevelFor(chunkWidths, detail));
     }
 
     [Theory]

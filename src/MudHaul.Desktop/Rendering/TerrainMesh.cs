@@ -132,7 +132,7 @@ internal sealed class TerrainMesh : IDisposable
         for (var v = 0; v < visible; v++)
         {
             var chunk = _chunks[_drawOrder[v]];
-            var lod = LevelFor(_drawDistance[v] / (chunkWorld * detailScale));
+            var lod = LevelFor(_drawDistance[v] / chunkWorld, detailScale);
             if (!chunk.Built[lod])
             {
                 Build(chunk, lod);
@@ -166,7 +166,21 @@ internal sealed class TerrainMesh : IDisposable
     }
 
     /// <summary>Level of detail for a distance measured in chunk widths.</summary>
-    internal static int LevelFor(float chunkWidths) => chunkWidths < 1f ? 0 : chunkWidths < 2.5f ? 1 : chunkWidths < 5f ? 2 : 3;
+    /// <remarks>
+    /// The ground within a chunk width of the camera always has full detail (that is where the ruts
+    /// and the tyre marks are seen); the bands beyond it reach as far as the quality's detail scale
+    /// takes them, and further than a chunk width at full detail when the scale is above one.
+    /// </remarks>
+    internal static int LevelFor(float chunkWidths, float detail)
+    {
+        if (chunkWidths < MathF.Max(1f, detail))
+        {
+            return 0;
+        }
+
+        var scaled = chunkWidths / detail;
+        return scaled < 2.5f ? 1 : scaled < 5f ? 2 : 3;
+    }
 
     /// <summary>
     /// Index list of one chunk mesh of <paramref name="side"/> vertices a side plus its four skirts,

@@ -45,10 +45,13 @@ internal sealed class TerrainRenderer : IDisposable
             Rescan(scene);
         }
 
+        // How far out each coarser band of ground starts. Past the first chunk width the hills are
+        // smooth enough that the middle setting loses nothing a player sees, and it keeps a
+        // two-core machine drawing in software at 60 frames a second.
         var detail = quality switch
         {
-            <= 0 => 0.6f,
-            1 => 1f,
+            <= 0 => 0.45f,
+            1 => 0.6f,
             _ => 1.5f,
         };
         var camera = scene.FindSystem<Engine.Rendering.RenderWorld>()?.MainCamera;
