@@ -236,4 +236,40 @@ public class TerrainChangeTests
 
         Assert.Equal(10f, chunk.MaxHeight, 3);
     }
+
+    [Theory]
+    [InlineData(129, true)]
+    [InlineData(257, false)]
+    public void A_restarted_ground_takes_over_the_last_chunks_only_when_they_fit_and_starts_clean(int resolution, bool reused)
+    {
+        using var t = new TestRuntime();
+        var (old, oldData) = Build(t);
+        oldData.SetHeights(40, 40, new float[3, 3]);
+        t.Step();
+        old.TakeChanges();
+        old.Chunks[5].HasBounds = true;
+        old.Chunks[5].MaxHeight = 7f;
+        old.Dispose();
+
+        var data = new TerrainData(resolution, new Vector3(128f, 20f, 128f), 64, 2);
+        Terrain? terrain = null;
+        t.Load(scene =>
+        {
+            terrain = scene.CreateObject("Ground").AddComponent<Terrain>();
+            terrain.Data = data;
+        });
+        var next = new TerrainMesh(terrain!, data, old.Chunks);
+
+        Assert.Equal(reused, ReferenceEquals(old.Chunks, next.Chunks));
+        Assert.Equal((resolution - 1) / TerrainMesh.ChunkCells * ((resolution - 1) / TerrainMesh.ChunkCells), next.ChunkCount);
+        Assert.Empty(DirtyChunks(next));
+        Assert.All(next.Chunks, c =>
+        {
+            Assert.True(c.ColorsStale);
+            Assert.False(c.HasBounds);
+            Assert.Equal(0f, c.MaxHeight);
+            Assert.All(c.Built, Assert.False);
+            Assert.NotNull(c.BaseColors);
+        });
+    }
 }

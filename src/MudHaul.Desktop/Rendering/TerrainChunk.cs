@@ -74,6 +74,25 @@ internal sealed class TerrainChunk
         }
     }
 
+    /// <summary>
+    /// Back to a chunk that has drawn nothing, for a new terrain of the same size; its colour array
+    /// is kept (it is filled again before use). The meshes must have been unloaded.
+    /// </summary>
+    public void Reset()
+    {
+        for (var l = 0; l < Built.Length; l++)
+        {
+            Meshes[l] = default;
+            Built[l] = false;
+            MarkClean(l);
+        }
+
+        ColorsStale = true;
+        HasBounds = false;
+        MinHeight = 0f;
+        MaxHeight = 0f;
+    }
+
     public void MarkClean(int lod)
     {
         DirtyFrom[lod] = int.MaxValue;

@@ -42,27 +42,44 @@ internal sealed class TerrainMesh : IDisposable
     private int _blockX;
     private int _blockZ;
 
-    public TerrainMesh(Terrain terrain, TerrainData data)
+    /// <remarks>
+    /// <paramref name="spare"/>: the chunks of a terrain drawn before (its meshes unloaded), taken
+    /// over when they fit this one, so a restarted level makes no new chunk arrays.
+    /// </remarks>
+    public TerrainMesh(Terrain terrain, TerrainData data, TerrainChunk[]? spare = null)
     {
         Terrain = terrain;
         Data = data;
         var cells = data.HeightmapResolution - 1;
         var chunkCells = Math.Min(ChunkCells, cells);
         _chunksPerSide = cells / chunkCells;
-        _chunks = new TerrainChunk[_chunksPerSide * _chunksPerSide];
-        _drawOrder = new int[_chunks.Length];
-        _drawDistance = new float[_chunks.Length];
-        for (var z = 0; z < _chunksPerSide; z++)
+        var count = _chunksPerSide * _chunksPerSide;
+        if (spare is not null && spare.Length == count && spare[0].Cells == chunkCells)
         {
-            for (var x = 0; x < _chunksPerSide; x++)
+            _chunks = spare;
+            foreach (var chunk in _chunks)
             {
-                // Colours made up front: a chunk first seen while driving must not allocate.
-                _chunks[(z * _chunksPerSide) + x] = new TerrainChunk(x * chunkCells, z * chunkCells, chunkCells, LodCount)
-                {
-                    BaseColors = new RlColor[(chunkCells + 1) * (chunkCells + 1)],
-                };
+                chunk.Reset();
             }
         }
+        else
+        {
+            _chunks = new TerrainChunk[count];
+            for (var z = 0; z < _chunksPerSide; z++)
+            {
+                for (var x = 0; x < _chunksPerSide; x++)
+                {
+                    // Colours made up front: a chunk first seen while driving must not allocate.
+                    _chunks[(z * _chunksPerSide) + x] = new TerrainChunk(x * chunkCells, z * chunkCells, chunkCells, LodCount)
+                    {
+                        BaseColors = new RlColor[(chunkCells + 1) * (chunkCells + 1)],
+                    };
+                }
+            }
+        }
+
+        _drawOrder = new int[_chunks.Length];
+        _drawDistance = new float[_chunks.Length];
 
         var alphaCells = (int)Math.Ceiling((double)chunkCells * Math.Max(data.AlphamapWidth, data.AlphamapHeight) / cells) + 3;
         _alphaBlock = new float[alphaCells, alphaCells, data.AlphamapLayers];
@@ -289,8 +306,8 @@ internal sealed class TerrainMesh : IDisposable
 
     private float SkirtDepth(int lod) => MathF.Max(0.5f, 0.02f * _size.Y) * (1 + lod);
 
-    /// <summary>The chunks, row by row, for tests.</summary>
-    internal IReadOnlyList<TerrainChunk> Chunks => _chunks;
+    /// <summary>The chunks, row by row: for tests, and for the next terrain of the same size once this one is disposed.</summary>
+    internal TerrainChunk[] Chunks => _chunks;
 
     /// <summary>Reads the changes the frames collected since the last call and marks the chunks and rows they touch.</summary>
     internal void TakeChanges()

@@ -14,6 +14,9 @@ internal sealed class TerrainRenderer : IDisposable
     private readonly List<Terrain> _found = [];
     private readonly Action<SceneObject> _collect;
     private Scene? _scene;
+
+    // The chunks of the last terrain let go, kept for the next one of the same size (a restart).
+    private TerrainChunk[]? _spareChunks;
     private int _rootsAtScan = -1;
 
     public TerrainRenderer(LitShader lit)
@@ -63,7 +66,7 @@ internal sealed class TerrainRenderer : IDisposable
             var mesh = _meshes[i];
             if (mesh.Terrain.IsDestroyed || !ReferenceEquals(mesh.Terrain.Data, mesh.Data))
             {
-                mesh.Dispose();
+                Release(mesh);
                 _meshes.RemoveAt(i);
                 _rootsAtScan = -1;
                 continue;
@@ -88,10 +91,16 @@ internal sealed class TerrainRenderer : IDisposable
     {
         foreach (var mesh in _meshes)
         {
-            mesh.Dispose();
+            Release(mesh);
         }
 
         _meshes.Clear();
+    }
+
+    private void Release(TerrainMesh mesh)
+    {
+        mesh.Dispose();
+        _spareChunks = mesh.Chunks;
     }
 
     private void Rescan(Scene scene)
@@ -113,7 +122,8 @@ internal sealed class TerrainRenderer : IDisposable
                 continue;
             }
 
-            _meshes.Add(new TerrainMesh(terrain, data));
+            _meshes.Add(new TerrainMesh(terrain, data, _spareChunks));
+            _spareChunks = null;
         }
 
         _found.Clear();
