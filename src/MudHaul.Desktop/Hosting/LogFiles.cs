@@ -1,4 +1,3 @@
-using System.Globalization;
 using MudHaul.Engine.Platform;
 
 namespace MudHaul.Desktop.Hosting;
@@ -23,7 +22,7 @@ internal static class LogFiles
 
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             var writer = new StreamWriter(stream) { AutoFlush = false };
-            var sink = new CollapsingTextSink(writer, ownsWriter: true, timestamp: Timestamp);
+            var sink = new CollapsingTextSink(writer, ownsWriter: true, clock: static () => WallClock.UtcNow);
             return sink;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -32,6 +31,4 @@ internal static class LogFiles
             return null;
         }
     }
-
-    private static string Timestamp() => WallClock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace MudHaul.Engine.Platform;
 
 /// <summary>
@@ -12,8 +14,9 @@ public sealed class CollapsingTextSink : ILogSink, IDisposable
 
     private readonly TextWriter _writer;
     private readonly bool _ownsWriter;
-    private readonly Func<string>? _timestamp;
+    private readonly Func<DateTime>? _clock;
     private readonly (LogLevel Level, string Message)[] _history = new (LogLevel, string)[2 * MaxCycle];
+    private readonly (LogLevel Level, string Message)[] _partial = new (LogLevel, string)[2 * MaxCycle];
     private int _historyCount;
 
     // While folding: the group's length, how far into the next copy we are, and full copies folded.
@@ -21,11 +24,14 @@ public sealed class CollapsingTextSink : ILogSink, IDisposable
     private int _phase;
     private int _repeats;
 
-    public CollapsingTextSink(TextWriter writer, bool ownsWriter = false, Func<string>? timestamp = null)
+    /// <param name="writer">Where the lines go.</param>
+    /// <param name="ownsWriter">Dispose the writer with the sink.</param>
+    /// <param name="clock">When given, each line starts with its UTC time, "yyyy-MM-dd HH:mm:ss.fffZ".</param>
+    public CollapsingTextSink(TextWriter writer, bool ownsWriter = false, Func<DateTime>? clock = null)
     {
         _writer = writer;
         _ownsWriter = ownsWriter;
-        _timestamp = timestamp;
+        _clock = clock;
     }
 
     public void Write(LogLevel level, string message)
@@ -96,21 +102,20 @@ public sealed class CollapsingTextSink : ILogSink, IDisposable
         var phase = _phase;
         if (_repeats > 0)
         {
-            var what = cycle == 1 ? "previous line" : $"previous {cycle} lines";
-            var level = _history[_historyCount - 1].Level;
-            WriteLine(level, $"({what} repeated {_repeats} more time{(_repeats == 1 ? "" : "s")})");
+            WriteSummary(_history[_historyCount - 1].Level, cycle, _repeats);
         }
 
         // Lines of a copy that was cut short were folded but not yet counted: write them now.
         var start = _historyCount - cycle;
-        var partial = new (LogLevel, string)[phase];
-        Array.Copy(_history, start, partial, 0, phase);
+        Array.Copy(_history, start, _partial, 0, phase);
         _cycle = 0;
         _phase = 0;
         _repeats = 0;
         _historyCount = 0;
-        foreach (var (level, message) in partial)
+        for (var i = 0; i < phase; i++)
         {
+            var (level, message) = _partial[i];
+            _partial[i] = default;
             WriteLine(level, message);
             Remember(level, message);
         }
@@ -151,20 +156,53 @@ public sealed class CollapsingTextSink : ILogSink, IDisposable
 
     private void WriteLine(LogLevel level, string message)
     {
-        var prefix = level switch
+        WriteStart(level);
+        _writer.WriteLine(message);
+        _writer.Flush();
+    }
+
+    /// <summary>"(previous line repeated N more times)" or "(previous K lines repeated ...)", written in pieces.</summary>
+    private void WriteSummary(LogLevel level, int cycle, int repeats)
+    {
+        WriteStart(level);
+        Span<char> number = stackalloc char[12];
+        _writer.Write("(previous ");
+        if (cycle == 1)
+        {
+            _writer.Write("line");
+        }
+        else
+        {
+            cycle.TryFormat(number, out var digits, default, CultureInfo.InvariantCulture);
+            _writer.Write(number[..digits]);
+            _writer.Write(" lines");
+        }
+
+        _writer.Write(" repeated ");
+        repeats.TryFormat(number, out var length, default, CultureInfo.InvariantCulture);
+        _writer.Write(number[..length]);
+        _writer.WriteLine(repeats == 1 ? " more time)" : " more times)");
+        _writer.Flush();
+    }
+
+    private void WriteStart(LogLevel level)
+    {
+        if (_clock is not null)
+        {
+            // Formatted in place: a log line on an event must not leave garbage behind.
+            Span<char> stamp = stackalloc char[32];
+            if (_clock().TryFormat(stamp, out var length, "yyyy-MM-dd HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture))
+            {
+                _writer.Write(stamp[..length]);
+                _writer.Write(' ');
+            }
+        }
+
+        _writer.Write(level switch
         {
             LogLevel.Warning => "warning: ",
             LogLevel.Error => "error: ",
             _ => "",
-        };
-        if (_timestamp is not null)
-        {
-            _writer.Write(_timestamp());
-            _writer.Write(' ');
-        }
-
-        _writer.Write(prefix);
-        _writer.WriteLine(message);
-        _writer.Flush();
+        });
     }
 }

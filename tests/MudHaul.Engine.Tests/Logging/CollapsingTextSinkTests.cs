@@ -1,4 +1,6 @@
+using System.Text;
 using MudHaul.Engine.Platform;
+using MudHaul.Testing;
 
 namespace MudHaul.Engine.Tests.Logging;
 
@@ -57,5 +59,30 @@ public class CollapsingTextSinkTests
         sink.Flush();
         Assert.Equal(["warning: w", "error: w", "error: w", "error: (previous line repeated 1 more time)"],
             text.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Lines_carry_their_time_and_writing_them_leaves_no_garbage()
+    {
+        var clock = new DateTime(2026, 12, 24, 10, 5, 9, 123, DateTimeKind.Utc);
+        using (var text = new StringWriter())
+        {
+            var stamped = new CollapsingTextSink(text, clock: () => clock);
+            stamped.Write(LogLevel.Warning, "w");
+            Assert.Equal("2026-12-24 10:05:09.123Z warning: w" + Environment.NewLine, text.ToString());
+        }
+
+        // Events log as the game runs (a zone entered, a point reached): a run of repeats that ends,
+        // a group cut short, a new line, all written without allocating.
+        using var quiet = new StreamWriter(Stream.Null, new UTF8Encoding(false), 4096);
+        var sink = new CollapsingTextSink(quiet, clock: () => clock);
+        string[] lines = ["Enter in collider", "Exit from collider", "Enter in collider", "Exit from collider", "Enter in collider", "point reached", "point reached", "point reached", "other"];
+        Assert.Equal(0, Allocations.LeastPerRound(() =>
+        {
+            foreach (var line in lines)
+            {
+                sink.Write(LogLevel.Info, line);
+            }
+        }));
     }
 }
