@@ -73,5 +73,27 @@ public class FrameFiguresTests
 
         stats.BeginFrame(plannedFrames: 0);
         Assert.Equal(0, stats.AllocatedBytesPerFrame);
+        Assert.Equal(0, stats.AllocatingFrames);
+    }
+
+    [Fact]
+    public void Only_the_frames_that_allocated_after_the_warm_up_are_counted()
+    {
+        var stats = new FrameStats();
+        stats.Start();
+        for (var frame = 0; frame < FrameStats.WarmUpFrames + 10; frame++)
+        {
+            stats.BeginFrame(plannedFrames: 0);
+            if (frame == 5 || frame == FrameStats.WarmUpFrames + 3 || frame == FrameStats.WarmUpFrames + 7)
+            {
+                GC.KeepAlive(new byte[64]);
+            }
+
+            stats.Record(1, 1);
+        }
+
+        stats.BeginFrame(plannedFrames: 0);
+        Assert.Equal(2, stats.AllocatingFrames);
+        Assert.True(stats.AllocatedBytesPerFrame > 0);
     }
 }

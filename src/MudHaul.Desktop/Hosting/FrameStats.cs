@@ -44,6 +44,13 @@ internal sealed class FrameStats
     public double? AllocatedBytesPerFrame =>
         _allocAtWarmUp < 0 || _framesAtLast <= _framesAtWarmUp ? null : (double)(_allocLast - _allocAtWarmUp) / (_framesAtLast - _framesAtWarmUp);
 
+    /// <summary>
+    /// Frames after the warm-up that allocated anything at all: with a small figure per frame this
+    /// tells steady frames that allocate nothing from a few events (a zone entered, a log line, a
+    /// saved value) that do.
+    /// </summary>
+    public int AllocatingFrames { get; private set; }
+
     public void Start()
     {
         _gen2AtStart = GC.CollectionCount(2);
@@ -62,7 +69,13 @@ internal sealed class FrameStats
 
         if (_allocAtWarmUp >= 0)
         {
-            _allocLast = GC.GetAllocatedBytesForCurrentThread();
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            if (Frames > _framesAtWarmUp && now > _allocLast)
+            {
+                AllocatingFrames++;
+            }
+
+            _allocLast = now;
             _framesAtLast = Frames;
         }
 

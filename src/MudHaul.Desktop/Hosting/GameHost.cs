@@ -158,6 +158,7 @@ internal sealed class GameHost
             WorkMsP99 = stats.WorkMsP99,
             StartupMs = startupMs,
             AllocatedBytesPerFrame = stats.AllocatedBytesPerFrame,
+            AllocatingFrames = stats.AllocatingFrames,
             Gen2Collections = stats.Gen2Collections,
             MaxGcPauseMs = stats.MaxGcPauseMs,
             LevelWon = won,

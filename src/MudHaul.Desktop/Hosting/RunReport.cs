@@ -37,6 +37,9 @@ internal sealed record RunReport
 
     public double? AllocatedBytesPerFrame { get; init; }
 
+    /// <summary>Frames after the warm-up that allocated anything.</summary>
+    public int AllocatingFrames { get; init; }
+
     public int Gen2Collections { get; init; }
 
     public double MaxGcPauseMs { get; init; }
@@ -85,6 +88,7 @@ internal sealed record RunReport
             Number(w, "workMsP99", WorkMsP99);
             Number(w, "startupMs", StartupMs);
             Number(w, "allocatedBytesPerFrame", AllocatedBytesPerFrame);
+            w.WriteNumber("allocatingFrames", AllocatingFrames);
             w.WriteNumber("gen2Collections", Gen2Collections);
             Number(w, "maxGcPauseMs", MaxGcPauseMs);
             w.WriteBoolean("levelWon", LevelWon);
