@@ -59,12 +59,11 @@ public static class MenuScene
         MainScreenBuilder.Build(build);
         MissionsMenuEntry.Build(build);
         LevelSelectBuilder.Build(build);
-        var stageControl = ShowroomBuilder.Build(build, showcase);
+        ShowroomBuilder.Build(build, showcase);
         SettingsBuilder.Build(build, sound, camera);
         TimeTrialPickerBuilder.Build(build);
         var quitYes = OverlayBuilder.BuildQuit(build);
         build.Toast = UiKit.Toast(canvas.Transform, "MenuToast", UiAnchor.Bottom, new Vector2(0f, -96f), new Vector2(640f, 50f));
-        stageControl.Toast = build.Toast;
         OverlayBuilder.BuildLoading(build);
         var adCanvas = OverlayBuilder.BuildHouseAd(build);
 

@@ -40,6 +40,10 @@ internal static class ShowroomBuilder
         stage.Coins = UiKit.CoinCounter(t, "ShowroomCoins", UiAnchor.TopRight, new Vector2(-30f, 28f), new Vector2(250f, 66f));
         UiKit.Button(t, "ShowroomBack", "BACK", UiAnchor.BottomLeft, new Vector2(40f, -80f), new Vector2(180f, 62f), () => build.Screens.Close(menu), ButtonStyle.Neutral, 24f);
 
+        // The showroom's own messages sit beside BACK, under the turntable: the menu's strip would
+        // cover the top of the card's SELECT button just when a purchase brings it up.
+        stage.Toast = UiKit.Toast(t, "ShowroomToast", UiAnchor.BottomLeft, new Vector2(240f, -86f), new Vector2(480f, 50f));
+
         // Either side of the turntable, which stands left of the screen's centre.
         UiKit.IconButton(t, "ShowroomPrev", Sprite.ArrowLeft, UiAnchor.Left, new Vector2(120f, 40f), 92f, stage.Previous, ButtonStyle.Secondary);
         UiKit.IconButton(t, "ShowroomNext", Sprite.ArrowRight, UiAnchor.Left, new Vector2(760f, 40f), 92f, stage.Next, ButtonStyle.Secondary);

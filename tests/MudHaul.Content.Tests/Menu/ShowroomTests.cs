@@ -85,7 +85,15 @@ public sealed class ShowroomTests
         Assert.Equal(bought ? 1 : 0, s.Prefs.read_int(PrefKeys.Trailer1));
         Assert.Equal(bought, s.Active("SelectTrailerButton"));
         Assert.Equal(!bought, s.Active("BuyTrailerButton"));
-        Assert.Equal(bought ? "Trailer bought!" : "Not enough coins", s.Get<Game.Ui.UiToast>("MenuToast").LastMessage);
+        Assert.Equal(bought ? "Trailer bought!" : "Not enough coins", s.Get<Game.Ui.UiToast>("ShowroomToast").LastMessage);
+
+        // The message keeps clear of the card, whose SELECT button a purchase has just brought up.
+        var message = s.Get<Engine.UI.Widget>("ShowroomToast").Rect;
+        foreach (var other in new[] { "ShowroomCard", "SelectTrailerButton", "ShowroomBack" })
+        {
+            var r = s.Get<Engine.UI.Widget>(other).Rect;
+            Assert.False(message.X < r.Right && r.X < message.Right && message.Y < r.Bottom && r.Y < message.Bottom, "the message covers " + other);
+        }
         Assert.Equal((bought ? 0 : coins).ToString(System.Globalization.CultureInfo.InvariantCulture), s.Text("CoinsText"));
     }
 
