@@ -155,4 +155,22 @@ public class GeometryTests
     {
         Assert.Equal((firstVertexRow, lastVertexRow), TerrainMesh.RowsToRefill(from, to, firstRow, step, side));
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]          // smooth authored ground keeps its colour
+    [InlineData(-0.3f, 0f)]       // a crest is not a hollow
+    [InlineData(0.06f, 0.2f)]     // half way into a rut
+    [InlineData(0.12f, 0.4f)]     // a full rut
+    [InlineData(2f, 0.4f)]        // a deep ditch is no darker than a rut
+    public void Ruts_and_hollows_are_shaded_darker_up_to_a_limit(float metresBelow, float shade)
+    {
+        var grass = new Raylib_cs.Color(120, 180, 80, 255);
+
+        var c = TerrainMesh.Hollow(grass, metresBelow);
+
+        Assert.Equal((byte)(120 + ((58 - 120) * shade)), c.R);
+        Assert.Equal((byte)(180 + ((44 - 180) * shade)), c.G);
+        Assert.Equal((byte)(80 + ((32 - 80) * shade)), c.B);
+        Assert.Equal(255, c.A);
+    }
 }

@@ -302,6 +302,29 @@ internal sealed class TerrainMesh : IDisposable
             (byte)255);
     }
 
+    /// <summary>Ground this many metres below the mean of its four neighbours is darkened, most at <see cref="HollowFull"/>.</summary>
+    internal const float HollowFull = 0.12f;
+
+    /// <summary>
+    /// Shades hollows: the authored ground is smooth, so what lies clearly below its neighbours is
+    /// mostly a rut a wheel has pressed in, and a darker, damper colour makes the ruts read from the
+    /// chase camera where the shape alone hardly shows.
+    /// </summary>
+    internal static RlColor Hollow(RlColor color, float metresBelowNeighbours)
+    {
+        var shade = Math.Clamp(metresBelowNeighbours / HollowFull, 0f, 1f) * 0.4f;
+        if (shade <= 0f)
+        {
+            return color;
+        }
+
+        return new RlColor(
+            (byte)(color.R + ((58 - color.R) * shade)),
+            (byte)(color.G + ((44 - color.G) * shade)),
+            (byte)(color.B + ((32 - color.B) * shade)),
+            color.A);
+    }
+
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f), 0, 255);
 
     private float SkirtDepth(int lod) => MathF.Max(0.5f, 0.02f * _size.Y) * (1 + lod);
@@ -527,7 +550,8 @@ internal sealed class TerrainMesh : IDisposable
                 var dz = (Height(x, zu) - Height(x, zd)) * sizeY / ((zu - zd) * cell.Y);
                 var n = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
                 normals[i] = n;
-                colors[i] = Tint(baseColors[(r * step * stride) + (c * step)], n.Y);
+                var hollow = (((Height(xl, z) + Height(xr, z) + Height(x, zd) + Height(x, zu)) * 0.25f) - Height(x, z)) * sizeY;
+                colors[i] = Hollow(Tint(baseColors[(r * step * stride) + (c * step)], n.Y), hollow);
             }
         }
 
