@@ -16,7 +16,7 @@ using MenuPanel = MudHaul.Game.Menu.Menu;
 /// </summary>
 internal static class ShowroomBuilder
 {
-    public static ShowroomStage Build(MenuBuild build, SceneObject displayTruck)
+    public static void Build(MenuBuild build, SceneObject displayTruck)
     {
         var manager = build.Manager;
         var popup = UiPanels.Popup(build.Canvas, "ShowroomPanel");
@@ -79,7 +79,6 @@ internal static class ShowroomBuilder
         manager.buy_trailer_button.SetActive(false);
         stage.TrailerControls = trailers;
         trailers.SetActive(false);
-        return stage;
     }
 
     /// <summary>Speed, pick-up, mud and towing of the truck on show, as bars with their names (the length says it, not the colour).</summary>

@@ -28,9 +28,6 @@ internal sealed unsafe class LitShader : IDisposable
 
     public bool IsValid => _plain.IsValid && _lights.IsValid;
 
-    /// <summary>True while the point-light build is the one in use.</summary>
-    public bool PointLightsOn => ReferenceEquals(_current, _lights);
-
     public Material Material => _material;
 
     public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 camera, Vector3 fogColor, Vector2 fogRange)

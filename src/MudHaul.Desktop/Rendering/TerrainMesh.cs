@@ -287,20 +287,8 @@ internal sealed class TerrainMesh : IDisposable
     }
 
     /// <summary>Steep ground shows a little bare earth, which reads as relief from far away.</summary>
-    private static RlColor Tint(RlColor color, float normalY)
-    {
-        var steep = Math.Clamp((0.85f - normalY) * 2f, 0f, 0.35f);
-        if (steep <= 0f)
-        {
-            return color;
-        }
-
-        return new RlColor(
-            (byte)(color.R + ((107 - color.R) * steep)),
-            (byte)(color.G + ((92 - color.G) * steep)),
-            (byte)(color.B + ((77 - color.B) * steep)),
-            (byte)255);
-    }
+    private static RlColor Tint(RlColor color, float normalY) =>
+        Toward(color, 107, 92, 77, Math.Clamp((0.85f - normalY) * 2f, 0f, 0.35f));
 
     /// <summary>Ground this many metres below the mean of its four neighbours is darkened, most at <see cref="HollowFull"/>.</summary>
     internal const float HollowFull = 0.12f;
@@ -310,20 +298,18 @@ internal sealed class TerrainMesh : IDisposable
     /// mostly a rut a wheel has pressed in, and a darker, damper colour makes the ruts read from the
     /// chase camera where the shape alone hardly shows.
     /// </summary>
-    internal static RlColor Hollow(RlColor color, float metresBelowNeighbours)
-    {
-        var shade = Math.Clamp(metresBelowNeighbours / HollowFull, 0f, 1f) * 0.4f;
-        if (shade <= 0f)
-        {
-            return color;
-        }
+    internal static RlColor Hollow(RlColor color, float metresBelowNeighbours) =>
+        Toward(color, 58, 44, 32, Math.Clamp(metresBelowNeighbours / HollowFull, 0f, 1f) * 0.4f);
 
-        return new RlColor(
-            (byte)(color.R + ((58 - color.R) * shade)),
-            (byte)(color.G + ((44 - color.G) * shade)),
-            (byte)(color.B + ((32 - color.B) * shade)),
-            color.A);
-    }
+    /// <summary>The colour moved the share <paramref name="t"/> of the way to (r, g, b); its alpha kept.</summary>
+    private static RlColor Toward(RlColor color, byte r, byte g, byte b, float t) =>
+        t <= 0f
+            ? color
+            : new RlColor(
+                (byte)(color.R + ((r - color.R) * t)),
+                (byte)(color.G + ((g - color.G) * t)),
+                (byte)(color.B + ((b - color.B) * t)),
+                color.A);
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f), 0, 255);
 
@@ -543,14 +529,16 @@ internal sealed class TerrainMesh : IDisposable
             {
                 var x = chunk.FirstColumn + (c * step);
                 var i = (r * side) + c;
-                positions[i] = new Vector3(x * cell.X, Height(x, z) * sizeY, z * cell.Y);
+                var height = Height(x, z);
+                positions[i] = new Vector3(x * cell.X, height * sizeY, z * cell.Y);
                 var xl = Math.Max(x - step, 0);
                 var xr = Math.Min(x + step, last);
-                var dx = (Height(xr, z) - Height(xl, z)) * sizeY / ((xr - xl) * cell.X);
-                var dz = (Height(x, zu) - Height(x, zd)) * sizeY / ((zu - zd) * cell.Y);
+                var (left, right, down, up) = (Height(xl, z), Height(xr, z), Height(x, zd), Height(x, zu));
+                var dx = (right - left) * sizeY / ((xr - xl) * cell.X);
+                var dz = (up - down) * sizeY / ((zu - zd) * cell.Y);
                 var n = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
                 normals[i] = n;
-                var hollow = (((Height(xl, z) + Height(xr, z) + Height(x, zd) + Height(x, zu)) * 0.25f) - Height(x, z)) * sizeY;
+                var hollow = (((left + right + down + up) * 0.25f) - height) * sizeY;
                 colors[i] = Hollow(Tint(baseColors[(r * step * stride) + (c * step)], n.Y), hollow);
             }
         }
