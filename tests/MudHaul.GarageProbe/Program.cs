@@ -4,7 +4,7 @@ using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Game.Core;
-using MudHaul.Game.Customisation;
+using MudHaul.Game.Garage;
 
 // Usage: MudHaul.GarageProbe <store path>
 // Opens the garage on a real store and buys every paint and neon of trucks 0 to 2 through the

@@ -1,6 +1,5 @@
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Scenes;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content.Common;

@@ -1,6 +1,6 @@
 using MudHaul.Content.Common;
 using MudHaul.Engine.Scenes;
-using MudHaul.Game.AudioSettings;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content.Gameplay;
 

@@ -4,9 +4,9 @@ using MudHaul.Content.Templates;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
-using MudHaul.Game.Core;
 using MudHaul.Game.Autopilot;
-using MudHaul.Game.Customisation;
+using MudHaul.Game.Cameras;
+using MudHaul.Game.Core;
 using MudHaul.Game.Level;
 using MudHaul.Game.Vehicles;
 

@@ -4,8 +4,9 @@ using MudHaul.Engine.Input;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Level;
+using MudHaul.Game.Settings;
+using MudHaul.Game.Sounds;
 using MudHaul.Game.Ui;
 
 namespace MudHaul.Content.Gameplay;

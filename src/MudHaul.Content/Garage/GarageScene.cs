@@ -4,8 +4,10 @@ using MudHaul.Content.Templates;
 using MudHaul.Engine.Effects;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
-using MudHaul.Game.AudioSettings;
-using MudHaul.Game.Customisation;
+using MudHaul.Game.Garage;
+using MudHaul.Game.Scenery;
+using MudHaul.Game.Settings;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content.Garage;
 

@@ -4,8 +4,8 @@ using MudHaul.Content.Templates;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
-using MudHaul.Game.AudioSettings;
-using MudHaul.Game.Customisation;
+using MudHaul.Game.Garage;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content.Garage;
 

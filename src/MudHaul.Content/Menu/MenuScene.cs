@@ -4,10 +4,11 @@ using MudHaul.Content.Templates;
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Core;
 using MudHaul.Game.Menu;
 using MudHaul.Game.Rewards;
+using MudHaul.Game.Settings;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content.Menu;
 

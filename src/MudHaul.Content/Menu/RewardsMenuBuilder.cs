@@ -1,6 +1,6 @@
 using MudHaul.Content.Common;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Rewards;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content.Menu;
 

@@ -4,7 +4,8 @@ using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
-using MudHaul.Game.AudioSettings;
+using MudHaul.Game.Settings;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content.Menu;
 

@@ -7,10 +7,10 @@ using MudHaul.Engine.Platform;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Level;
 using MudHaul.Game.Missions;
+using MudHaul.Game.Settings;
 
 namespace MudHaul.Content.Missions;
 

@@ -4,8 +4,8 @@ using MudHaul.Engine.Input;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Missions;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content.Missions;
 

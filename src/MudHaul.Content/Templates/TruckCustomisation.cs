@@ -2,7 +2,7 @@ using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
-using MudHaul.Game.Customisation;
+using MudHaul.Game.Garage;
 using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Templates;

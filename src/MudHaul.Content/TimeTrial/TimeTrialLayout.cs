@@ -8,8 +8,8 @@ using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Autopilot;
-using MudHaul.Game.Customisation;
-using MudHaul.Game.Items;
+using MudHaul.Game.Scenery;
+using MudHaul.Game.TimeTrial;
 
 namespace MudHaul.Content.TimeTrial;
 

@@ -6,12 +6,13 @@ using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Autopilot;
-using MudHaul.Game.Items;
 using MudHaul.Game.Level;
 using MudHaul.Game.Rewards;
+using MudHaul.Game.Settings;
 using MudHaul.Game.Sounds;
+using MudHaul.Game.TimeTrial;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.TimeTrial;
 

@@ -4,10 +4,10 @@ using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
-using MudHaul.Game.Items;
 using MudHaul.Game.Level;
 using MudHaul.Game.Sounds;
-using Timer = MudHaul.Game.Items.Timer;
+using MudHaul.Game.TimeTrial;
+using Timer = MudHaul.Game.TimeTrial.Timer;
 
 namespace MudHaul.Content.TimeTrial;
 

@@ -1,7 +1,7 @@
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
-using MudHaul.Game.AudioSettings;
-using MudHaul.Game.Customisation;
+using MudHaul.Game.Cameras;
+using MudHaul.Game.Settings;
 
 namespace MudHaul.Game.Level;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
-using MudHaul.Game.Items;
+using MudHaul.Game.TimeTrial;
 
 namespace MudHaul.Game.Menu;
 

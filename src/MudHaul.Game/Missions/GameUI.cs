@@ -1,9 +1,9 @@
 using System.Globalization;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Core;
 using MudHaul.Game.Rewards;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Game.Missions;
 

@@ -2,6 +2,7 @@ using MudHaul.Engine.Scenes;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
 using MudHaul.Game.Missions;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Game.Rewards;
 

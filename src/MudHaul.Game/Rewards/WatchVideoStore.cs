@@ -1,9 +1,9 @@
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Core;
 using MudHaul.Game.Missions;
+using MudHaul.Game.Sounds;
 
 namespace MudHaul.Game.Rewards;
 

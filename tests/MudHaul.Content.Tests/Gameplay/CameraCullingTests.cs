@@ -1,7 +1,7 @@
 using MudHaul.Content.Templates;
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.Rendering;
-using MudHaul.Game.Customisation;
+using MudHaul.Game.Cameras;
 
 namespace MudHaul.Content.Tests.Gameplay;
 

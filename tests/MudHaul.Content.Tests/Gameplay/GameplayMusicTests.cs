@@ -1,5 +1,4 @@
 using MudHaul.Content.Tests.Menu;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Core;
 using MudHaul.Game.Sounds;
 

@@ -2,7 +2,7 @@ using MudHaul.Content.Templates;
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Core;
-using MudHaul.Game.Customisation;
+using MudHaul.Game.Garage;
 using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Tests.Garage;

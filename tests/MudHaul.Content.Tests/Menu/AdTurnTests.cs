@@ -2,8 +2,8 @@ using MudHaul.Content.Tests.Gameplay;
 using MudHaul.Engine.Ads;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Rewards;
+using MudHaul.Game.Settings;
 using MudHaul.Testing;
 
 namespace MudHaul.Content.Tests.Menu;

@@ -1,8 +1,8 @@
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.UI;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Core;
+using MudHaul.Game.Settings;
 
 namespace MudHaul.Content.Tests.Menu;
 

@@ -4,6 +4,7 @@ using MudHaul.Engine.Ads;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 using MudHaul.Game.Rewards;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Tests.Rewards;
 

@@ -1,6 +1,6 @@
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.UI;
-using MudHaul.Game.Items;
+using MudHaul.Game.TimeTrial;
 
 namespace MudHaul.Content.Tests.TimeTrial;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Vehicles;
-using MudHaul.Game.Items;
+using MudHaul.Game.TimeTrial;
 
 namespace MudHaul.Content.Tests.TimeTrial;
 

@@ -4,7 +4,7 @@ using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
-using MudHaul.Game.Items;
+using MudHaul.Game.TimeTrial;
 using MudHaul.Testing;
 
 namespace MudHaul.Content.Tests.TimeTrial;

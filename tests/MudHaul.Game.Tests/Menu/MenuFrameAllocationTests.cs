@@ -1,7 +1,7 @@
 using MudHaul.Engine.Animation;
 using MudHaul.Engine.UI;
-using MudHaul.Game.AudioSettings;
 using MudHaul.Game.Menu;
+using MudHaul.Game.Settings;
 using MudHaul.Testing;
 
 namespace MudHaul.Game.Tests.Menu;

@@ -3,10 +3,10 @@ using MudHaul.Engine.Audio;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
-using MudHaul.Game.AudioSettings;
-using MudHaul.Game.Rewards;
 using MudHaul.Game.Core;
 using MudHaul.Game.Missions;
+using MudHaul.Game.Rewards;
+using MudHaul.Game.Sounds;
 using MudHaul.Testing;
 
 namespace MudHaul.Game.Tests.Rewards;

@@ -1,0 +1,70 @@
+using MudHaul.Engine.Physics;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Time;
+using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
+
+namespace MudHaul.Game.TimeTrial;
+
+/// <summary>
+/// The finish zone: the first arrival pays the finish award, stores the coins and the best time and
+/// shows both times; three seconds later the vehicle is held where it stopped. It acts once.
+/// </summary>
+public sealed class FinishTrigger : Behaviour
+{
+    private const float HoldAfterSeconds = 3f;
+
+    /// <summary>Shown at the finish; may be empty.</summary>
+    public SceneObject? FinishMenu;
+
+    public int AwardedScore = 4300;
+
+    public bool Entered;
+
+    public ItemManager? manager;
+
+    protected override void OnStart() => manager ??= Scene?.FindObjectOfType<ItemManager>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var body = other.SceneObject;
+        if (Entered || !(body.CompareTag("Player") || body.CompareTag("Item")))
+        {
+            return;
+        }
+
+        FinishMenu?.SetActive(true);
+
+        // The score label keeps its last number; the finish menu shows the result.
+        var sum = (long)manager!.TotalScore + AwardedScore;
+        manager.TotalScore = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        Prefs.write_int(PrefKeys.Coins, manager.TotalScore);
+        Entered = true;
+        manager.Finished = true;
+        StartRoutine(Finish());
+    }
+
+    private IEnumerator<Wait> Finish()
+    {
+        manager!.SaveBestTime();
+        manager.bestTime!.Text = manager.ReadBestTime();
+        if (manager.NewBest)
+        {
+            Scene?.FindObjectOfType<BestTimeLabel>()?.Refresh();
+        }
+
+        manager.currentTime!.Text = manager.ReadCurrentTIme();
+        yield return Wait.ForSeconds(HoldAfterSeconds);
+        var vehicle = Scene?.FindObjectOfType<VehicleController>();
+        if (vehicle is not null)
+        {
+            vehicle.ControlEnabled = false;
+        }
+
+        var body = Scene?.FindWithTag("Player")?.GetComponent<RigidBody>();
+        if (body is not null)
+        {
+            body.IsKinematic = true;
+        }
+    }
+}

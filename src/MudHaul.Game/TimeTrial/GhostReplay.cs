@@ -1,0 +1,64 @@
+using System.Globalization;
+using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
+
+namespace MudHaul.Game.TimeTrial;
+
+/// <summary>
+/// Drives the ghost of the course's best run: a see-through vehicle that follows the stored track on
+/// the run's clock, and fades from the course a moment after its own finish.
+/// </summary>
+public sealed class GhostReplay : Behaviour
+{
+    /// <summary>The run whose clock the ghost keeps to.</summary>
+    public ItemManager? manager;
+
+    /// <summary>The see-through model (no body, no colliders), hidden when there is nothing to replay.</summary>
+    public SceneObject? Ghost;
+
+    /// <summary>Seconds the ghost waits at its finish before it goes.</summary>
+    public float LingerSeconds = 2f;
+
+    /// <summary>The track being replayed, if any.</summary>
+    public GhostTrack? Track { get; private set; }
+
+    protected override void OnStart()
+    {
+        var level = Prefs.read_int(PrefKeys.LevelId, 0);
+        var text = Prefs.read_string(PrefKeys.BestGhost(level), "");
+        if (text.Length > 0)
+        {
+            if (GhostTrack.TryDecode(text, out var track, out var problem) && track!.Count >= 2)
+            {
+                Track = track;
+            }
+            else
+            {
+                Log.Warning("The stored ghost of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (" + (problem.Length > 0 ? problem : "too short") + "); this run has no ghost");
+            }
+        }
+
+        // Placed from the first late update on, once the run's clock has started.
+        Ghost!.SetActive(Track is not null);
+    }
+
+    protected override void OnLateUpdate() => Place();
+
+    private void Place()
+    {
+        if (Track is null || !Ghost!.ActiveSelf)
+        {
+            return;
+        }
+
+        var time = (float)Clock.Time - manager!.startTime;
+        if (time > Track.Duration + LingerSeconds)
+        {
+            Ghost.SetActive(false);
+            return;
+        }
+
+        Track.Sample(time, out var position, out var rotation);
+        Ghost.Transform.SetPositionAndRotation(position, rotation);
+    }
+}

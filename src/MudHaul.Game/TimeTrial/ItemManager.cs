@@ -1,0 +1,254 @@
+using System.Globalization;
+using MudHaul.Engine.Audio;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Time;
+using MudHaul.Engine.UI;
+using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
+
+namespace MudHaul.Game.TimeTrial;
+
+/// <summary>
+/// The one manager of a time-trial run: the running coin total (saved every three seconds), the
+/// elapsed-time clock, the fuel countdown with its gauge, and the course's best time.
+/// </summary>
+public sealed class ItemManager : Behaviour
+{
+    /// <summary>A fuel award fills the tank to this.</summary>
+    public const int FullTank = 100;
+
+    /// <summary>A fuel station fills one unit over a full tank.</summary>
+    public const int RefuelFuel = 101;
+
+    /// <summary>Slow motion once the tank is dry: the run winds down instead of stopping dead.</summary>
+    public const float FuelOutTimeScale = 0.4343f;
+
+    private const float CoinSaveInterval = 3f;
+
+    public int TotalScore;
+    public TextLabel? ScoreText;
+
+    /// <summary><see cref="TotalScore"/> on the out-of-fuel menu.</summary>
+    public TextLabel? FinishMenuText;
+
+    public bool isFuel = true;
+    public Slider? FuelSlider;
+    public TextLabel? FuelText;
+    public int TotalFuel = FullTank;
+
+    /// <summary>Game seconds per fuel unit.</summary>
+    public float FualInterval = 0.3f;
+
+    /// <summary>Sounds when a fuel station is entered.</summary>
+    public AudioSource? Alarm;
+
+    /// <summary>The out-of-fuel menu.</summary>
+    public SceneObject? finishMenu;
+
+    public TextLabel? timerText;
+    public TextLabel? bestTime;
+    public TextLabel? currentTime;
+    public float startTime;
+    public string textTime = "";
+    public float guiTime;
+    public float minutes;
+    public float seconds;
+
+    /// <summary>The run's recorded track, stored together with a new best time; may be empty.</summary>
+    public GhostRecorder? Ghost;
+
+    /// <summary>This run's time became the course's best time at the finish.</summary>
+    public bool NewBest { get; private set; }
+
+    /// <summary>The finish was reached: the run is over and the tank no longer runs down.</summary>
+    public bool Finished { get; internal set; }
+
+    /// <summary>The tank ran dry and the run is over.</summary>
+    public bool FuelOut { get; private set; }
+
+    public void AddScore(int value)
+    {
+        // A balance at the top of the range stays there instead of wrapping to a debt.
+        var sum = (long)TotalScore + value;
+        TotalScore = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        ScoreText!.SetNumber(TotalScore);
+    }
+
+    /// <summary>Elapsed time since the run started, on the running clock.</summary>
+    public void TimeUP()
+    {
+        guiTime = (float)Clock.Time - startTime;
+        minutes = MathF.Floor(guiTime / 60f);
+        seconds = MathF.Floor(guiTime % 60f);
+        textTime = ClockText.MinutesSeconds((int)minutes, (int)seconds);
+        timerText!.Text = textTime;
+    }
+
+    /// <summary>The fuel countdown: one unit every <see cref="FualInterval"/> until the tank is dry.</summary>
+    public IEnumerator<Wait> FuelValue()
+    {
+        while (true)
+        {
+            yield return Wait.ForSeconds(FualInterval);
+
+            // Out of fuel after the finish would put a failure over a finished run.
+            if (Finished)
+            {
+                yield break;
+            }
+
+            TotalFuel -= 1;
+            FuelSlider!.Value = TotalFuel;
+            ShowFuel();
+            if (TotalFuel < 0)
+            {
+                RunOutOfFuel();
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Stores this run's time for the course when it beats the stored one: fewer whole minutes, or
+    /// the same minutes and fewer whole seconds. A new best time and its ghost track are one write.
+    /// </summary>
+    public void SaveBestTime()
+    {
+        var level = Prefs.read_int(PrefKeys.LevelId, 0);
+        Ghost?.Stop();
+        using var batch = Prefs.BeginTransaction();
+        NewBest = StoreIfBetter(level);
+        if (NewBest)
+        {
+            Ghost?.StoreAsBest(level);
+        }
+
+        batch.Commit();
+    }
+
+    /// <summary>The stored best time of the course as "mm:ss" ("--:--" when what is stored is not a time).</summary>
+    public string ReadBestTime()
+    {
+        var level = Prefs.read_int(PrefKeys.LevelId, 0);
+        var state = BestTimes.Read(Prefs, level, out var storedMinutes, out var storedSeconds, out var problem);
+        if (state == BestTimeState.Damaged)
+        {
+            Log.Warning("The stored best time of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (" + problem + "); it is shown as " + ClockText.NoTime);
+            return ClockText.NoTime;
+        }
+
+        // With nothing stored the keys read as zero.
+        return ClockText.MinutesSeconds(storedMinutes, storedSeconds);
+    }
+
+    /// <summary>This run's time as "mm:ss".</summary>
+    public string ReadCurrentTIme() => ClockText.MinutesSeconds(ToWhole(minutes), ToWhole(seconds));
+
+    protected override void OnStart() => StartRoutine(StartUp());
+
+    protected override void OnUpdate() => TimeUP();
+
+    private static int ToWhole(float value) => value >= int.MaxValue ? int.MaxValue : (int)value;
+
+    private IEnumerator<Wait> StartUp()
+    {
+        startTime = (float)Clock.Time;
+        TotalScore = Prefs.read_int(PrefKeys.Coins, 0);
+        ScoreText!.SetNumber(TotalScore);
+        FuelSlider!.Value = TotalFuel;
+        ShowFuel();
+        if (isFuel)
+        {
+            StartRoutine(FuelValue());
+        }
+        else
+        {
+            FuelSlider.SceneObject.SetActive(false);
+        }
+
+        while (true)
+        {
+            yield return Wait.ForSeconds(CoinSaveInterval);
+            SaveCoins();
+        }
+    }
+
+    private void SaveCoins()
+    {
+        // The same number again would only be a write to the disk for nothing.
+        if (!Prefs.has_key(PrefKeys.Coins) || Prefs.read_int(PrefKeys.Coins, 0) != TotalScore)
+        {
+            Prefs.write_int(PrefKeys.Coins, TotalScore);
+        }
+    }
+
+    private void ShowFuel()
+    {
+        if (FuelText is null)
+        {
+            return;
+        }
+
+        var value = FuelSlider!.Value;
+        if (MathF.Floor(value) == value && MathF.Abs(value) < 1e9f)
+        {
+            FuelText.SetNumber((int)value);
+        }
+        else
+        {
+            FuelText.Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void RunOutOfFuel()
+    {
+        FuelOut = true;
+        finishMenu!.SetActive(true);
+        FinishMenuText!.SetNumber(TotalScore);
+        var truck = Scene?.FindWithTag("Player")?.GetComponent<TruckController>();
+        if (truck is not null)
+        {
+            truck.ControlEnabled = false;
+        }
+
+        Clock.TimeScale = FuelOutTimeScale;
+
+        // What was collected is kept, once: the balance already holds the start amount.
+        SaveCoins();
+    }
+
+    private bool StoreIfBetter(int level)
+    {
+        var minutesKey = PrefKeys.BestMinutes(level);
+        var secondsKey = PrefKeys.BestSeconds(level);
+        var state = BestTimes.Read(Prefs, level, out var storedMinutes, out var storedSeconds, out var problem);
+        if (state == BestTimeState.Damaged)
+        {
+            Log.Warning("The stored best time of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (" + problem + "); this run's time replaces it");
+        }
+
+        if (state != BestTimeState.Stored)
+        {
+            Prefs.write_float(minutesKey, minutes);
+            Prefs.write_float(secondsKey, seconds);
+            Prefs.write_int(PrefKeys.BestTimeFlag(level), BestTimes.StoredMark);
+            return true;
+        }
+
+        var replaced = false;
+        if (storedMinutes == minutes && storedSeconds > seconds)
+        {
+            Prefs.write_float(secondsKey, seconds);
+            replaced = true;
+        }
+
+        if (storedMinutes > minutes)
+        {
+            Prefs.write_float(minutesKey, minutes);
+            Prefs.write_float(secondsKey, seconds);
+            replaced = true;
+        }
+
+        return replaced;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using MudHaul.Engine.Audio;
+using MudHaul.Game.Core;
+using MudHaul.Game.TimeTrial;
+
+namespace MudHaul.Game.Tests.TimeTrial;
+
+public class PickupTests
+{
+    private static readonly Vector3 Coin = new(0f, 0.5f, 0f);
+    private static readonly Vector3 Award = new(20f, 0.5f, 0f);
+    private static readonly Vector3 Finish = new(40f, 0.5f, 0f);
+
+    [Fact]
+    public void An_item_entered_twice_within_ten_seconds_pays_once_and_pays_again_after_ten()
+    {
+        using var f = new ItemsFixture(more: (s, _) => ItemsFixture.Zone(s, "Coin", "Item", Coin, 1f).AddComponent<Item>().score = 5);
+        var item = f.T.Scene.FindObjectOfType<Item>()!;
+
+        f.MoveTo(f.Player, Coin);
+        Assert.Equal(5, f.Manager.TotalScore);
+        Assert.True(item.taken);
+
+        f.MoveTo(f.Player, ItemsFixture.Parked);
+        f.T.StepSeconds(4f);
+        f.MoveTo(f.Player, Coin);
+        Assert.Equal(5, f.Manager.TotalScore);
+
+        f.MoveTo(f.Player, ItemsFixture.Parked);
+        f.T.StepSeconds(6.1f);
+        Assert.False(item.taken);
+        f.MoveTo(f.Player, Coin);
+        Assert.Equal(10, f.Manager.TotalScore);
+        Assert.Equal("10", f.Label("Score"));
+    }
+
+    [Theory]
+    [InlineData(AwardItem.CoinAward, "Player", 150, 80)]
+    [InlineData(AwardItem.CoinAward, "Vehicle", 150, 80)]
+    [InlineData(AwardItem.FualAward, "Player", 0, 100)]
+    [InlineData(AwardItem.CoinAward, "Item", 0, 80)]
+    public void An_award_pays_once_to_the_player_or_a_vehicle_and_is_gone(AwardItem kind, string tag, int coins, int fuel)
+    {
+        using var f = new ItemsFixture(more: (s, fx) =>
+        {
+            var award = ItemsFixture.Zone(s, "Award", "Untagged", Award).AddComponent<AwardTrigger>();
+            award.itemType = kind;
+            award.awardScore = 150;
+            award.playAudio = true;
+            var sound = s.CreateObject("AwardSound").AddComponent<AudioSource>();
+            sound.Clip = ItemsFixture.Beep();
+            award.awardAudioSource = sound;
+            ItemsFixture.Body(s, "Visitor", tag, ItemsFixture.Parked + new Vector3(0f, 0f, 20f));
+        });
+        var visitor = f.T.Scene.Find("Visitor")!;
+        f.T.StepSeconds(6.05f);
+
+        f.MoveTo(visitor, Award);
+        Assert.Equal(coins, f.Manager.TotalScore);
+        Assert.Equal(fuel, f.Manager.TotalFuel);
+        var paid = coins > 0 || fuel == 100;
+        Assert.Equal(paid, f.T.Scene.Find("Award") is null);
+        Assert.Equal(paid, f.T.Scene.Find("AwardSound")!.GetComponent<AudioSource>()!.IsPlaying);
+
+        f.MoveTo(visitor, ItemsFixture.Parked + new Vector3(0f, 0f, 20f));
+        f.MoveTo(visitor, Award);
+        Assert.Equal(coins, f.Manager.TotalScore);
+    }
+
+    [Fact]
+    public void Two_bodies_reaching_an_award_in_the_same_step_are_paid_once()
+    {
+        using var f = new ItemsFixture(more: (s, _) =>
+        {
+            ItemsFixture.Zone(s, "Award", "Untagged", Award).AddComponent<AwardTrigger>().awardScore = 100;
+            ItemsFixture.Body(s, "Visitor", "Vehicle", ItemsFixture.Parked + new Vector3(0f, 0f, 20f));
+        });
+        f.T.Scene.Find("Visitor")!.Transform.Position = Award + new Vector3(0.5f, 0f, 0f);
+        f.MoveTo(f.Player, Award);
+
+        Assert.Equal(100, f.Manager.TotalScore);
+    }
+
+    [Fact]
+    public void The_first_arrival_at_the_finish_pays_stores_and_shows_the_times_then_holds_the_vehicle_and_a_second_body_does_nothing()
+    {
+        using var f = new ItemsFixture(
+            p =>
+            {
+                p.write_int(PrefKeys.Coins, 200);
+                p.write_int(PrefKeys.LevelId, 3);
+            },
+            (s, _) =>
+            {
+                var menu = s.CreateObject("FinishMenu");
+                menu.SetActive(false);
+                ItemsFixture.Zone(s, "Finish", "Untagged", Finish).AddComponent<FinishTrigger>().FinishMenu = menu;
+                ItemsFixture.Body(s, "Crate", "Item", ItemsFixture.Parked + new Vector3(0f, 0f, 20f));
+            },
+            fuel: false);
+        var finish = f.T.Scene.FindObjectOfType<FinishTrigger>()!;
+        f.T.StepSeconds(65.2f);
+        f.MoveTo(f.Player, Finish);
+
+        Assert.True(finish.Entered);
+        Assert.True(f.T.Scene.Find("FinishMenu")!.ActiveSelf);
+        Assert.Equal(4500, f.Manager.TotalScore);
+        Assert.Equal(4500, f.Prefs.read_int(PrefKeys.Coins));
+        Assert.Equal("200", f.Label("Score"));
+        Assert.Equal("01:05", f.Label("CurrentTime"));
+        Assert.Equal("01:05", f.Label("BestTime"));
+        Assert.Equal(3, f.Prefs.read_int("First3"));
+        Assert.True(f.Truck.ControlEnabled);
+
+        f.MoveTo(f.T.Scene.Find("Crate")!, Finish + new Vector3(1f, 0f, 0f));
+        Assert.Equal(4500, f.Manager.TotalScore);
+
+        f.T.StepSeconds(3f);
+        Assert.False(f.Truck.ControlEnabled);
+        Assert.True(f.Player.GetComponent<Engine.Physics.RigidBody>()!.IsKinematic);
+        Assert.Equal(4500, f.Prefs.read_int(PrefKeys.Coins));
+
+        // The clock keeps running after the finish; the shown times stay.
+        Assert.Equal("01:08", f.Label("Clock"));
+        Assert.Equal("01:05", f.Label("CurrentTime"));
+    }
+
+    [Fact]
+    public void An_item_reaching_the_finish_first_finishes_the_run()
+    {
+        using var f = new ItemsFixture(more: (s, _) =>
+        {
+            ItemsFixture.Zone(s, "Finish", "Untagged", Finish).AddComponent<FinishTrigger>();
+            ItemsFixture.Body(s, "Crate", "Item", ItemsFixture.Parked + new Vector3(0f, 0f, 20f));
+        });
+        f.MoveTo(f.T.Scene.Find("Crate")!, Finish);
+
+        Assert.True(f.T.Scene.FindObjectOfType<FinishTrigger>()!.Entered);
+        Assert.Equal(4300, f.Manager.TotalScore);
+    }
+}
