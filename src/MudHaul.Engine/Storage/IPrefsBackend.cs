@@ -20,4 +20,10 @@ public interface IPrefsBackend : IDisposable
     void CommitBatch();
 
     void RollbackBatch();
+
+    /// <summary>
+    /// Folds a journal into the main file now, at a quiet moment (a scene load). False when there is
+    /// no journal, it could not finish now, or a group is open.
+    /// </summary>
+    bool Checkpoint() => false;
 }

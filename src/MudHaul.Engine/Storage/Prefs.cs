@@ -106,7 +106,7 @@ public sealed class Prefs : IDisposable
     /// Folds the store's journal into its main file, for quiet moments such as scene loads.
     /// Returns false when there was nothing to do or it could not finish now.
     /// </summary>
-    public bool Checkpoint() => _transaction is null && _backend is SqlitePrefsBackend sqlite && sqlite.Checkpoint();
+    public bool Checkpoint() => _transaction is null && _backend.Checkpoint();
 
     public void Dispose() => _backend.Dispose();
 

@@ -26,42 +26,84 @@ public static class PrefsStore
             return new PrefsOpenResult(PrefsOpenStatus.Opened, Prefs.InMemory(log), path, "The save store is kept in memory for this run");
         }
 
-        string full;
-        try
+        if (!MakeFolder(path, log, out var full, out var failed) || !TakeLock(full, log, out var storeLock, out failed))
         {
-            // One save, one game, whatever name it is reached by: the lock goes beside the file a link points to.
-            full = Resolve(Path.GetFullPath(path));
-            Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            return InMemory(path, "its folder cannot be made: " + e.Message, null, log);
-        }
-
-        StoreLock? storeLock;
-        try
-        {
-            if (!StoreLock.TryAcquire(full + ".lock", out storeLock))
-            {
-                return InUse(full, log);
-            }
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            return InMemory(full, "its lock file cannot be made: " + e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log);
+            return failed;
         }
 
         // A journal that is not this save's goes first, so the leftovers said are the save's own.
         ForeignJournal.SetAside(full, log);
         ReportLeftovers(full, log);
-        if (storeLock is not null && !storeLock.TryLockFile(full))
+        if (!LockStoreFile(storeLock, full, log, out failed))
         {
-            storeLock.Dispose();
-            return InUse(full, log);
+            return failed;
         }
 
-        string damage;
-        IReadOnlyDictionary<string, PrefValue>? salvaged;
+        return OpenFile(full, storeLock, log, out var damage) ?? StartAfresh(full, storeLock, damage!, log);
+    }
+
+    /// <summary>The store file's full path, with its folder made; or the in-memory store when that fails.</summary>
+    private static bool MakeFolder(string path, Log log, out string full, out PrefsOpenResult failed)
+    {
+        failed = null!;
+        try
+        {
+            // One save, one game, whatever name it is reached by: the lock goes beside the file a link points to.
+            full = Resolve(Path.GetFullPath(path));
+            Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
+            return true;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            full = path;
+            failed = InMemory(path, "its folder cannot be made: " + e.Message, null, log);
+            return false;
+        }
+    }
+
+    /// <summary>The lock beside the store; turned away when another game holds it.</summary>
+    private static bool TakeLock(string full, Log log, out StoreLock? storeLock, out PrefsOpenResult failed)
+    {
+        failed = null!;
+        try
+        {
+            if (StoreLock.TryAcquire(full + ".lock", out storeLock))
+            {
+                return true;
+            }
+
+            failed = InUse(full, log);
+            return false;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            storeLock = null;
+            failed = InMemory(full, "its lock file cannot be made: " + e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log);
+            return false;
+        }
+    }
+
+    /// <summary>Locks the store file itself (again after it was replaced); turned away when another game holds it.</summary>
+    private static bool LockStoreFile(StoreLock? storeLock, string full, Log log, out PrefsOpenResult failed)
+    {
+        failed = null!;
+        if (storeLock is null || storeLock.TryLockFile(full))
+        {
+            return true;
+        }
+
+        storeLock.Dispose();
+        failed = InUse(full, log);
+        return false;
+    }
+
+    /// <summary>
+    /// The opened store, or the in-memory one when the file cannot be used; null when the file is
+    /// damaged, with what was found and what could still be read.
+    /// </summary>
+    private static PrefsOpenResult? OpenFile(string full, StoreLock? storeLock, Log log, out Damage? damage)
+    {
+        damage = null;
         var hadWal = File.Exists(full + "-wal");
         var hadShm = File.Exists(full + "-shm");
         try
@@ -71,18 +113,23 @@ public static class PrefsStore
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            if (!SqlitePrefsBackend.IsDamage(e))
+            if (SqlitePrefsBackend.IsDamage(e))
             {
-                // A full disk still lets SQLite make its (empty) side files; they are ours and of no use.
-                RemoveMadeSideFiles(full, hadWal, hadShm);
-                storeLock?.Dispose();
-                return InMemory(full, e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log);
+                damage = new Damage(OneLine(e.Message), (e as StoreDamagedException)?.Salvaged);
+                return null;
             }
 
-            damage = e.Message.ReplaceLineEndings(" ");
-            salvaged = (e as StoreDamagedException)?.Salvaged;
+            // A full disk still lets SQLite make its (empty) side files; they are ours and of no use.
+            RemoveMadeSideFiles(full, hadWal, hadShm);
+            storeLock?.Dispose();
+            return InMemory(full, e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log);
         }
+    }
 
+    /// <summary>A damaged store: moved aside, a new one made in its place with what could still be read.</summary>
+    private static PrefsOpenResult StartAfresh(string full, StoreLock? storeLock, Damage damage, Log log)
+    {
+        var salvaged = damage.Salvaged is { Count: > 0 } some ? some : null;
         string aside;
         try
         {
@@ -91,23 +138,21 @@ public static class PrefsStore
         catch (Exception e) when (IsFileProblem(e))
         {
             storeLock?.Dispose();
-            return InMemory(full, "it is damaged (" + damage + ") and could not be moved aside (" + e.Message + "), so it was left as it is", salvaged is { Count: > 0 } ? new Dictionary<string, PrefValue>(salvaged) : null, log);
+            return InMemory(full, "it is damaged (" + damage.Message + ") and could not be moved aside (" + e.Message + "), so it was left as it is", salvaged is null ? null : new Dictionary<string, PrefValue>(salvaged), log);
         }
 
-        if (storeLock is not null && !storeLock.TryLockFile(full))
+        if (!LockStoreFile(storeLock, full, log, out var failed))
         {
-            storeLock.Dispose();
-            return InUse(full, log);
+            return failed;
         }
 
-        var kept = salvaged is { Count: > 0 } ? " with the " + salvaged.Count + " values that could still be read" : "";
-        var movedMessage = "Save store " + full + " is damaged (" + damage + "); moved it aside to " + aside + " and started a new store" + kept;
+        var kept = salvaged is null ? "" : " with the " + salvaged.Count + " values that could still be read";
+        var movedMessage = "Save store " + full + " is damaged (" + damage.Message + "); moved it aside to " + aside + " and started a new store" + kept;
         log.Error(movedMessage);
         try
         {
-            var backend = SqlitePrefsBackend.Open(full, log, storeLock);
-            var prefs = new Prefs(backend, log);
-            if (salvaged is { Count: > 0 })
+            var prefs = new Prefs(SqlitePrefsBackend.Open(full, log, storeLock), log);
+            if (salvaged is not null)
             {
                 Restore(prefs, salvaged);
             }
@@ -310,6 +355,9 @@ public static class PrefsStore
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    /// <summary>Why a store file was judged damaged, and the values that could still be read from it.</summary>
+    private sealed record Damage(string Message, IReadOnlyDictionary<string, PrefValue>? Salvaged);
 
     private static bool IsFileProblem(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
