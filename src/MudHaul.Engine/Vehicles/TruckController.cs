@@ -21,6 +21,8 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
     private float _steerAngle;
     private SteeringRamp _steerRamp;
     private bool _wheelsResolved;
+    private bool _holdingLine;
+    private float _heldHeading;
 
     /// <summary>Fastest forward speed, km/h.</summary>
     public float TopSpeedKmh { get; set; } = 80f;
@@ -60,6 +62,13 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
 
     /// <summary>Seconds a let-go steer takes to come back to the centre.</summary>
     public float SteerReturnSeconds { get; set; } = 0.25f;
+
+    /// <summary>
+    /// Most the front wheels turn on their own, degrees, to keep the heading the truck had when the
+    /// steering came back to the centre: with no steering a truck keeps its line over bumps and
+    /// cross-slopes, as a real one's caster holds it. 0 turns it off.
+    /// </summary>
+    public float LineHoldAngle { get; set; } = 3f;
 
     /// <summary>The steering in use after easing, -1..1.</summary>
     public float SteerEased => _steerRamp.Value;
@@ -192,6 +201,7 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
         var lockAngle = MaxSteerAngle + ((SteerAngleAtTopSpeed - MaxSteerAngle) * speedShare);
         var rampIn = SteerRampSeconds + ((SteerRampSecondsAtTopSpeed - SteerRampSeconds) * speedShare);
         var target = _steerRamp.Step(ControlEnabled ? SteerInput : 0f, dt, rampIn, SteerReturnSeconds) * lockAngle;
+        target += LineHold(kmh);
         var stepAngle = SteerRate * dt;
         _steerAngle += Math.Clamp(target - _steerAngle, -stepAngle, stepAngle);
 
@@ -213,6 +223,35 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
         }
     }
 
+    /// <summary>The small correction that holds the heading once the steering is back in the centre.</summary>
+    private float LineHold(float kmh)
+    {
+        var forward = Transform.Forward;
+        var heading = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+        if (LineHoldAngle <= 0f || _steerRamp.Value != 0f || !ControlEnabled || kmh < 3f || IsReversing)
+        {
+            _holdingLine = false;
+            return 0f;
+        }
+
+        if (!_holdingLine)
+        {
+            _holdingLine = true;
+            _heldHeading = heading;
+        }
+
+        var off = _heldHeading - heading;
+        off -= 360f * MathF.Round(off / 360f);
+        if (MathF.Abs(off) > 20f)
+        {
+            // Knocked well off its line (a crash, a spin): that is the new line.
+            _heldHeading = heading;
+            return 0f;
+        }
+
+        return Math.Clamp(off * 1.5f, -LineHoldAngle, LineHoldAngle);
+    }
+
     void IPhysicsStepHook.AfterPhysicsStep(float dt)
     {
     }
@@ -222,6 +261,7 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
         base.ResetAfterClone();
         _hook = default;
         _steerRamp.Reset();
+        _holdingLine = false;
     }
 
     protected override void OnEnable() => _hook.Attach(Scene, this);
