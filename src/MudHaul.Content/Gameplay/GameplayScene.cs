@@ -84,6 +84,7 @@ public static class GameplayScene
         freeRoam.AnimalTemplates = chosen is >= 1 and <= 12 ? [] : [.. Enum.GetValues<AnimalKind>().Select(k => AnimalTemplates.Playable(null, null, k, Vector3.Zero, 0f))];
         freeRoam.StartHeading = LevelPlans.FreeRoamHeading;
         gate.lvl_manager = levelManager;
+        gate.Panels = [screens.PauseMenu, screens.WinMenu, screens.LoseMenu, screens.BlurImage];
         pauseKey.Manager = manager;
         autopilot.Gate = gate;
 

@@ -7,6 +7,7 @@ using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Autopilot;
+using MudHaul.Game.Cameras;
 using MudHaul.Game.Level;
 using MudHaul.Game.Rewards;
 using MudHaul.Game.Settings;
@@ -61,6 +62,7 @@ public static class TimeTrialScene
 
         var names = TrialCourses.All.Select(c => c.Name).ToArray();
         var screens = TimeTrialUi.Build(scene, manager, flow, names);
+        controls.Panels = [screens.PauseMenu, screens.FinishMenu, screens.OutOfFuelMenu];
 
         var feed = AchievementBook.AddFeed(scene);
         var trucks = TruckTemplates.All.Select(d => Truck(d, feed)).ToArray();

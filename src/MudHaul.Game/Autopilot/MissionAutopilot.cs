@@ -3,6 +3,7 @@ using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Missions;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Game.Autopilot;
 
@@ -16,7 +17,7 @@ public sealed class MissionAutopilot : Behaviour
     /// <summary>The launch switch that engages it for the whole run.</summary>
     public const string LaunchSwitch = AutopilotDriver.LaunchSwitch;
 
-    public MissionControls? Controls;
+    public IDrivingGate? Gate;
     public ObjectiveController? Guide;
     public MissionsManager? Missions;
 
@@ -64,7 +65,7 @@ public sealed class MissionAutopilot : Behaviour
         }
 
         _reading = 0f;
-        if (Controls is not { IsOpen: true, Vehicle: { } truck })
+        if (Gate is not { IsOpen: true, Player: { } truck })
         {
             return;
         }

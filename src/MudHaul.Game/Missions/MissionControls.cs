@@ -1,41 +1,23 @@
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Game.Missions;
 
 /// <summary>
-/// Lets the keyboard, the gamepad, the on-screen buttons and the autopilot drive the player's truck
-/// only while the on-screen vehicle controls are shown: the guide panel, the big map and the end
-/// panels hide them, and the truck stops listening with them.
+/// The missions' driving gate: the keyboard, the gamepad, the on-screen buttons and the autopilot
+/// drive the player's truck only while the on-screen vehicle controls are shown and the game is not
+/// paused (the guide panel, the help, the big map, the pause and the end panels are its panels, and
+/// hide the controls too).
 /// </summary>
-public sealed class MissionControls : Behaviour
+public sealed class MissionControls : DrivingGate
 {
     public GameController? Controller;
 
     /// <summary>The on-screen vehicle controls.</summary>
     public SceneObject? Controls;
 
-    /// <summary>The truck the player drives, once placed.</summary>
-    public VehicleController? Vehicle { get; private set; }
+    protected override VehicleController? FindPlayer() => Controller?.Player?.GetComponent<VehicleController>();
 
-    /// <summary>The controls are shown and time runs: input drives the truck this frame.</summary>
-    public bool IsOpen { get; private set; }
-
-    protected override void OnStart() => Apply();
-
-    protected override void OnUpdate() => Apply();
-
-    private void Apply()
-    {
-        if (Vehicle is null || Vehicle.IsDestroyed)
-        {
-            Vehicle = Controller?.Player?.GetComponent<VehicleController>();
-        }
-
-        IsOpen = Controls is { ActiveInHierarchy: true } && Clock.TimeScale > 0f;
-        if (Vehicle is not null)
-        {
-            Vehicle.ControlEnabled = IsOpen;
-        }
-    }
+    protected override bool ControlsUp() => Controls is { ActiveInHierarchy: true };
 }

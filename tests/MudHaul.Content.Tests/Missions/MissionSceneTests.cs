@@ -82,7 +82,7 @@ public sealed class MissionSceneTests
         s.T.StepSeconds(0.3f);
         Assert.True(s.Guide.IsShowing);
         Assert.False(s.Controls.IsOpen);
-        Assert.False(s.Controls.Vehicle!.ControlEnabled);
+        Assert.False(s.Controls.Player!.ControlEnabled);
         Assert.Equal(MissionPlans.Objective, s.Guide.sentenceList[0]);
 
         for (var i = 0; i < s.Guide.sentenceList.Length; i++)
@@ -93,7 +93,7 @@ public sealed class MissionSceneTests
 
         Assert.False(s.Guide.IsShowing);
         Assert.True(s.Controls.IsOpen);
-        Assert.True(s.Controls.Vehicle!.ControlEnabled);
+        Assert.True(s.Controls.Player!.ControlEnabled);
     }
 
     [Fact]

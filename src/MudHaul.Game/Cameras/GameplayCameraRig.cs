@@ -2,14 +2,14 @@ using MudHaul.Engine.Input;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
-using MudHaul.Game.Cameras;
 using MudHaul.Game.Vehicles;
 
-namespace MudHaul.Game.Level;
+namespace MudHaul.Game.Cameras;
 
 /// <summary>
-/// Points the follow camera at the player's truck or animal once it is known, and steps through
-/// three views (chase, high and far, close) on the camera control while the controls are usable.
+/// The chase camera of every driving mode: points the follow camera at the gate's truck or animal
+/// once it is known (farther back for a long truck and its trailer, higher over tall cargo), and
+/// steps through three views (chase, high and far, close) on the camera control while the gate is open.
 /// </summary>
 public sealed class GameplayCameraRig : Behaviour
 {
