@@ -25,7 +25,7 @@ public static class MissionPlans
         ]),
         new("Oil for the quarry", "Village", "Mill", Barrel_ItemType4, 350,
         [
-            P("Mill", fade: true, guide: "Drive down to the mill, south of the village, and load the oil drums for the quarry."),
+            P("Mill", fade: true, guide: "The oil drums for the quarry are in your bed. Drive down to the mill, south of the village, and on from there."),
             P("SouthRd"),
             G("QuarryRd"),
         ]),
@@ -49,9 +49,9 @@ public static class MissionPlans
             C(368f, 392f), C(382f, 406f), C(410f, 398f), C(428f, 372f),
             G("Clearing"),
         ]),
-        new("Fetch the timber trailer", "ForestGate", "Sawmill", WoodLogs_ItemType5, 450,
+        new("Timber from the sawmill", "ForestGate", "Sawmill", WoodLogs_ItemType5, 450,
         [
-            P("Sawmill", fade: true, guide: "A timber trailer waits at the sawmill. Drive up, load its logs, then bring them down to the crossroads."),
+            P("Sawmill", fade: true, guide: "The sawmill's timber is loaded in your bed. Drive up past the sawmill, then bring it down to the crossroads."),
             P("ForestGate"),
             P("ForestRoad"),
             G("Cross"),
@@ -90,9 +90,9 @@ public static class MissionPlans
             P("HubN"),
             G("Cross"),
         ]),
-        new("Logs from the peak", "Sawmill", "NorthPeak", WoodLogs_ItemType5, 600,
+        new("Logs up to the peak", "Sawmill", "NorthPeak", WoodLogs_ItemType5, 600,
         [
-            P("NorthPeak", fade: true, guide: "Logs are stacked up on the north peak. Drive up and load them, then bring them down to the forest gate."),
+            P("NorthPeak", fade: true, guide: "Your logs are for the cabin on the north peak. Drive them up there, then come down by the sawmill to the forest gate."),
             P("Sawmill"),
             G("ForestGate"),
         ]),

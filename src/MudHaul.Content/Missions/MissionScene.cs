@@ -38,6 +38,9 @@ public static class MissionScene
         var data = terrain.RequireData;
         float GroundAt(Vector2 w) => data.GetInterpolatedHeight(w.X / data.Size.X, w.Y / data.Size.Z);
 
+        // A replay's view of the mission index is in place before anything reads it.
+        scene.CreateObject("JobReplay").AddComponent<JobReplay>().Jobs = MissionPlans.All.Count;
+
         // The controller comes first, so the truck is placed before anything else looks for it.
         var controller = scene.CreateObject("GameController").AddComponent<GameController>();
         var trucksRoot = scene.CreateObject("Players");

@@ -132,6 +132,9 @@ public sealed class SceneLoader
             old.Unload();
         }
 
+        // What the old scene held for itself in the store goes with it.
+        _runtime.Prefs.ReleaseSceneHolds();
+
         _runtime.Scheduler.Clear();
 
         // A scene switch is a quiet moment: fold the store's journal into its file now.

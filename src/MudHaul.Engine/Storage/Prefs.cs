@@ -14,6 +14,9 @@ public sealed class Prefs : IDisposable
     private PrefsTransaction? _transaction;
     private HashSet<string>? _wrongTypeWarned;
 
+    // Keys held for the running scene: read and written here only, never stored (null = deleted here).
+    private Dictionary<string, PrefValue?>? _sceneHolds;
+
     public Prefs(IPrefsBackend backend, Log log)
     {
         _backend = backend;
@@ -31,7 +34,7 @@ public sealed class Prefs : IDisposable
 
     public int read_int(string key, int defaultValue = 0)
     {
-        if (!_values.TryGetValue(key, out var v))
+        if (!TryRead(key, out var v))
         {
             return defaultValue;
         }
@@ -41,7 +44,7 @@ public sealed class Prefs : IDisposable
 
     public float read_float(string key, float defaultValue = 0f)
     {
-        if (!_values.TryGetValue(key, out var v))
+        if (!TryRead(key, out var v))
         {
             return defaultValue;
         }
@@ -51,7 +54,7 @@ public sealed class Prefs : IDisposable
 
     public string read_string(string key, string defaultValue = "")
     {
-        if (!_values.TryGetValue(key, out var v))
+        if (!TryRead(key, out var v))
         {
             return defaultValue;
         }
@@ -59,7 +62,24 @@ public sealed class Prefs : IDisposable
         return v.Type == PrefType.String ? v.String ?? defaultValue : WrongType(key, v, PrefType.String, defaultValue);
     }
 
-    public bool has_key(string key) => _values.ContainsKey(key);
+    public bool has_key(string key) => TryRead(key, out _);
+
+    /// <summary>
+    /// Holds a key for the running scene: from now on it reads <paramref name="value"/>, and its writes
+    /// and deletes stay in memory for this scene only; what is stored (and <see cref="Values"/>) keeps
+    /// the real value. Every hold is dropped when the scene unloads.
+    /// </summary>
+    public void HoldForScene(string key, PrefValue value)
+    {
+        _sceneHolds ??= new Dictionary<string, PrefValue?>(StringComparer.Ordinal);
+        _sceneHolds[key] = value;
+    }
+
+    /// <summary>The key is held for the running scene (see <see cref="HoldForScene"/>).</summary>
+    public bool IsHeldForScene(string key) => _sceneHolds is not null && _sceneHolds.ContainsKey(key);
+
+    /// <summary>Drops every scene hold: the held keys read their stored values again.</summary>
+    public void ReleaseSceneHolds() => _sceneHolds?.Clear();
 
     public void write_int(string key, int value) => Store(key, PrefValue.FromInt(value));
 
@@ -69,6 +89,12 @@ public sealed class Prefs : IDisposable
 
     public void delete_key(string key)
     {
+        if (_sceneHolds is not null && _sceneHolds.ContainsKey(key))
+        {
+            _sceneHolds[key] = null;
+            return;
+        }
+
         if (!_values.TryGetValue(key, out var old))
         {
             return;
@@ -148,8 +174,25 @@ public sealed class Prefs : IDisposable
         }
     }
 
+    private bool TryRead(string key, out PrefValue value)
+    {
+        if (_sceneHolds is not null && _sceneHolds.TryGetValue(key, out var held))
+        {
+            value = held.GetValueOrDefault();
+            return held.HasValue;
+        }
+
+        return _values.TryGetValue(key, out value);
+    }
+
     private void Store(string key, PrefValue value)
     {
+        if (_sceneHolds is not null && _sceneHolds.ContainsKey(key))
+        {
+            _sceneHolds[key] = value;
+            return;
+        }
+
         if (_transaction is not null)
         {
             _transaction.Remember(key, _values.TryGetValue(key, out var old) ? old : null);

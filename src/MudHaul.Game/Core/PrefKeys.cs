@@ -13,6 +13,9 @@ public static class PrefKeys
     public const string GunSelected = "GunSelected";
     public const string MenuAds = "adss_menu";
     public const string TruckSelected = "Truck_selected";
+
+    /// <summary>The job the board chose: a mission index to replay, or -1 for the next job.</summary>
+    public const string SelectedJob = "SelectedJob";
     public const string TrailerSelected = "Trailer_selected";
 
     // Coins and purchases.

@@ -2,6 +2,7 @@ using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 using MudHaul.Game.Menu;
+using MudHaul.Game.Missions;
 
 namespace MudHaul.Game.Level;
 
@@ -43,8 +44,9 @@ public sealed class CampaignComplete : Behaviour
 
     public void Missions()
     {
-        // The mission scene plays missions, not free mode.
+        // The mission scene plays the next job, not free mode or a replay.
         Prefs.write_int(PrefKeys.FreeMode, 0);
+        Prefs.write_int(PrefKeys.SelectedJob, JobReplay.NextJob);
         Leave(() => SceneLoader.LoadSceneAsync(MissionsBuildIndex));
     }
 

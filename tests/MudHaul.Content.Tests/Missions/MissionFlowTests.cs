@@ -17,7 +17,8 @@ public sealed class MissionFlowTests
         s.Prefs.write_int(PrefKeys.LevelsCleared, 2);
         s.InMenu();
 
-        s.Press("MissionsButton");
+        s.Open("JobBoardPanel", "MissionsButton");
+        s.Press("Job2");
         Assert.True(s.Active("LoadingScreen"));
         Assert.NotNull(MenuManger.async2);
         s.WaitForScene(GameBuildList.MissionsName);
@@ -29,7 +30,8 @@ public sealed class MissionFlowTests
         Assert.Equal(3, s.Prefs.read_int(PrefKeys.LevelsCleared));
         Assert.Equal(0, s.Prefs.read_int(PrefKeys.FreeMode));
 
-        s.Press("MissionsButton");
+        s.Open("JobBoardPanel", "MissionsButton");
+        s.Press("Job3");
         s.WaitForScene(GameBuildList.MissionsName);
         Assert.Equal(3, s.Scene.FindObjectOfType<GameController>()!.Mission);
     }
@@ -58,7 +60,8 @@ public sealed class MissionFlowTests
 
         s.Press("FreeModeButton");
         Assert.Equal(GameBuildList.MenuName, s.Scene.Name);
-        s.Press("MissionsButton");
+        s.Open("JobBoardPanel", "MissionsButton");
+        s.Press("Job0");
         s.WaitForScene(GameBuildList.MissionsName);
 
         Assert.Equal(0, s.Scene.FindObjectOfType<GameController>()!.Mission);
