@@ -93,7 +93,7 @@ public static class LevelBuilder
     public static Vector2 Approach(LevelPlan plan) =>
         Vector2.Normalize(plan.Route[^1] - plan.Route[^2]);
 
-    private static float YawOf(Vector2 dir) => MathF.Atan2(dir.X, dir.Y) * (180f / MathF.PI);
+    private static float YawOf(Vector2 dir) => MathF.Atan2(dir.X, dir.Y) * Rotations.RadiansToDegrees;
 
     private static void Theme(Scene scene, Transform t, LevelPlan plan, Func<Vector2, Vector3> at)
     {

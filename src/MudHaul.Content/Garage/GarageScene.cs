@@ -78,7 +78,7 @@ public static class GarageScene
         lighting.AmbientGround = new Color(0.28f, 0.26f, 0.25f);
         lighting.Fog = false;
         var sun = scene.CreateObject("CeilingLight");
-        sun.Transform.LocalRotation = SceneMath.LookRotation(new Vector3(0.25f, -0.9f, 0.35f), Vector3.UnitY);
+        sun.Transform.LocalRotation = Rotations.LookRotation(new Vector3(0.25f, -0.9f, 0.35f));
         sun.AddComponent<Light>().Intensity = 0.85f;
 
         var room = scene.CreateObject("Workshop").Transform;
@@ -186,7 +186,7 @@ public static class GarageScene
             // Pointing down and slightly in, toward the truck.
             var beam = scene.CreateObject("Beam" + i, lamp.Transform);
             beam.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
-            beam.Transform.LocalRotation = SceneMath.LookRotation(new Vector3(-x * 0.08f, -1f, -0.05f), Vector3.UnitZ);
+            beam.Transform.LocalRotation = Rotations.LookRotation(new Vector3(-x * 0.08f, -1f, -0.05f), Vector3.UnitZ);
             var shaft = beam.AddComponent<LightShaft>();
             shaft.Length = 6.6f;
             shaft.StartRadius = 0.45f;

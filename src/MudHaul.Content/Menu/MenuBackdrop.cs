@@ -42,7 +42,7 @@ public static class MenuBackdrop
         lighting.FogColor = new Color(0.78f, 0.80f, 0.78f);
 
         var sun = scene.CreateObject("Sun");
-        sun.Transform.LocalRotation = SceneMath.LookRotation(new Vector3(-0.45f, -0.75f, 0.5f), Vector3.UnitY);
+        sun.Transform.LocalRotation = Rotations.LookRotation(new Vector3(-0.45f, -0.75f, 0.5f));
         sun.AddComponent<Light>().Intensity = 1.1f;
 
         var world = scene.CreateObject("Farmyard").Transform;

@@ -137,7 +137,7 @@ public static class MissionScene
         var to = MissionMap.Node(facing);
         var point = scene.CreateObject(name);
         point.Transform.Position = MissionContent.Ground(from, ground) + new Vector3(0f, 0.35f, 0f);
-        point.Transform.Rotation = SceneMath.Yaw(MathF.Atan2(to.X - from.X, to.Y - from.Y) * (180f / MathF.PI));
+        point.Transform.Rotation = SceneMath.Yaw(MathF.Atan2(to.X - from.X, to.Y - from.Y) * Rotations.RadiansToDegrees);
         return point.Transform;
     }
 

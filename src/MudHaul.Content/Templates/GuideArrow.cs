@@ -22,7 +22,7 @@ public static class GuideArrow
 
         // Tipped back towards the chase camera, so its face, not its edge, is what the player sees.
         var face = Parts.Node(scene, arrow.Transform, "Face", Vector3.Zero);
-        face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * (MathF.PI / 180f));
+        face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * Rotations.DegreesToRadians);
         face.Transform.LocalScale = new Vector3(1.25f);
         var amber = new Material(color ?? Amber) { Emission = 0.55f };
         var dark = new Material(new Color(0.10f, 0.08f, 0.06f));

@@ -68,7 +68,7 @@ public static class Props
             Parts.Box(scene, fence.Transform, "Post", p + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.14f, height, 0.14f), paint).SceneObject.Layer = DetailLayer;
         }
 
-        var yaw = MathF.Atan2(span.X, span.Z) * (180f / MathF.PI);
+        var yaw = MathF.Atan2(span.X, span.Z) * Rotations.RadiansToDegrees;
         var slope = MathF.Atan2(span.Y, length);
         var mid = (from + to) * 0.5f;
         for (var r = 0; r < 2; r++)
@@ -180,7 +180,7 @@ public static class Props
         Vector3? last = null;
         for (var i = 0; i <= posts; i++)
         {
-            var angle = (openYaw + 25f + (i * (310f / posts))) * (MathF.PI / 180f);
+            var angle = (openYaw + 25f + (i * (310f / posts))) * Rotations.DegreesToRadians;
             var xz = new Vector2(centre.X + (MathF.Sin(angle) * radius), centre.Z + (MathF.Cos(angle) * radius));
             var p = new Vector3(xz.X, groundAt(xz), xz.Y);
             Parts.Box(scene, area.Transform, "ChainPost", p + new Vector3(0f, 0.8f, 0f), new Vector3(0.25f, 1.6f, 0.25f), Palette.DarkWood);
@@ -189,7 +189,7 @@ public static class Props
                 var span = p - prev;
                 var mid = ((p + prev) * 0.5f) + new Vector3(0f, 1.25f, 0f);
                 var link = Parts.Box(scene, area.Transform, "Chain", mid, new Vector3(0.06f, 0.06f, new Vector2(span.X, span.Z).Length()), chain);
-                link.Transform.LocalRotation = SceneMath.Yaw(MathF.Atan2(span.X, span.Z) * (180f / MathF.PI));
+                link.Transform.LocalRotation = SceneMath.Yaw(MathF.Atan2(span.X, span.Z) * Rotations.RadiansToDegrees);
             }
 
             last = p;

@@ -27,7 +27,7 @@ public static class Windmill
             // Legs lean in toward the top of the tower.
             var foot = new Vector3(x * 1.3f, 0f, z * 1.3f);
             var head = new Vector3(x * 0.3f, height, z * 0.3f);
-            var leg = Parts.Shape(scene, t, name + "Leg" + i, PrimitiveShape.Box, (foot + head) * 0.5f, new Vector3(0.12f, (head - foot).Length(), 0.12f), SceneMath.LookRotation(Vector3.Cross(head - foot, Vector3.UnitX), head - foot), Steel);
+            var leg = Parts.Shape(scene, t, name + "Leg" + i, PrimitiveShape.Box, (foot + head) * 0.5f, new Vector3(0.12f, (head - foot).Length(), 0.12f), Rotations.LookRotation(Vector3.Cross(head - foot, Vector3.UnitX), head - foot), Steel);
             leg.SceneObject.Layer = Props.DetailLayer;
         }
 

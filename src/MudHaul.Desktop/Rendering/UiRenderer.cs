@@ -281,7 +281,7 @@ internal sealed class UiRenderer
     {
         for (var i = 0; i <= CornerSegments; i++)
         {
-            var a = (startDegrees + (90f * i / CornerSegments)) * MathF.PI / 180f;
+            var a = (startDegrees + (90f * i / CornerSegments)) * Rotations.DegreesToRadians;
             _outline[n++] = centre + new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius);
         }
     }
@@ -304,7 +304,7 @@ internal sealed class UiRenderer
         var outer = MathF.Min(rect.Width, rect.Height) * 0.5f;
         for (var i = 0; i < 10; i++)
         {
-            var a = (-90f + (36f * i)) * MathF.PI / 180f;
+            var a = (-90f + (36f * i)) * Rotations.DegreesToRadians;
             var r = (i & 1) == 0 ? outer : outer * 0.45f;
             _outline[i] = c + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }

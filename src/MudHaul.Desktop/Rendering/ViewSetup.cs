@@ -1,4 +1,5 @@
 using System.Numerics;
+using MudHaul.Engine.Scenes;
 
 namespace MudHaul.Desktop.Rendering;
 
@@ -16,7 +17,7 @@ internal readonly struct ViewSetup
         Far = far;
         var toCamera = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
         View = toCamera * Matrix4x4.CreateScale(1f, 1f, -1f);
-        Projection = Perspective(verticalFovDegrees * MathF.PI / 180f, aspect, near, far);
+        Projection = Perspective(verticalFovDegrees * Rotations.DegreesToRadians, aspect, near, far);
         ViewProjection = View * Projection;
         Frustum = new Frustum(ViewProjection);
     }

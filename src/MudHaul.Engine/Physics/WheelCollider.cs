@@ -110,8 +110,8 @@ public sealed class WheelCollider : Behaviour, ISceneAware
         var bodyRotation = AttachedBody?.Transform.Rotation ?? Transform.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, bodyRotation);
         position = Transform.Position - (up * _suspensionLength);
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
-        var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spinDegrees * (MathF.PI / 180f));
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Rotations.DegreesToRadians);
+        var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spinDegrees * Rotations.DegreesToRadians);
         rotation = Quaternion.Normalize(bodyRotation * steer * roll);
     }
 
@@ -179,7 +179,7 @@ public sealed class WheelCollider : Behaviour, ISceneAware
         load = Math.Max(0f, load);
 
         var normal = ground.Normal;
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Rotations.DegreesToRadians);
         var heading = Vector3.Transform(Vector3.UnitZ, rot * steer);
         var forward = heading - (normal * Vector3.Dot(heading, normal));
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Transform(Vector3.UnitZ, rot);
@@ -323,7 +323,7 @@ public sealed class WheelCollider : Behaviour, ISceneAware
     private void SetSpin(float omega, float dt)
     {
         _rpm = omega * 60f / (MathF.PI * 2f);
-        _spinDegrees = (_spinDegrees + (omega * dt * (180f / MathF.PI))) % 360f;
+        _spinDegrees = (_spinDegrees + (omega * dt * Rotations.RadiansToDegrees)) % 360f;
         if (_spinDegrees < 0f)
         {
             _spinDegrees += 360f;

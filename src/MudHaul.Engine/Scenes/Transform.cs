@@ -72,7 +72,7 @@ public sealed class Transform
     public Vector3 EulerDegrees
     {
         set => Rotation = Quaternion.CreateFromYawPitchRoll(
-            value.Y * MathF.PI / 180f, value.X * MathF.PI / 180f, value.Z * MathF.PI / 180f);
+            value.Y * Rotations.DegreesToRadians, value.X * Rotations.DegreesToRadians, value.Z * Rotations.DegreesToRadians);
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);

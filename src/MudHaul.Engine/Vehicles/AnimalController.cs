@@ -1,6 +1,7 @@
 using System.Numerics;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Physics;
+using MudHaul.Engine.Scenes;
 
 namespace MudHaul.Engine.Vehicles;
 
@@ -96,7 +97,7 @@ public sealed class AnimalController : VehicleController, IPhysicsStepHook
         var speedShare = RunSpeed > 0f ? Math.Clamp(MathF.Abs(Speed) / RunSpeed, 0f, 1f) : 0f;
         var turn = _turnRamp.Step(_turnInput, dt, TurnRampSeconds + ((TurnRampSecondsRunning - TurnRampSeconds) * speedShare), TurnReturnSeconds);
         var rate = TurnSpeed * (1f + ((RunTurnShare - 1f) * speedShare));
-        var yaw = MathF.Atan2(heading.X, heading.Z) + (turn * rate * dt * (MathF.PI / 180f));
+        var yaw = MathF.Atan2(heading.X, heading.Z) + (turn * rate * dt * Rotations.DegreesToRadians);
 
         var target = _moveInput >= 0f
             ? _moveInput * (_runInput ? RunSpeed : WalkSpeed)
@@ -116,7 +117,7 @@ public sealed class AnimalController : VehicleController, IPhysicsStepHook
         if (world.FindGround(to + new Vector3(0f, probeHeight, 0f), probeHeight + 2f + MathF.Abs(_verticalSpeed * dt), _body, out var ground, out var normal, out var startedInside))
         {
             var rise = ground.Y - from.Y;
-            var tooSteep = normal.Y < MathF.Cos(MaxSlope * (MathF.PI / 180f)) && rise > 0.02f;
+            var tooSteep = normal.Y < MathF.Cos(MaxSlope * Rotations.DegreesToRadians) && rise > 0.02f;
             if (startedInside || tooSteep || rise > stepUp)
             {
                 to = new Vector3(from.X, to.Y, from.Z);

@@ -89,7 +89,7 @@ public sealed class FollowCamera : Behaviour
     /// <summary>The view angle above the horizon in use, degrees (the chase height's angle plus the tilt).</summary>
     public float Pitch => BasePitch + OrbitPitch;
 
-    private float BasePitch => MathF.Atan2(Height, Math.Max(0.1f, Distance)) * (180f / MathF.PI);
+    private float BasePitch => MathF.Atan2(Height, Math.Max(0.1f, Distance)) * Rotations.RadiansToDegrees;
 
     /// <summary>Target speed (m/s) above which the view swings back behind it.</summary>
     public float RecenterSpeed { get; set; } = 1.5f;
@@ -198,7 +198,7 @@ public sealed class FollowCamera : Behaviour
         }
 
         LookAtPoint = look;
-        Transform.SetPositionAndRotation(shaken, LookRotation(look - shaken));
+        Transform.SetPositionAndRotation(shaken, Rotations.LookRotation(look - shaken));
     }
 
     /// <summary>Where the camera wants to be: behind the target's heading, turned by the orbit, pulled in before walls.</summary>
@@ -207,8 +207,8 @@ public sealed class FollowCamera : Behaviour
         var target = Target!;
         look = target.Position + new Vector3(0f, LookHeight, 0f);
         var heading = target.Forward;
-        var yaw = MathF.Atan2(heading.X, heading.Z) + (OrbitYaw * (MathF.PI / 180f));
-        var pitch = Pitch * (MathF.PI / 180f);
+        var yaw = MathF.Atan2(heading.X, heading.Z) + (OrbitYaw * Rotations.DegreesToRadians);
+        var pitch = Pitch * Rotations.DegreesToRadians;
         var back = new Vector3(-MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
         var reach = MathF.Sqrt((Distance * Distance) + (Height * Height));
         var world = Scene?.FindSystem<Physics.PhysicsWorld>();
@@ -279,24 +279,6 @@ public sealed class FollowCamera : Behaviour
         return _terrain is { Data: not null } t && t.Contains(position) ? t.SampleHeight(position) : float.MinValue;
     }
 
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        if (forward.LengthSquared() < 1e-8f)
-        {
-            return Quaternion.Identity;
-        }
-
-        forward = Vector3.Normalize(forward);
-        var right = Vector3.Cross(Vector3.UnitY, forward);
-        right = right.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(right);
-        var up = Vector3.Cross(forward, right);
-        var m = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
-    }
 
     internal override void ResetAfterClone()
     {

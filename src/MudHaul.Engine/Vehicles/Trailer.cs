@@ -71,7 +71,7 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
             var a = Tractor.Transform.Forward;
             var b = Transform.Forward;
             var angle = MathF.Atan2((a.X * b.Z) - (a.Z * b.X), (a.X * b.X) + (a.Z * b.Z));
-            return -angle * (180f / MathF.PI);
+            return -angle * Rotations.RadiansToDegrees;
         }
     }
 
@@ -238,7 +238,7 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
         }
 
         var length = MathF.Max(1.5f, HitchPoint.Z - own.CenterOfMass.Z);
-        var angle = ArticulationAngle * (MathF.PI / 180f);
+        var angle = ArticulationAngle * Rotations.DegreesToRadians;
         var spin = own.AngularVelocity;
         var relative = spin.Y - tractor.AngularVelocity.Y;
         var wanted = -ReverseSteadying * backwards / length * MathF.Sin(angle);
@@ -266,7 +266,7 @@ public sealed class Trailer : Behaviour, IPhysicsStepHook
 
         var side = MathF.Sign(angle);
         var hitch = tractor.Transform.TransformPoint(TowPoint);
-        var back = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * over * (MathF.PI / 180f));
+        var back = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * over * Rotations.DegreesToRadians);
         var t = own.Transform;
         var rotation = Quaternion.Normalize(back * t.Rotation);
         var position = hitch + Vector3.Transform(t.Position - hitch, back);

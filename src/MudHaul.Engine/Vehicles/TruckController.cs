@@ -1,6 +1,7 @@
 using System.Numerics;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Physics;
+using MudHaul.Engine.Scenes;
 
 namespace MudHaul.Engine.Vehicles;
 
@@ -227,7 +228,7 @@ public sealed class TruckController : VehicleController, IPhysicsStepHook
     private float LineHold(float kmh)
     {
         var forward = Transform.Forward;
-        var heading = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+        var heading = MathF.Atan2(forward.X, forward.Z) * Rotations.RadiansToDegrees;
         if (LineHoldAngle <= 0f || _steerRamp.Value != 0f || !ControlEnabled || kmh < 3f || IsReversing)
         {
             _holdingLine = false;

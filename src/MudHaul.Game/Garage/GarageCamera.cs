@@ -65,21 +65,11 @@ public sealed class GarageCamera : Behaviour
     {
         Distance = Math.Clamp(Distance, MinDistance, Math.Max(MinDistance, MaxDistance));
         Pitch = Math.Clamp(Pitch, MinPitch, Math.Max(MinPitch, MaxPitch));
-        var turn = Quaternion.CreateFromYawPitchRoll(Yaw * (MathF.PI / 180f), Pitch * (MathF.PI / 180f), 0f);
+        var turn = Quaternion.CreateFromYawPitchRoll(Yaw * Rotations.DegreesToRadians, Pitch * Rotations.DegreesToRadians, 0f);
         var back = Vector3.Transform(new Vector3(0f, 0f, -Distance), turn);
         var right = Vector3.Transform(Vector3.UnitX, turn);
         var position = Pivot + back;
         var look = Pivot + (right * SideShift);
-        Transform.SetPositionAndRotation(position, LookRotation(look - position));
-    }
-
-    /// <summary>The rotation that looks along <paramref name="forward"/> with the world's up kept up.</summary>
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        forward = Vector3.Normalize(forward);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
-        var m = new Matrix4x4(right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, 0f, 0f, 0f, 1f);
-        return Quaternion.CreateFromRotationMatrix(m);
+        Transform.SetPositionAndRotation(position, Rotations.LookRotation(look - position));
     }
 }

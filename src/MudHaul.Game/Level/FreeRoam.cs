@@ -55,7 +55,7 @@ public sealed class FreeRoam : Behaviour
             return;
         }
 
-        Animal = Scene!.Instantiate(AnimalTemplates[kind], start.Position, Quaternion.CreateFromYawPitchRoll(StartHeading * (MathF.PI / 180f), 0f, 0f));
+        Animal = Scene!.Instantiate(AnimalTemplates[kind], start.Position, Quaternion.CreateFromYawPitchRoll(StartHeading * Rotations.DegreesToRadians, 0f, 0f));
         Gate?.Refresh();
     }
 }

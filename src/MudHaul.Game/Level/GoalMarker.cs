@@ -64,7 +64,7 @@ public sealed class GoalMarker : Behaviour
     public static float BearingDegrees(Vector3 from, Vector3 to)
     {
         var d = to - from;
-        return MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
+        return MathF.Atan2(d.X, d.Z) * Rotations.RadiansToDegrees;
     }
 
     /// <summary>Ground (x, z) distance between two points.</summary>
@@ -117,7 +117,7 @@ public sealed class GoalMarker : Behaviour
             if (Arrow is not null)
             {
                 Arrow.Transform.Position = at + new Vector3(0f, _playerTop + (ArrowClearance * _arrowScale), 0f);
-                Arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Bearing * (MathF.PI / 180f));
+                Arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Bearing * Rotations.DegreesToRadians);
             }
 
             var metres = (int)MathF.Round(Distance);

@@ -32,5 +32,5 @@ public sealed class ModelTurner : Behaviour
         Apply();
     }
 
-    private void Apply() => Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _degrees * (MathF.PI / 180f));
+    private void Apply() => Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _degrees * Rotations.DegreesToRadians);
 }

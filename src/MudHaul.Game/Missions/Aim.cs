@@ -5,26 +5,6 @@ namespace MudHaul.Game.Missions;
 /// <summary>Turning helpers for the pointers (+Z forward, +Y up).</summary>
 internal static class Aim
 {
-    /// <summary>The rotation that turns +Z to <paramref name="forward"/>, upright; identity for a zero direction.</summary>
-    public static Quaternion LookRotation(Vector3 forward)
-    {
-        if (forward.LengthSquared() < 1e-10f)
-        {
-            return Quaternion.Identity;
-        }
-
-        var f = Vector3.Normalize(forward);
-        var right = Vector3.Cross(Vector3.UnitY, f);
-        right = right.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(right);
-        var up = Vector3.Cross(f, right);
-        var m = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
-    }
-
     /// <summary>
     /// Turns <paramref name="current"/> towards <paramref name="target"/> by at most
     /// <paramref name="maxRadians"/>, keeping the length of <paramref name="current"/>.

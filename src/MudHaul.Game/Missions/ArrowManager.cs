@@ -26,6 +26,6 @@ public sealed class ArrowManager : Behaviour
         var pointer = arrow.Transform;
         var d = target.Position - pointer.Position;
         var turned = Aim.RotateTowards(pointer.Forward, d, speed * Clock.DeltaTime);
-        pointer.Rotation = Aim.LookRotation(turned);
+        pointer.Rotation = Rotations.LookRotation(turned);
     }
 }

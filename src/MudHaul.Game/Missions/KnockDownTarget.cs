@@ -40,7 +40,7 @@ public sealed class KnockDownTarget : Behaviour
             away.Y = 0f;
             away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
             var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, away));
-            Model.Transform.Rotation = Quaternion.CreateFromAxisAngle(axis, TipDegrees * (MathF.PI / 180f)) * Model.Transform.Rotation;
+            Model.Transform.Rotation = Quaternion.CreateFromAxisAngle(axis, TipDegrees * Rotations.DegreesToRadians) * Model.Transform.Rotation;
         }
 
         Log.Info("Target knocked down: " + GlobalConstant.totalKill.ToString(CultureInfo.InvariantCulture));

@@ -17,7 +17,7 @@ public sealed class LookAtTargetController : Behaviour
             return;
         }
 
-        var look = Aim.LookRotation(Target.Position - Transform.Position);
+        var look = Rotations.LookRotation(Target.Position - Transform.Position);
         Transform.Rotation = smooth
             ? Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(Clock.DeltaTime * damping, 0f, 1f))
             : look;

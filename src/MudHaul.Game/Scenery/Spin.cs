@@ -6,8 +6,6 @@ namespace MudHaul.Game.Scenery;
 /// <summary>Turning a transform about its own axes.</summary>
 internal static class Spin
 {
-    private const float Radians = MathF.PI / 180f;
-
     /// <summary>Turns by <paramref name="degrees"/> about the local axes, as one rotation: z first, then x, then y.</summary>
     public static void About(Transform transform, Vector3 degrees)
     {
@@ -17,7 +15,7 @@ internal static class Spin
         }
 
         // Yaw-pitch-roll applies roll (z), then pitch (x), then yaw (y).
-        var step = Quaternion.CreateFromYawPitchRoll(degrees.Y * Radians, degrees.X * Radians, degrees.Z * Radians);
+        var step = Quaternion.CreateFromYawPitchRoll(degrees.Y * Rotations.DegreesToRadians, degrees.X * Rotations.DegreesToRadians, degrees.Z * Rotations.DegreesToRadians);
         transform.LocalRotation = transform.LocalRotation * step;
     }
 }

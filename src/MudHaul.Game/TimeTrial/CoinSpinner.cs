@@ -47,7 +47,7 @@ public sealed class CoinSpinner : Behaviour
         }
 
         _angle = (_angle + (DegreesPerSecond * Clock.DeltaTime)) % 360f;
-        var radians = _angle * (MathF.PI / 180f);
+        var radians = _angle * Rotations.DegreesToRadians;
         model!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians);
         model.LocalPosition = _rest + new Vector3(0f, MathF.Sin(radians * 2f) * BobHeight, 0f);
     }

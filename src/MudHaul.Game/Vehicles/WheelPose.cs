@@ -11,8 +11,6 @@ namespace MudHaul.Game.Vehicles;
 /// </summary>
 public sealed class WheelPose : Behaviour
 {
-    private const float DegreesToRadians = MathF.PI / 180f;
-
     public WheelCollider? Wheel;
     public Transform? Tyre;
 
@@ -25,7 +23,7 @@ public sealed class WheelPose : Behaviour
 
         var drop = (1f - Wheel.Compression) * Wheel.SuspensionDistance;
         Tyre.LocalPosition = new Vector3(0f, -drop, 0f);
-        Tyre.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Wheel.SteerAngle * DegreesToRadians)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, Wheel.SpinAngle * DegreesToRadians);
+        Tyre.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Wheel.SteerAngle * Rotations.DegreesToRadians)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, Wheel.SpinAngle * Rotations.DegreesToRadians);
     }
 }
