@@ -41,6 +41,11 @@ public class CommandLineTests
     [InlineData("set missing its argument", "--set")]
     [InlineData("set with two values in one go", "--set", "a=1", "b=2")]
     [InlineData("a bad set after a good one", "--set", "a=1", "--set", "b=x")]
+    [InlineData("uneven frames need headless", "--uneven-frames", "3")]
+    [InlineData("uneven frames seed negative", "--headless", "--uneven-frames", "-1")]
+    [InlineData("uneven frames seed too large", "--headless", "--uneven-frames", "2147483648")]
+    [InlineData("uneven frames seed not a number", "--headless", "--uneven-frames", "soon")]
+    [InlineData("uneven frames seed missing", "--headless", "--uneven-frames")]
     public void Bad_arguments_give_one_line_and_no_settings(string why, params string[] args)
     {
         var parse = Parse(args);
@@ -68,6 +73,15 @@ public class CommandLineTests
         Assert.Equal("/tmp/p.db", s.PrefsPath);
         Assert.Equal("/tmp/s.png", s.ScreenshotPath);
         Assert.Equal((1024, 600), (s.Width!.Value, s.Height!.Value));
+    }
+
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("2147483647", 2147483647)]
+    public void Uneven_frames_take_a_seed_for_a_headless_run(string seed, int read)
+    {
+        Assert.Equal(read, Parse("--headless", "--uneven-frames", seed).Settings!.UnevenFramesSeed);
+        Assert.Null(Parse("--headless").Settings!.UnevenFramesSeed);
     }
 
     [Theory]
@@ -126,7 +140,7 @@ public class CommandLineTests
 
         Assert.Null(parse.Settings);
         Assert.Null(parse.Error);
-        foreach (var option in new[] { "--scene", "--level", "--truck", "--autopilot", "--headless", "--frames", "--until-won", "--prefs", "--screenshot", "--report", "--width", "--height", "--fullscreen", "--offline", "--help" })
+        foreach (var option in new[] { "--scene", "--level", "--truck", "--autopilot", "--headless", "--frames", "--until-won", "--prefs", "--screenshot", "--report", "--width", "--height", "--fullscreen", "--offline", "--uneven-frames", "--help" })
         {
             Assert.Contains(option, parse.Text, StringComparison.Ordinal);
         }

@@ -29,6 +29,7 @@ internal sealed class LaunchCommandLine
     private readonly Option<bool> _fullscreen;
     private readonly Option<string[]> _set;
     private readonly Option<bool> _offline;
+    private readonly Option<int?> _unevenFrames;
 
     public LaunchCommandLine(BuildList buildList)
     {
@@ -54,10 +55,11 @@ internal sealed class LaunchCommandLine
             AllowMultipleArgumentsPerToken = false,
         };
         _offline = new Option<bool>("--offline") { Description = "Play as if the network could not be reached (no rewarded videos)" };
+        _unevenFrames = WholeNumber("--uneven-frames", "SEED", "Headless: uneven frame times as a busy machine gives them (mostly 1/60 s, some 1/30 s, 0.1 s and longer stalls, capped at 0.1 s as in the window), the same for the same seed", 0, int.MaxValue);
 
         _root = new RootCommand("MudHaul: drive the truck through the mud.")
         {
-            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set, _offline,
+            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set, _offline, _unevenFrames,
         };
         Usage = Render(["--help"]);
     }
@@ -102,6 +104,12 @@ internal sealed class LaunchCommandLine
             return LaunchParse.Fail("--width, --height and --fullscreen are for the window; they cannot be used with --headless");
         }
 
+        var unevenFrames = result.GetValue(_unevenFrames);
+        if (unevenFrames is not null && !headless)
+        {
+            return LaunchParse.Fail("--uneven-frames is for headless runs; add --headless (the window has frame times of its own)");
+        }
+
         var stored = new List<StoredSetting>();
         foreach (var text in result.GetValue(_set) ?? [])
         {
@@ -130,6 +138,7 @@ internal sealed class LaunchCommandLine
             Fullscreen = result.GetValue(_fullscreen),
             Stored = stored,
             Offline = result.GetValue(_offline),
+            UnevenFramesSeed = unevenFrames,
         };
         return LaunchPaths.Problem(settings, PrefsStore.DefaultPath) is { } problem ? LaunchParse.Fail(OneLine(problem)) : LaunchParse.Run(settings);
     }

@@ -6,6 +6,7 @@ using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Desktop.Hosting;
 
@@ -132,7 +133,8 @@ internal sealed class GameHost
         }
 
         runtime.SceneLoader.LoadNow(start);
-        var (won, stats, wallSeconds, startupMs) = Loop(runtime, driver, app, log);
+        var watch = new VehicleWatch();
+        var (won, stats, wallSeconds, startupMs) = Loop(runtime, driver, app, log, watch);
 
         runtime.Shutdown();
         var exit = _settings.UntilWon && !won ? ExitCodes.NotWon : ExitCodes.Ok;
@@ -167,6 +169,7 @@ internal sealed class GameHost
             WindowHeight = driver.FrameSize?.Height,
             Prefs = prefs.Values,
             Render = driver.Figures,
+            Vehicle = watch.Frames > 0 ? watch : null,
         };
         if (_settings.Report)
         {
@@ -178,7 +181,7 @@ internal sealed class GameHost
         return exit;
     }
 
-    private (bool Won, FrameStats Stats, double WallSeconds, double? StartupMs) Loop(Runtime runtime, IFrameDriver driver, IApplicationServices app, Log log)
+    private (bool Won, FrameStats Stats, double WallSeconds, double? StartupMs) Loop(Runtime runtime, IFrameDriver driver, IApplicationServices app, Log log, VehicleWatch watch)
     {
         var stats = new FrameStats();
         var planned = _settings.Frames ?? 0;
@@ -210,6 +213,7 @@ internal sealed class GameHost
 
             var delta = driver.BeginFrame(runtime, previousFrameSeconds);
             runtime.Step(delta);
+            watch.Sample(runtime.ActiveScene, runtime.Clock.DeltaTime);
             won |= GoalReached(runtime, log);
             var last = app.QuitRequested
                 || (planned > 0 && stats.Frames + 1 >= planned)

@@ -1,11 +1,19 @@
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Time;
 
 namespace MudHaul.Desktop.Hosting;
 
-/// <summary>No window, no audio, no waiting: fixed 1/60 s frames as fast as the machine allows.</summary>
+/// <summary>No window, no audio, no waiting: fixed 1/60 s frames (or a seeded uneven mix) as fast as the machine allows.</summary>
 internal sealed class HeadlessDriver : IFrameDriver
 {
-    public const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = FrameTimes.Steady;
+
+    private readonly UnevenFrames? _uneven;
+
+    public HeadlessDriver(int? unevenSeed = null)
+    {
+        _uneven = unevenSeed is { } seed ? new UnevenFrames(seed) : null;
+    }
 
     public string Mode => "headless";
 
@@ -17,7 +25,7 @@ internal sealed class HeadlessDriver : IFrameDriver
 
     public bool Open(Runtime runtime) => true;
 
-    public float BeginFrame(Runtime runtime, double previousFrameSeconds) => FrameSeconds;
+    public float BeginFrame(Runtime runtime, double previousFrameSeconds) => _uneven?.Next() ?? FrameSeconds;
 
     public void Draw(Runtime runtime, string? screenshotPath)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using MudHaul.Engine.Storage;
+using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Desktop.Hosting;
 
@@ -57,6 +58,9 @@ internal sealed record RunReport
     /// <summary>The driver's drawing figures (window mode).</summary>
     public IReadOnlyDictionary<string, double> Render { get; init; } = new Dictionary<string, double>();
 
+    /// <summary>The player's truck or animal over the run; null when the scene had none.</summary>
+    public VehicleWatch? Vehicle { get; init; }
+
     public double SimFramesPerSecond => WallSeconds > 0 ? Frames / WallSeconds : 0;
 
     public string ToJson()
@@ -108,6 +112,21 @@ internal sealed record RunReport
                 }
 
                 w.WriteEndObject();
+            }
+
+            if (Vehicle is { } vehicle)
+            {
+                w.WriteStartObject("vehicle");
+                Number(w, "maxHeightAboveGroundM", vehicle.MaxHeightAboveGroundM);
+                Number(w, "maxSpeedKmh", vehicle.MaxSpeedKmh);
+                Number(w, "topSpeedKmh", vehicle.TopSpeedKmh);
+                w.WriteNumber("flips", vehicle.Flips);
+                w.WriteNumber("resets", vehicle.Resets);
+                w.WriteEndObject();
+            }
+            else
+            {
+                w.WriteNull("vehicle");
             }
 
             w.WriteStartObject("prefs");

@@ -27,9 +27,6 @@ internal sealed class WindowDriver : IFrameDriver
     public const int DefaultHeight = 720;
     public const string Title = "MudHaul";
 
-    /// <summary>Longest real time one step may cover; a stall (window dragged, debugger) must not fling the trucks.</summary>
-    public const float MaxStepSeconds = 0.1f;
-
     private const float ShakeSeconds = 0.35f;
 
     private readonly LaunchSettings _settings;
@@ -192,7 +189,8 @@ internal sealed class WindowDriver : IFrameDriver
             return HeadlessDriver.FrameSeconds;
         }
 
-        return (float)Math.Clamp(previousFrameSeconds, 1e-4, MaxStepSeconds);
+        // A stall (window dragged, debugger) is played as one capped frame, never as a leap.
+        return Engine.Time.FrameTimes.Cap(previousFrameSeconds);
     }
 
     public void Draw(Runtime runtime, string? screenshotPath)

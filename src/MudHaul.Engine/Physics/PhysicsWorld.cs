@@ -90,6 +90,10 @@ public sealed class PhysicsWorld : ISceneSystem
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, RigidBody? ignore, out RaycastHit hit) =>
         _rays.Cast(origin, direction, maxDistance, ignore?.Binding?.Body, out hit, out _);
 
+    /// <summary>The nearest terrain or solid that never moves along a ray: what a vehicle stands over, leaving out bodies (its own, a trailer, cargo).</summary>
+    public bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        _rays.CastStatic(origin, direction, maxDistance, out hit);
+
     public void Attach(Scene scene)
     {
         Scene = scene;

@@ -11,6 +11,7 @@ internal sealed class RayQueries
     private readonly PhysicsRoster _roster;
     private readonly DynamicTree.RayCastFilterPre _filter;
     private JBody? _ignore;
+    private bool _staticOnly;
 
     public RayQueries(PhysicsRoster roster)
     {
@@ -60,6 +61,20 @@ internal sealed class RayQueries
         return found;
     }
 
+    /// <summary>The nearest terrain or collider that never moves (no body, or a static one) along a ray.</summary>
+    public bool CastStatic(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        _staticOnly = true;
+        try
+        {
+            return Cast(origin, direction, maxDistance, null, out hit, out _);
+        }
+        finally
+        {
+            _staticOnly = false;
+        }
+    }
+
     public bool CastSuspension(Vector3 origin, Vector3 direction, float length, BodyBinding self, out GroundContact contact)
     {
         contact = default;
@@ -94,5 +109,8 @@ internal sealed class RayQueries
     }
 
     private bool Accepts(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && (_ignore is null || !ReferenceEquals(shape.RigidBody, _ignore)) && _roster.ShapeOwners.ContainsKey(shape);
+        proxy is RigidBodyShape shape
+        && (_ignore is null || !ReferenceEquals(shape.RigidBody, _ignore))
+        && (!_staticOnly || shape.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static)
+        && _roster.ShapeOwners.ContainsKey(shape);
 }

@@ -157,4 +157,30 @@ public class BodyTests
         Assert.Equal(1f, throughMud.Point.Y, 0.01f);
         Assert.False(world.Raycast(new Vector3(-5f, 10f, 0f), Vector3.UnitY, 50f, out _));
     }
+
+    [Fact]
+    public void A_ray_for_the_ground_below_passes_through_bodies_to_what_never_moves()
+    {
+        using var t = new TestRuntime();
+        t.Load(s =>
+        {
+            PhysicsFixtures.Ground(s, (x, z) => 1f);
+            PhysicsFixtures.StaticBox(s, "Table", new Vector3(5f, 2f, 0f), new Vector3(2f, 1f, 2f));
+            PhysicsFixtures.Ball(s, "OnTable", new Vector3(5f, 3f, 0f));
+            PhysicsFixtures.Ball(s, "OnGround", new Vector3(-5f, 1.5f, 0f));
+        });
+        t.Step();
+        var world = t.Scene.GetSystem<PhysicsWorld>();
+
+        Assert.True(world.Raycast(new Vector3(5f, 10f, 0f), -Vector3.UnitY, 50f, out var ball));
+        Assert.Equal("OnTable", ball.Collider!.SceneObject.Name);
+        Assert.True(world.RaycastStatic(new Vector3(5f, 10f, 0f), -Vector3.UnitY, 50f, out var table));
+        Assert.Equal("Table", table.Collider!.SceneObject.Name);
+        Assert.True(world.RaycastStatic(new Vector3(-5f, 10f, 0f), -Vector3.UnitY, 50f, out var ground));
+        Assert.IsType<TerrainCollider>(ground.Collider);
+
+        // The filter is for that one query: the next ordinary ray sees bodies again.
+        Assert.True(world.Raycast(new Vector3(-5f, 10f, 0f), -Vector3.UnitY, 50f, out var again));
+        Assert.Equal("OnGround", again.Collider!.SceneObject.Name);
+    }
 }
