@@ -2,7 +2,6 @@ using System.Numerics;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
-using MudHaul.Game.Missions;
 
 namespace MudHaul.Game.Vehicles;
 
@@ -50,15 +49,8 @@ public sealed class VehicleWatch
     public int Frames { get; private set; }
 
     /// <summary>The player's truck or animal in a scene, through its driving gate; null when the scene has none.</summary>
-    public static VehicleController? Find(Scene scene)
-    {
-        if (scene.FindObjectOfType<IDrivingGate>() is { Player: { IsDestroyed: false } player })
-        {
-            return player;
-        }
-
-        return scene.FindObjectOfType<MissionControls>()?.Vehicle is { IsDestroyed: false } truck ? truck : null;
-    }
+    public static VehicleController? Find(Scene scene) =>
+        scene.FindObjectOfType<IDrivingGate>() is { Player: { IsDestroyed: false } player } ? player : null;
 
     /// <summary>Reads the vehicle after a frame of <paramref name="deltaTime"/> game seconds.</summary>
     public void Sample(Scene? scene, float deltaTime)

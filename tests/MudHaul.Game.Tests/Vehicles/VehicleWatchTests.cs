@@ -108,6 +108,8 @@ public sealed class VehicleWatchTests : IDisposable
     {
         public bool IsOpen => true;
 
+        public bool IsPaused => false;
+
         public VehicleController? Player { get; set; }
     }
 }
