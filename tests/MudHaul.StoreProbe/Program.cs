@@ -6,10 +6,16 @@ using MudHaul.Engine.Storage;
 // Writes "k<n>" = n for n = first, first + 1, ... and prints "<n>" once each write has returned.
 // Every tenth number also writes "a<n>" and "b<n>" as one group and prints "t<n>" after the commit.
 // Runs until killed; the durability test kills it with SIGKILL at a random moment.
-// "MudHaul.StoreProbe rewards <store path> <seed>" plays the rewards instead (see RewardsProbe).
+// "MudHaul.StoreProbe rewards <store path> <seed>" plays the rewards instead (see RewardsProbe),
+// "MudHaul.StoreProbe mission <store path>" wins a mission (see MissionProbe).
 if (args.Length == 3 && args[0] == "rewards" && int.TryParse(args[2], CultureInfo.InvariantCulture, out var seed))
 {
     return RewardsProbe.Run(args[1], seed);
+}
+
+if (args.Length == 2 && args[0] == "mission")
+{
+    return MissionProbe.Run(args[1]);
 }
 
 if (args.Length != 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var first))

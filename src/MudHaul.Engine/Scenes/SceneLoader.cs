@@ -137,6 +137,9 @@ public sealed class SceneLoader
 
         _runtime.Scheduler.Clear();
 
+        // A write deferred to a group the old scene never completed is not kept half-done.
+        _runtime.Prefs.DropDeferred("the scene was left first");
+
         // A scene switch is a quiet moment: fold the store's journal into its file now.
         _runtime.Prefs.Checkpoint();
         var scene = new Scene(_runtime, definition.Name, definition.BuildIndex);

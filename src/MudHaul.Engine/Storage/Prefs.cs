@@ -13,6 +13,8 @@ public sealed class Prefs : IDisposable
     private readonly Log _log;
     private PrefsTransaction? _transaction;
     private HashSet<string>? _wrongTypeWarned;
+    // Writes that must reach the store together with a later group, in the order they were made.
+    private readonly List<(string Key, PrefValue? Old, PrefValue Value, string What)> _deferred = [];
 
     // Keys held for the running scene: read and written here only, never stored (null = deleted here).
     private Dictionary<string, PrefValue?>? _sceneHolds;
@@ -100,6 +102,7 @@ public sealed class Prefs : IDisposable
             return;
         }
 
+        ForgetDeferred(key);
         _transaction?.Remember(key, old);
         _values.Remove(key);
         try
@@ -129,12 +132,77 @@ public sealed class Prefs : IDisposable
     }
 
     /// <summary>
+    /// Keeps a write back until the group that completes it (<see cref="BeginTransactionWithDeferred"/>):
+    /// it reads at once, but a restart before that group is committed finds the old value. Dropped,
+    /// with a log line naming <paramref name="what"/>, when the scene is left or the store closed first.
+    /// </summary>
+    public void DeferInt(string key, int value, string what)
+    {
+        if (IsHeldForScene(key))
+        {
+            // This scene's own view of the key is never stored anyway.
+            Store(key, PrefValue.FromInt(value));
+            return;
+        }
+
+        var old = _values.TryGetValue(key, out var v) ? v : (PrefValue?)null;
+        var at = _deferred.FindIndex(h => string.Equals(h.Key, key, StringComparison.Ordinal));
+        if (at >= 0)
+        {
+            // Deferred twice: the first old value is the one to go back to.
+            old = _deferred[at].Old;
+            _deferred.RemoveAt(at);
+        }
+
+        _deferred.Add((key, old, PrefValue.FromInt(value), what));
+        _values[key] = PrefValue.FromInt(value);
+    }
+
+    /// <summary>True while a deferred write waits for the group that completes it.</summary>
+    public bool HasDeferred => _deferred.Count > 0;
+
+    /// <summary>
+    /// <see cref="BeginTransaction"/> with the deferred writes already in the group: committing it
+    /// stores them together with what the caller adds; rolling it back drops them.
+    /// </summary>
+    public PrefsTransaction BeginTransactionWithDeferred()
+    {
+        var transaction = BeginTransaction();
+        var deferred = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var (key, old, value, _) in deferred)
+        {
+            transaction.Remember(key, old);
+            Store(key, value);
+        }
+
+        return transaction;
+    }
+
+    /// <summary>Forgets the deferred writes: memory goes back to what the store holds, with a line each.</summary>
+    public void DropDeferred(string why)
+    {
+        for (var i = _deferred.Count - 1; i >= 0; i--)
+        {
+            var (key, old, _, what) = _deferred[i];
+            Restore(key, old);
+            _log.Warning("Not saved: " + what + " (" + why + ")");
+        }
+
+        _deferred.Clear();
+    }
+
+    /// <summary>
     /// Folds the store's journal into its main file, for quiet moments such as scene loads.
     /// Returns false when there was nothing to do or it could not finish now.
     /// </summary>
     public bool Checkpoint() => _transaction is null && _backend.Checkpoint();
 
-    public void Dispose() => _backend.Dispose();
+    public void Dispose()
+    {
+        DropDeferred("the game ended first");
+        _backend.Dispose();
+    }
 
     internal void EndTransaction(PrefsTransaction transaction, bool commit)
     {
@@ -163,13 +231,18 @@ public sealed class Prefs : IDisposable
 
         foreach (var (key, old) in transaction.Previous)
         {
-            if (old is { } v)
+            Restore(key, old);
+        }
+    }
+
+    // A write of a deferred key goes through as it is: the newer value wins.
+    private void ForgetDeferred(string key)
+    {
+        for (var i = _deferred.Count - 1; i >= 0; i--)
+        {
+            if (string.Equals(_deferred[i].Key, key, StringComparison.Ordinal))
             {
-                _values[key] = v;
-            }
-            else
-            {
-                _values.Remove(key);
+                _deferred.RemoveAt(i);
             }
         }
     }
@@ -185,6 +258,18 @@ public sealed class Prefs : IDisposable
         return _values.TryGetValue(key, out value);
     }
 
+    private void Restore(string key, PrefValue? old)
+    {
+        if (old is { } v)
+        {
+            _values[key] = v;
+        }
+        else
+        {
+            _values.Remove(key);
+        }
+    }
+
     private void Store(string key, PrefValue value)
     {
         if (_sceneHolds is not null && _sceneHolds.ContainsKey(key))
@@ -193,6 +278,7 @@ public sealed class Prefs : IDisposable
             return;
         }
 
+        ForgetDeferred(key);
         if (_transaction is not null)
         {
             _transaction.Remember(key, _values.TryGetValue(key, out var old) ? old : null);

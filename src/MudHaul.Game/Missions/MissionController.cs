@@ -1,3 +1,4 @@
+using System.Globalization;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Core;
@@ -83,8 +84,10 @@ public sealed class MissionController : Behaviour
             GlobalConstant.isSucess = true;
             if (once)
             {
+                // Counted with its reward or not at all: the count-up's payment commits this.
                 var cleared = Prefs.read_int(PrefKeys.LevelsCleared, 0);
-                Prefs.write_int(PrefKeys.LevelsCleared, cleared == int.MaxValue ? cleared : cleared + 1);
+                var mission = cleared == int.MaxValue ? cleared : cleared + 1;
+                Prefs.DeferInt(PrefKeys.LevelsCleared, mission, "mission " + mission.ToString(CultureInfo.InvariantCulture) + " cleared but its reward not paid yet; it is offered again");
                 once = false;
             }
 

@@ -33,8 +33,14 @@ public sealed class MissionReward : Behaviour
             if (j > cash)
             {
                 mycash.SetNumber(cash, suffix: Dollar);
-                var coins = Data.Instance.GetCoins();
-                Data.Instance.SetCoins(cash > 0 && coins > int.MaxValue - cash ? int.MaxValue : coins + cash);
+                // The mission's progress, held since the success point, is stored with its coins.
+                using (var payment = Prefs.BeginTransactionWithDeferred())
+                {
+                    var coins = Data.Instance.GetCoins();
+                    Data.Instance.SetCoins(cash > 0 && coins > int.MaxValue - cash ? int.MaxValue : coins + cash);
+                    payment.Commit();
+                }
+
                 next.SetActive(true);
                 IsPaid = true;
                 yield break;

@@ -2,12 +2,11 @@ using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Time;
 using MudHaul.Engine.Vehicles;
-using MudHaul.Game.Core;
 
 namespace MudHaul.Game.TimeTrial;
 
 /// <summary>
-/// The finish zone: the first arrival pays the finish award, stores the coins and the best time and
+/// The finish zone: the first arrival pays the finish award, stores the coins with the best time and
 /// shows both times; three seconds later the vehicle is held where it stopped. It acts once.
 /// </summary>
 public sealed class FinishTrigger : Behaviour
@@ -38,7 +37,6 @@ public sealed class FinishTrigger : Behaviour
         // The score label keeps its last number; the finish menu shows the result.
         var sum = (long)manager!.TotalScore + AwardedScore;
         manager.TotalScore = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
-        Prefs.write_int(PrefKeys.Coins, manager.TotalScore);
         Entered = true;
         manager.Finished = true;
         StartRoutine(Finish());
@@ -46,7 +44,7 @@ public sealed class FinishTrigger : Behaviour
 
     private IEnumerator<Wait> Finish()
     {
-        manager!.SaveBestTime();
+        manager!.SaveBestTime(withBalance: true);
         manager.bestTime!.Text = manager.ReadBestTime();
         if (manager.NewBest)
         {

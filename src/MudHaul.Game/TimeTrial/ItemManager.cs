@@ -110,13 +110,19 @@ public sealed class ItemManager : Behaviour
 
     /// <summary>
     /// Stores this run's time for the course when it beats the stored one: fewer whole minutes, or
-    /// the same minutes and fewer whole seconds. A new best time and its ghost track are one write.
+    /// the same minutes and fewer whole seconds. A new best time and its ghost track are one write,
+    /// with the coin balance when <paramref name="withBalance"/> (the finish award).
     /// </summary>
-    public void SaveBestTime()
+    public void SaveBestTime(bool withBalance = false)
     {
         var level = Prefs.read_int(PrefKeys.LevelId, 0);
         Ghost?.Stop();
         using var batch = Prefs.BeginTransaction();
+        if (withBalance)
+        {
+            Prefs.write_int(PrefKeys.Coins, TotalScore);
+        }
+
         NewBest = StoreIfBetter(level);
         if (NewBest)
         {

@@ -262,4 +262,55 @@ public sealed class PrefsTests
                 break;
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_held_write_reads_at_once_and_is_stored_only_with_the_group_that_completes_it(string kind)
+    {
+        using var store = new StoreUnderTest(kind);
+        store.Prefs.write_int("levelscleared", 2);
+        store.Prefs.DeferInt("levelscleared", 3, "mission 3 cleared");
+        store.Prefs.write_int("Other", 1);
+        Assert.Equal(3, store.Prefs.read_int("levelscleared"));
+
+        // A group of its own leaves it held; a rolled-back completing group drops it.
+        using (var unrelated = store.Prefs.BeginTransaction())
+        {
+            store.Prefs.write_int("Other", 2);
+            unrelated.Commit();
+        }
+
+        Assert.True(store.Prefs.HasDeferred);
+        using (store.Prefs.BeginTransactionWithDeferred())
+        {
+            store.Prefs.write_int("Coins", 100);
+        }
+
+        Assert.False(store.Prefs.HasDeferred);
+        Assert.Equal(2, store.Prefs.read_int("levelscleared"));
+
+        store.Prefs.DeferInt("levelscleared", 3, "mission 3 cleared");
+        using (var payment = store.Prefs.BeginTransactionWithDeferred())
+        {
+            store.Prefs.write_int("Coins", 100);
+            payment.Commit();
+        }
+
+        var again = store.Reopen();
+        Assert.Equal((3, 100, 2), (again.read_int("levelscleared"), again.read_int("Coins"), again.read_int("Other")));
+        Assert.DoesNotContain(store.Log.All, l => l.Message.StartsWith("Not saved", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_held_write_still_waiting_when_the_store_closes_is_dropped_with_a_line(string kind)
+    {
+        using var store = new StoreUnderTest(kind);
+        store.Prefs.DeferInt("levelscleared", 1, "mission 1 cleared");
+
+        var again = store.Reopen();
+
+        Assert.False(again.has_key("levelscleared"));
+        Assert.Single(store.Log.All, l => l.Message == "Not saved: mission 1 cleared (the game ended first)");
+    }
 }

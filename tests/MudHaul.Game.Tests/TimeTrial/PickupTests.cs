@@ -126,6 +126,25 @@ public class PickupTests
     }
 
     [Fact]
+    public void The_finish_award_is_stored_in_the_same_write_as_the_best_time()
+    {
+        var store = new Garage.RecordingStore();
+        using var f = new ItemsFixture(
+            p => p.write_int(PrefKeys.LevelId, 2),
+            (s, _) => ItemsFixture.Zone(s, "Finish", "Untagged", Finish).AddComponent<FinishTrigger>(),
+            fuel: false,
+            store: store);
+        f.T.StepSeconds(2f);
+        store.LooseWrites.Clear();
+        f.MoveTo(f.Player, Finish);
+
+        var group = Assert.Single(store.Transactions, t => t.Contains("Minutes2"));
+        Assert.Contains(PrefKeys.Coins, group);
+        Assert.DoesNotContain(PrefKeys.Coins, store.LooseWrites);
+        Assert.Equal(4300, store.Inner.Committed[PrefKeys.Coins].Int);
+    }
+
+    [Fact]
     public void An_item_reaching_the_finish_first_finishes_the_run()
     {
         using var f = new ItemsFixture(more: (s, _) =>
