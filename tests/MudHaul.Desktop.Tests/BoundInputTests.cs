@@ -158,6 +158,79 @@ public class BoundInputTests
         return (new DesktopInput(devices), new InputState(), devices);
     }
 
+    public enum Held
+    {
+        Key,
+        ShiftKey,
+        AltKey,
+        Pad,
+        Stick,
+    }
+
+    [Theory]
+    [InlineData(Held.Key, KeyCodes.Down, UINavigate.Down, false)]
+    [InlineData(Held.Key, KeyCodes.Left, UINavigate.Left, false)]
+    [InlineData(Held.Key, KeyCodes.Tab, UINavigate.Next, false)]
+    [InlineData(Held.ShiftKey, KeyCodes.Tab, UINavigate.Previous, false)]
+    [InlineData(Held.Key, KeyCodes.Enter, UINavigate.None, true)]
+    [InlineData(Held.Key, KeyCodes.KeypadEnter, UINavigate.None, true)]
+    [InlineData(Held.Key, KeyCodes.Space, UINavigate.None, true)]
+    [InlineData(Held.AltKey, KeyCodes.Enter, UINavigate.None, false)]
+    [InlineData(Held.Pad, (int)PadButton.DpadUp, UINavigate.Up, false)]
+    [InlineData(Held.Pad, (int)PadButton.DpadRight, UINavigate.Right, false)]
+    [InlineData(Held.Pad, (int)PadButton.FaceBottom, UINavigate.None, true)]
+    [InlineData(Held.Stick, 1, UINavigate.Down, false)]
+    [InlineData(Held.Stick, -1, UINavigate.Up, false)]
+    public void Menu_keys_and_pad_step_the_focus_once_per_press_however_long_held(Held how, int code, UINavigate step, bool submit)
+    {
+        var (input, state, devices) = Make();
+        devices.PadAvailable = true;
+        Poll(input, state);
+        switch (how)
+        {
+            case Held.Pad: devices.Buttons.Add((PadButton)code); break;
+            case Held.Stick: devices.Axes[1] = code * 0.9f; break;
+            default:
+                devices.Keys.Add(code);
+                if (how == Held.ShiftKey)
+                {
+                    devices.Keys.Add(KeyCodes.LeftShift);
+                }
+                else if (how == Held.AltKey)
+                {
+                    devices.Keys.Add(KeyCodes.LeftAlt);
+                }
+
+                break;
+        }
+
+        Poll(input, state);
+        Assert.Equal((step, submit), (state.Navigate, state.Submit));
+
+        // Held on: no second step, no second press.
+        Poll(input, state);
+        Assert.Equal((UINavigate.None, false), (state.Navigate, state.Submit));
+
+        // The B button backs out of menus as Esc does.
+        devices.Keys.Clear();
+        devices.Buttons.Clear();
+        devices.Axes[1] = 0f;
+        devices.Buttons.Add(PadButton.FaceRight);
+        Poll(input, state);
+        Assert.Equal(1f, state.GetAxis(InputActions.Back));
+    }
+
+    [Fact]
+    public void A_tap_shorter_than_a_frame_still_steps_the_focus()
+    {
+        var (input, state, _) = Make();
+        state.EndFrame();
+        input.BeginFrame();
+        input.AddKeyPress(KeyCodes.Tab);
+        input.PollDevices(state);
+        Assert.Equal(UINavigate.Next, state.Navigate);
+    }
+
     private static void Poll(DesktopInput input, InputState state)
     {
         state.EndFrame();

@@ -124,9 +124,13 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>The round close cross in a panel's top-right corner.</summary>
-    public static Button CloseButton(Transform panel, string name, Action onClick) =>
-        IconButton(panel, name, Sprite.Cross, UiAnchor.TopRight, new Vector2(-14f, 14f), 56f, onClick, ButtonStyle.Danger);
+    /// <summary>The round close cross in a panel's top-right corner; the keys reach it last (Esc does the same).</summary>
+    public static Button CloseButton(Transform panel, string name, Action onClick)
+    {
+        var button = IconButton(panel, name, Sprite.Cross, UiAnchor.TopRight, new Vector2(-14f, 14f), 56f, onClick, ButtonStyle.Danger);
+        button.FocusLast = true;
+        return button;
+    }
 
     /// <summary>
     /// A check box with a caption to its right. In a <paramref name="group"/> exactly one member is on;

@@ -22,7 +22,9 @@ public static class GameplayUi
 
     public static GameplayScreens Build(Scene scene, gamplaymanager manager, SoundManger sound)
     {
+        // The driving keys already do what the HUD's buttons do: arrows and Enter leave them alone.
         var controls = UiKit.Canvas(scene, "ControlsCanvas", 0);
+        controls.AddComponent<FocusSkip>();
         var vehicle = ControlsGroup(controls.Transform, "Vehicle_canvas");
         var panel = TruckControls(vehicle, manager, sound);
         var animal = ControlsGroup(controls.Transform, "Animal_canvas");
@@ -30,6 +32,7 @@ public static class GameplayUi
 
         // Above the objective panel, so the game can be paused while the objective is read.
         var hud = UiKit.Canvas(scene, "HudCanvas", 16);
+        hud.AddComponent<FocusSkip>();
         UiKit.IconButton(hud.Transform, "PauseButton", Sprite.Pause, UiAnchor.TopLeft, new Vector2(20f, 20f), 72f, manager.pause, ButtonStyle.Neutral);
 
         var objective = UiKit.Canvas(scene, "ObjectiveCanvas", 15);
@@ -134,7 +137,7 @@ public static class GameplayUi
     {
         var menu = Popup(parent, "PauseMenu", "PAUSED", 520f, out var body);
         var size = new Vector2(300f, 64f);
-        UiKit.Button(body, "Resume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, manager.Resume, ButtonStyle.Primary);
+        UiKit.Button(body, "Resume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, manager.Resume, ButtonStyle.Primary).FocusFirst = true;
         UiKit.Button(body, "Restart", "RESTART", UiAnchor.Top, new Vector2(0f, 176f), size, manager.Restart, ButtonStyle.Secondary);
         UiKit.Button(body, "Mainmenu", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 252f), size, manager.Mainmenu, ButtonStyle.Danger);
         UiKit.Label(body, "QualityLabel", "GRAPHICS", UiAnchor.Top, new Vector2(0f, 336f), new Vector2(300f, 40f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);

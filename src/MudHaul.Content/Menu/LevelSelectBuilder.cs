@@ -41,6 +41,7 @@ internal static class LevelSelectBuilder
         var notes = new SceneObject?[Levels];
         var unlock = popup.AddComponent<LevelUnlock>();
         unlock.Notes = notes;
+        unlock.Tiles = new Button[Levels];
         for (var i = 0; i < Levels; i++)
         {
             var level = i + 1;
@@ -52,6 +53,7 @@ internal static class LevelSelectBuilder
             manager.Level_hower[i] = hover.SceneObject;
 
             var button = UiKit.Button(grid, "Level" + number, number, UiAnchor.TopLeft, at, ButtonSize, LevelAction(manager, level), ButtonStyle.Secondary, 46f);
+            unlock.Tiles[i] = button;
             var caption = button.Transform.Find("Level" + number + "Text")!.SceneObject.GetComponent<UIRect>()!;
             caption.Set(UiAnchor.TopLeft, new Vector2(4f, 4f), new Vector2(64f, 56f));
             LevelTilePictures.Add(button.Transform, "Level" + number + "Picture", level, BadgeSize - BadgeOffset.X + 2f);

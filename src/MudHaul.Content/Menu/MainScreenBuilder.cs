@@ -20,7 +20,7 @@ internal static class MainScreenBuilder
         manager.total_money = UiKit.CoinCounter(t, "Coins", UiAnchor.TopRight, new Vector2(-30f, 28f), new Vector2(250f, 66f));
 
         var column = build.MainButtons = MainScreenLayout.BuildColumn(t);
-        MainScreenLayout.Button(build, "PlayMenuButton", "PLAY", MainScreenLayout.Play, screens.OpenLevelSelect, ButtonStyle.Primary, 46f);
+        MainScreenLayout.Button(build, "PlayMenuButton", "PLAY", MainScreenLayout.Play, screens.OpenLevelSelect, ButtonStyle.Primary, 46f).FocusFirst = true;
         MainScreenLayout.Button(build, "ShowroomButton", "SHOWROOM", MainScreenLayout.Showroom, screens.OpenShowroom, ButtonStyle.Secondary, MainScreenLayout.CellTextSize);
         var freeMode = MainScreenLayout.Button(build, "FreeModeButton", "FREE MODE", MainScreenLayout.FreeMode, null, ButtonStyle.Secondary, MainScreenLayout.CellTextSize);
         // On the corner, clear of the label.

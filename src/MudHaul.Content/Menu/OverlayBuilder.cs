@@ -26,7 +26,8 @@ internal static class OverlayBuilder
         var window = UiKit.Panel(popup.Transform, "QuitWindow", UiAnchor.Center, Vector2.Zero, new Vector2(580f, 310f)).Transform;
         UiKit.Label(window, "QuitTitle", "LEAVE MUDHAUL?", UiAnchor.Top, new Vector2(0f, 34f), new Vector2(520f, 56f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
         UiKit.Label(window, "QuitText", "Your coins and trucks are saved.", UiAnchor.Top, new Vector2(0f, 104f), new Vector2(520f, 40f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);
-        UiKit.Button(window, "QuitNoButton", "STAY", UiAnchor.Bottom, new Vector2(125f, -34f), new Vector2(220f, 76f), () => build.Screens.Close(menu), ButtonStyle.Primary);
+        // Staying is the safe first focus: Enter on a popup opened by a stray Esc keeps the game.
+        UiKit.Button(window, "QuitNoButton", "STAY", UiAnchor.Bottom, new Vector2(125f, -34f), new Vector2(220f, 76f), () => build.Screens.Close(menu), ButtonStyle.Primary).FocusFirst = true;
         return UiKit.Button(window, "QuitYesButton", "QUIT", UiAnchor.Bottom, new Vector2(-125f, -34f), new Vector2(220f, 76f), null, ButtonStyle.Danger);
     }
 

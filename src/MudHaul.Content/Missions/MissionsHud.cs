@@ -48,6 +48,7 @@ internal static class MissionsHud
         var main = UiKit.Stretch(t, "MainPanel");
         var playUi = UiKit.Stretch(main.Transform, "GamePlayUI");
         var widgets = UiKit.Stretch(playUi.Transform, "Widgets");
+        widgets.AddComponent<FocusSkip>();
         var controls = VehicleControls(widgets.Transform, sound);
         var w = widgets.Transform;
 
@@ -110,7 +111,7 @@ internal static class MissionsHud
 
         var pause = Popup(t, "PausePanel", "PAUSED", new Vector2(560f, 360f), out var pauseBody);
         var size = new Vector2(300f, 64f);
-        UiKit.Button(pauseBody, "btnResume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, () => hud.btnClick("btnResume"), ButtonStyle.Primary);
+        UiKit.Button(pauseBody, "btnResume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, () => hud.btnClick("btnResume"), ButtonStyle.Primary).FocusFirst = true;
         UiKit.Button(pauseBody, "btnRestart", "RESTART", UiAnchor.Top, new Vector2(0f, 176f), size, () => hud.btnClick("btnRestart"), ButtonStyle.Secondary);
         UiKit.Button(pauseBody, "btnMainMenu", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 252f), size, () => hud.btnClick("btnMainMenu"), ButtonStyle.Danger);
 

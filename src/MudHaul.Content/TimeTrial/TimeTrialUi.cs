@@ -23,6 +23,7 @@ public static class TimeTrialUi
     public static TimeTrialScreens Build(Scene scene, ItemManager manager, TimeTrialFlow flow, string[] courseNames)
     {
         var hud = UiKit.Canvas(scene, "HudCanvas", 10);
+        hud.AddComponent<FocusSkip>();
         var t = hud.Transform;
         UiKit.IconButton(t, "PauseButton", Sprite.Pause, UiAnchor.TopLeft, new Vector2(20f, 20f), 72f, flow.Pause, ButtonStyle.Neutral);
         var name = UiKit.Label(t, "CourseName", courseNames[0], UiAnchor.TopLeft, new Vector2(108f, 22f), new Vector2(420f, 40f), UiTheme.HeadingSize * 0.8f, TextAlignment.MiddleLeft, UiTheme.Gold);
@@ -67,7 +68,7 @@ public static class TimeTrialUi
         var menus = UiKit.Canvas(scene, "MenusCanvas", 20);
         var pause = Popup(menus.Transform, "PauseMenu", "PAUSED", 330f, out var pauseBody);
         var size = new Vector2(300f, 64f);
-        UiKit.Button(pauseBody, "Resume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, flow.Resume, ButtonStyle.Primary);
+        UiKit.Button(pauseBody, "Resume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, flow.Resume, ButtonStyle.Primary).FocusFirst = true;
         UiKit.Button(pauseBody, "Restart", "RESTART", UiAnchor.Top, new Vector2(0f, 176f), size, flow.Restart, ButtonStyle.Secondary);
         UiKit.Button(pauseBody, "Mainmenu", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 252f), size, flow.MainMenu, ButtonStyle.Danger);
 

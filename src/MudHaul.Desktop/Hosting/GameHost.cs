@@ -4,6 +4,7 @@ using MudHaul.Desktop.CommandLine;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
+using MudHaul.Engine.UI;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
 using MudHaul.Game.Vehicles;
@@ -164,6 +165,7 @@ internal sealed class GameHost
             Gen2Collections = stats.Gen2Collections,
             MaxGcPauseMs = stats.MaxGcPauseMs,
             LevelWon = won,
+            UiFocus = scene?.FindSystem<UISystem>()?.FocusLabel,
             ExitCode = exit,
             WindowWidth = driver.FrameSize?.Width,
             WindowHeight = driver.FrameSize?.Height,

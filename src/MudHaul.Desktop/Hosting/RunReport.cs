@@ -47,6 +47,9 @@ internal sealed record RunReport
 
     public bool LevelWon { get; init; }
 
+    /// <summary>What the control with the keyboard and pad focus says at quit; null when none has it.</summary>
+    public string? UiFocus { get; init; }
+
     public int ExitCode { get; init; }
 
     public int? WindowWidth { get; init; }
@@ -96,6 +99,14 @@ internal sealed record RunReport
             w.WriteNumber("gen2Collections", Gen2Collections);
             Number(w, "maxGcPauseMs", MaxGcPauseMs);
             w.WriteBoolean("levelWon", LevelWon);
+            if (UiFocus is null)
+            {
+                w.WriteNull("uiFocus");
+            }
+            else
+            {
+                w.WriteString("uiFocus", UiFocus);
+            }
             w.WriteNumber("exitCode", ExitCode);
             if (WindowWidth is { } width && WindowHeight is { } height)
             {

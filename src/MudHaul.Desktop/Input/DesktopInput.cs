@@ -31,6 +31,16 @@ internal sealed class DesktopInput(IInputDevices devices)
     private bool _leftTriggerSeenAtRest;
     private bool _rightTriggerSeenAtRest;
 
+    // Keys and pad buttons that move or press the UI focus, and whether each was down last frame.
+    private static readonly int[] NavigationKeys = [KeyCodes.Up, KeyCodes.Down, KeyCodes.Left, KeyCodes.Right, KeyCodes.Tab, KeyCodes.Enter, KeyCodes.KeypadEnter, KeyCodes.Space];
+    private static readonly PadButton[] NavigationButtons = [PadButton.DpadUp, PadButton.DpadDown, PadButton.DpadLeft, PadButton.DpadRight, PadButton.FaceBottom];
+    private readonly bool[] _navigationKeyWasDown = new bool[NavigationKeys.Length];
+    private readonly bool[] _navigationButtonWasDown = new bool[NavigationButtons.Length];
+    private UINavigate _stickWas;
+
+    /// <summary>The pad's left stick past this far counts as one step of the UI focus.</summary>
+    public const float StickStep = 0.5f;
+
     /// <summary>
     /// Takes this frame's queue of key presses; call once per frame before any key is asked
     /// about (the queue is emptied by reading it).
@@ -79,6 +89,78 @@ internal sealed class DesktopInput(IInputDevices devices)
         input.KeyPressed = _firstKeyThisFrame;
         Keyboard(input);
         Gamepad(input);
+        Navigation(input);
+    }
+
+    /// <summary>
+    /// Arrows, Tab (Shift+Tab back), the D-pad and the left stick step the UI focus; Enter, Space
+    /// and the pad's A press the focused control. Each counts once per press, whatever the bindings
+    /// (menus keep their keys when the driving keys are moved). Alt+Enter is the window's own.
+    /// </summary>
+    private void Navigation(InputState input)
+    {
+        var navigate = UINavigate.None;
+        var submit = false;
+        for (var i = 0; i < NavigationKeys.Length; i++)
+        {
+            var key = NavigationKeys[i];
+            var down = Down(key);
+            var went = down && (!_navigationKeyWasDown[i] || _taps.WasPressed(key));
+            _navigationKeyWasDown[i] = down && _devices.KeyDown(key);
+            if (!went)
+            {
+                continue;
+            }
+
+            switch (key)
+            {
+                case KeyCodes.Up: navigate = UINavigate.Up; break;
+                case KeyCodes.Down: navigate = UINavigate.Down; break;
+                case KeyCodes.Left: navigate = UINavigate.Left; break;
+                case KeyCodes.Right: navigate = UINavigate.Right; break;
+                case KeyCodes.Tab: navigate = Down(KeyCodes.LeftShift) || Down(KeyCodes.RightShift) ? UINavigate.Previous : UINavigate.Next; break;
+                default: submit |= !(Down(KeyCodes.LeftAlt) || Down(KeyCodes.RightAlt)); break;
+            }
+        }
+
+        if (_devices.PadAvailable)
+        {
+            for (var i = 0; i < NavigationButtons.Length; i++)
+            {
+                var button = NavigationButtons[i];
+                var down = _devices.PadButtonDown(button);
+                var went = down && !_navigationButtonWasDown[i];
+                _navigationButtonWasDown[i] = down;
+                if (!went)
+                {
+                    continue;
+                }
+
+                switch (button)
+                {
+                    case PadButton.DpadUp: navigate = UINavigate.Up; break;
+                    case PadButton.DpadDown: navigate = UINavigate.Down; break;
+                    case PadButton.DpadLeft: navigate = UINavigate.Left; break;
+                    case PadButton.DpadRight: navigate = UINavigate.Right; break;
+                    default: submit = true; break;
+                }
+            }
+
+            var x = _devices.PadAxis(LeftX);
+            var y = _devices.PadAxis(LeftY);
+            var stick = !float.IsFinite(x) || !float.IsFinite(y) ? UINavigate.None
+                : MathF.Abs(x) >= MathF.Abs(y) ? (x >= StickStep ? UINavigate.Right : x <= -StickStep ? UINavigate.Left : UINavigate.None)
+                : (y >= StickStep ? UINavigate.Down : y <= -StickStep ? UINavigate.Up : UINavigate.None);
+            if (stick != UINavigate.None && stick != _stickWas)
+            {
+                navigate = stick;
+            }
+
+            _stickWas = stick;
+        }
+
+        input.Navigate = navigate;
+        input.Submit = submit;
     }
 
     /// <summary>A stick axis with a dead zone, rescaled so the output still runs smoothly from 0 to 1.</summary>

@@ -19,6 +19,8 @@ internal sealed class UiRenderer
     private const int CornerSegments = 6;
     private const int RoundSegments = 40;
 
+    private static readonly RlColor FocusColor = new(255, 206, 64, 255);
+
     private readonly TextRenderer _text;
     private readonly Vector2[] _outline = new Vector2[(4 * (CornerSegments + 1)) + RoundSegments + 4];
     private readonly Overlay _overlay = new();
@@ -79,8 +81,22 @@ internal sealed class UiRenderer
             Items++;
         }
 
+        if (ui.FocusFrame is { } focus)
+        {
+            DrawFocusFrame(focus, scale);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A gold ring just outside the focused control, so keys and the pad show where they are.</summary>
+    private static void DrawFocusFrame(Rect rect, float scale)
+    {
+        var pad = 5f * scale;
+        var ring = new Rectangle(rect.X - pad, rect.Y - pad, rect.Width + (2f * pad), rect.Height + (2f * pad));
+        var roundness = MathF.Min(1f, 24f * scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, CornerSegments, MathF.Max(2f, 4f * scale), FocusColor);
     }
 
     /// <summary>Lets the components draw their overlay labels, then draws them on top of everything.</summary>

@@ -363,6 +363,9 @@ public static class Advertisement
         input.PointerPressed = false;
         input.PointerReleased = false;
         input.PointerHeld = false;
+
+        // The keys and the pad are the card's too: nothing under it moves or presses.
+        input.ConsumeNavigation();
     }
 
     private static void AttachCurrent()

@@ -47,6 +47,22 @@ public sealed class InputState
     /// <summary>A pad button that went down this frame, or none.</summary>
     public PadButton PadButtonPressed { get; set; }
 
+    /// <summary>The focus step the keys or the pad asked for this frame (arrows, Tab, D-pad, stick).</summary>
+    public UINavigate Navigate { get; set; }
+
+    /// <summary>Enter, Space or the pad's A went down this frame: the focused control is pressed as a click would.</summary>
+    public bool Submit { get; set; }
+
+    /// <summary>
+    /// This frame's focus step and submit were used by a component (a key being bound on the controls
+    /// screen), so the UI leaves them alone.
+    /// </summary>
+    public void ConsumeNavigation()
+    {
+        Navigate = UINavigate.None;
+        Submit = false;
+    }
+
     /// <summary>Adds a source's value to an action for this frame.</summary>
     public void Add(string action, float value)
     {
@@ -93,5 +109,7 @@ public sealed class InputState
         Scroll = 0f;
         KeyPressed = KeyCodes.None;
         PadButtonPressed = PadButton.None;
+        Navigate = UINavigate.None;
+        Submit = false;
     }
 }

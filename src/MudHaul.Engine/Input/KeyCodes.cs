@@ -27,6 +27,7 @@ public static class KeyCodes
     public const int F11 = 300;
     public const int F12 = 301;
     public const int Keypad0 = 320;
+    public const int KeypadEnter = 335;
     public const int LeftShift = 340;
     public const int LeftControl = 341;
     public const int LeftAlt = 342;

@@ -91,6 +91,25 @@ public sealed class Slider : Selectable
 
     protected override void OnEnable() => ShowValue();
 
+    /// <summary>A tenth of the range (at least one step of a whole-number slider), then the let-go a drag ends with.</summary>
+    internal override bool Nudge(int direction)
+    {
+        var step = MathF.Abs(_max - _min) / 10f;
+        if (WholeNumbers)
+        {
+            step = MathF.Max(1f, MathF.Round(step));
+        }
+
+        var ahead = Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom ? -direction : direction;
+        Value = _value + (MathF.Sign(_max - _min) * ahead * step);
+        OnRelease.Invoke(LogOrNull, Scene is null ? null : Name);
+        return true;
+    }
+
+    internal override void Submit()
+    {
+    }
+
     private void DragTo(Vector2 point)
     {
         var rect = Rect;

@@ -25,12 +25,74 @@ public sealed class UISystem : ISceneSystem
     private readonly List<Canvas> _sorted = [];
     private readonly List<UINode> _nodes = [];
     private readonly List<UIDrawItem> _draw = [];
+    private readonly FocusNavigator _focus;
     private Scene? _scene;
     private Selectable? _pressed;
+    private Selectable? _hovered;
+    private bool _pointerSeen;
     private int _screenWidth = (int)UIScreen.ReferenceWidth;
     private int _screenHeight = (int)UIScreen.ReferenceHeight;
 
+    public UISystem() => _focus = new FocusNavigator(() => _nodes, HitAtCentre);
+
     public SystemPhase Phase => SystemPhase.AfterUpdate;
+
+    /// <summary>
+    /// The control with the keyboard and pad focus, or null when the screen has none that keys may
+    /// reach. Arrows, the D-pad and the stick move it, Tab walks the reading order, Enter, Space and
+    /// the pad's A press it as a click would. Mark a screen's first control with
+    /// <see cref="Selectable.FocusFirst"/>; put a <see cref="FocusSkip"/> over a driving HUD.
+    /// </summary>
+    public Selectable? Focused => _focus.Focused;
+
+    /// <summary>The focused control's rectangle in pixels, as last laid out by <see cref="RefreshDrawList"/>; null without focus.</summary>
+    public Rect? FocusFrame { get; private set; }
+
+    /// <summary>What the focused control says (its first label's text, else its name), or null.</summary>
+    public string? FocusLabel
+    {
+        get
+        {
+            var focused = _focus.Focused;
+            if (focused is null)
+            {
+                return null;
+            }
+
+            return FirstText(focused.SceneObject) ?? focused.Name;
+        }
+    }
+
+    private static string? FirstText(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.GetComponent<TextLabel>() is { IsActiveAndEnabled: true } label && label.Text.Length > 0)
+        {
+            return label.Text;
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FirstText(children[i].SceneObject) is { } text)
+            {
+                return text;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Gives the focus to a control now, if keys could reach it; false when they could not.</summary>
+    public bool Focus(Selectable control)
+    {
+        BuildNodes();
+        return _focus.TryFocus(control);
+    }
 
     /// <summary>Screen size in pixels that rectangles are laid out for; the host sets it every frame.</summary>
     public int ScreenWidth => _screenWidth;
@@ -77,6 +139,9 @@ public sealed class UISystem : ISceneSystem
     {
         _scene = null;
         _pressed = null;
+        _hovered = null;
+        _pointerSeen = false;
+        _focus.Clear();
         PressStartedOnUI = false;
         _canvases.Clear();
         _sorted.Clear();
@@ -93,6 +158,14 @@ public sealed class UISystem : ISceneSystem
             return;
         }
 
+        BuildNodes();
+        RoutePointer(input);
+        Hover(input);
+        _focus.Step(input.Navigate, input.Submit);
+    }
+
+    private void RoutePointer(Input.InputState input)
+    {
         var pressed = input.PointerPressed;
         var released = input.PointerReleased;
         if (!pressed && !released && _pressed is null)
@@ -100,7 +173,6 @@ public sealed class UISystem : ISceneSystem
             return;
         }
 
-        BuildNodes();
         var point = input.PointerPosition;
         if (pressed)
         {
@@ -111,6 +183,7 @@ public sealed class UISystem : ISceneSystem
             {
                 _pressed = target;
                 target.PointerDown(point);
+                _focus.Clicked(target);
             }
         }
 
@@ -144,6 +217,35 @@ public sealed class UISystem : ISceneSystem
             var over = ReferenceEquals(Hit(point, out _), held);
             held.PointerDrag(point, over);
         }
+    }
+
+    /// <summary>The mouse is over this control: only once the mouse has moved, so a still pointer lights nothing.</summary>
+    private void Hover(Input.InputState input)
+    {
+        _pointerSeen |= input.PointerDelta != Vector2.Zero || input.PointerPressed;
+        var over = _pointerSeen ? Hit(input.PointerPosition, out _) : null;
+        if (ReferenceEquals(over, _hovered))
+        {
+            return;
+        }
+
+        if (_hovered is not null)
+        {
+            _hovered.IsHovered = false;
+        }
+
+        _hovered = over;
+        if (over is not null)
+        {
+            over.IsHovered = true;
+        }
+    }
+
+    private Selectable? HitAtCentre(int nodeIndex)
+    {
+        var centre = _nodes[nodeIndex].Rect.Center;
+        var size = CanvasSize;
+        return centre.X < 0f || centre.Y < 0f || centre.X >= size.X || centre.Y >= size.Y ? null : Hit(centre, out _);
     }
 
     /// <summary>The control a press at this point (reference units) would reach; null if none or swallowed.</summary>
@@ -186,6 +288,19 @@ public sealed class UISystem : ISceneSystem
         BuildNodes();
         _draw.Clear();
         var scale = Scale;
+        FocusFrame = null;
+        if (_focus.Focused is { } focused)
+        {
+            for (var i = 0; i < _nodes.Count; i++)
+            {
+                if (ReferenceEquals(_nodes[i].Object, focused.SceneObject))
+                {
+                    FocusFrame = _nodes[i].Rect.Scaled(scale);
+                    break;
+                }
+            }
+        }
+
         for (var i = 0; i < _nodes.Count; i++)
         {
             var node = _nodes[i];
@@ -326,11 +441,24 @@ public sealed class UISystem : ISceneSystem
                 alpha = UILayout.GroupsOf(parent.SceneObject, out interactable, out blocks);
             }
 
-            Visit(obj, screen, 1f, alpha, interactable, blocks, root: true);
+            Visit(obj, screen, 1f, alpha, interactable, blocks, SkipsFocus(obj), root: true);
         }
     }
 
-    private void Visit(SceneObject obj, Rect parentRect, float scale, float alpha, bool interactable, bool blocks, bool root)
+    private static bool SkipsFocus(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<FocusSkip>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Visit(SceneObject obj, Rect parentRect, float scale, float alpha, bool interactable, bool blocks, bool noFocus, bool root)
     {
         if (!obj.ActiveInHierarchy)
         {
@@ -355,14 +483,15 @@ public sealed class UISystem : ISceneSystem
             blocks &= group.BlocksInput;
         }
 
-        _nodes.Add(new UINode(obj, rect, scale, alpha, interactable, blocks));
+        noFocus |= !root && obj.GetComponent<FocusSkip>() is not null;
+        _nodes.Add(new UINode(obj, rect, scale, alpha, interactable, blocks, noFocus));
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
             if (child.GetComponent<Canvas>() is null)
             {
-                Visit(child, rect, scale, alpha, interactable, blocks, root: false);
+                Visit(child, rect, scale, alpha, interactable, blocks, noFocus, root: false);
             }
         }
     }

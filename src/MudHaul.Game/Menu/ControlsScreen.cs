@@ -209,6 +209,13 @@ public sealed class ControlsScreen : Behaviour
         }
 
         var input = Runtime.Input;
+
+        // A key or button pressed to be bound is not also a step of the menu's focus.
+        if (IsWaiting)
+        {
+            input.ConsumeNavigation();
+        }
+
         if (_waitingKey && input.KeyPressed != KeyCodes.None && input.KeyPressed != KeyCodes.Escape)
         {
             var key = input.KeyPressed;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 
 namespace MudHaul.Game.Menu;
@@ -15,6 +16,9 @@ public sealed class LevelUnlock : Behaviour
 
     /// <summary>Per tile (index = level - 1), its lock note, or null for none.</summary>
     public SceneObject?[] Notes = [];
+
+    /// <summary>Per tile (index = level - 1), its button: the highest open level takes the first focus.</summary>
+    public Button?[] Tiles = [];
 
     public static bool Playable(int level, int cleared) =>
         level is 15 or 16 ? cleared >= BonusLevelsOpenAfter : cleared >= level - 1;
@@ -48,6 +52,23 @@ public sealed class LevelUnlock : Behaviour
         for (var i = 0; i < Notes.Length; i++)
         {
             Notes[i]?.SetActive(!Playable(i + 1, cleared));
+        }
+
+        var highest = -1;
+        for (var i = 0; i < Tiles.Length; i++)
+        {
+            if (Playable(i + 1, cleared))
+            {
+                highest = i;
+            }
+        }
+
+        for (var i = 0; i < Tiles.Length; i++)
+        {
+            if (Tiles[i] is { } tile)
+            {
+                tile.FocusFirst = i == highest;
+            }
         }
     }
 }
