@@ -66,7 +66,10 @@ internal static class OverlayBuilder
         Tractor(window);
         UiKit.Label(window, "HouseAdText", "Race tractors across the farm. Free to play!", UiAnchor.Top, new Vector2(0f, 262f), new Vector2(600f, 40f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.Text);
         UiKit.Button(window, "HouseAdPlay", "GET IT", UiAnchor.Bottom, new Vector2(0f, -28f), new Vector2(260f, 76f), ad.GameButtonPress, ButtonStyle.Accent, 32f);
-        UiKit.CloseButton(window, "HouseAdClose", ad.closeButtonPress);
+        // An Enter meant for the menu closes the ad rather than leaving the game for its page.
+        var close = UiKit.CloseButton(window, "HouseAdClose", ad.closeButtonPress);
+        close.FocusLast = false;
+        close.FocusFirst = true;
         ad.adpanal = panel;
         build.Screens.HouseAd = ad;
         build.Screens.HouseAdPanel = panel;
