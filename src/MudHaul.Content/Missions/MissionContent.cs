@@ -185,7 +185,7 @@ internal static class MissionContent
         ride.Controller = shared.Controller;
         ride.Offset = new Vector3(0f, 4.2f, 0f);
         var look = obj.AddComponent<LookAtTargetController>();
-        GuideArrow.Build(scene, obj.Transform, "ChainArrow", Vector3.Zero, CheckpointColor with { A = 1f });
+        GuideArrow.Build(scene, obj.Transform, "ChainArrow", Vector3.Zero, CheckpointColor with { A = 1f }, GuideArrow.MissionTilt);
         return look;
     }
 

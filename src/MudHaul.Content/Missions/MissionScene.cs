@@ -28,6 +28,12 @@ public static class MissionScene
     /// <summary>Placeholder ads game ids: the ads run in test mode here.</summary>
     public const string AdsGameId = "0000000";
 
+    /// <summary>Our route marker beside the mission arrow: the way along the road to what the mission arrow points at.</summary>
+    public const string RouteMarkerName = "RouteMarker";
+
+    /// <summary>A pale sky blue, apart from the mission arrow's amber by lightness as well as hue.</summary>
+    public static readonly Color RouteMarkerColor = new(0.55f, 0.9f, 1f);
+
     /// <summary>What every mission's content is wired to.</summary>
     public sealed record Shared(GameController Controller, FadeInFadeOut Fader, ObjectiveController Guide, SceneObject[] Arrows);
 
@@ -124,6 +130,11 @@ public static class MissionScene
         autopilot.Missions = missions;
         autopilot.Tutorial = parts.TutorialOk;
         managers.AddComponent<MissionGoal>().Reward = parts.Reward;
+        var marker = managers.AddComponent<MissionRouteMarker>();
+        marker.Gate = controls;
+        marker.Missions = missions;
+        marker.Marker = GuideArrow.Build(scene, null, RouteMarkerName, Vector3.Zero, RouteMarkerColor);
+        marker.Marker.Transform.LocalScale = new Vector3(0.8f);
 
         OurAds.Build(scene);
         SceneSetup.Ads(scene, AdsGameId);

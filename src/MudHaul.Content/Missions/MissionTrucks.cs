@@ -52,7 +52,7 @@ public static class MissionTrucks
         var anchor = Parts.Node(scene, truck.Transform, CargoBed.AnchorName, new Vector3(0f, floorTop + 0.02f, bedZ));
         anchor.SetActive(true);
 
-        var arrow = GuideArrow.Build(scene, truck.Transform, ArrowName, new Vector3(0f, frameTop + design.CabHeight + 2.2f, 0f));
+        var arrow = GuideArrow.Build(scene, truck.Transform, ArrowName, new Vector3(0f, frameTop + design.CabHeight + 2.2f, 0f), tiltDegrees: GuideArrow.MissionTilt);
         var guide = truck.AddComponent<ArrowManager>();
         guide.arrow = arrow;
         return truck;

@@ -7,29 +7,32 @@ namespace MudHaul.Content.Templates;
 
 /// <summary>
 /// The guidance arrow the player's truck or animal carries (levels and missions alike): a flat
-/// amber chevron arrow with a dark rim, lying level so that from the chase camera it reads as an
-/// arrow shape, not as a blob of colour; its shape says "this way" whatever colours a player sees.
-/// It points along +Z.
+/// amber chevron arrow, amber on both faces with a thin dark outline round its edge, glowing so it
+/// never reads black whichever way the light falls; its shape says "this way" whatever colours a
+/// player sees. It points along +Z with its face up +Y; the guidance turns that face to the camera.
 /// </summary>
 public static class GuideArrow
 {
     /// <summary>A bright amber that stands out from grass, mud and sky by its lightness, not its hue.</summary>
     public static readonly Color Amber = new(1f, 0.80f, 0.12f);
 
-    public static SceneObject Build(Scene scene, Transform? parent, string name, Vector3 at, Color? color = null)
+    /// <summary>The mission arrows' own tip back toward a camera behind (they turn only about their yaw).</summary>
+    public const float MissionTilt = -35f;
+
+    public static SceneObject Build(Scene scene, Transform? parent, string name, Vector3 at, Color? color = null, float tiltDegrees = 0f)
     {
         var arrow = Parts.Node(scene, parent, name, at);
 
-        // Tipped back towards the chase camera, so its face, not its edge, is what the player sees.
         var face = Parts.Node(scene, arrow.Transform, "Face", Vector3.Zero);
-        face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * Rotations.DegreesToRadians);
+        face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tiltDegrees * Rotations.DegreesToRadians);
         face.Transform.LocalScale = new Vector3(1.25f);
-        var amber = new Material(color ?? Amber) { Emission = 0.55f };
+        var amber = new Material(color ?? Amber) { Emission = 0.75f };
         var dark = new Material(new Color(0.10f, 0.08f, 0.06f));
         void Piece(string part, Vector3 centre, Vector3 size, float yaw)
         {
             var turn = Parts.Yaw(yaw);
-            Parts.Shape(scene, face.Transform, part + "Rim", PrimitiveShape.Box, centre - new Vector3(0f, 0.04f, 0f), size + new Vector3(0.18f, -0.04f, 0.18f), turn, dark).CastShadows = false;
+            // The outline sits inside the amber's thickness, so both faces are amber with a dark edge.
+            Parts.Shape(scene, face.Transform, part + "Rim", PrimitiveShape.Box, centre, size + new Vector3(0.18f, -0.06f, 0.18f), turn, dark).CastShadows = false;
             Parts.Shape(scene, face.Transform, part, PrimitiveShape.Box, centre, size, turn, amber).CastShadows = false;
         }
 

@@ -55,7 +55,7 @@ public static class TimeTrialLayout
         route.CruiseKmh = course.CruiseKmh;
 
         var finish = Finish(scene, t, course, At, shared.FinishMenu);
-        Rings(scene, t, course, At, finish);
+        Rings(scene, t, course, At, finish).RoutePoints = route.Waypoints;
 
         var taken = new List<float>();
         for (var i = 0; i < course.Rings; i++)
@@ -185,7 +185,7 @@ public static class TimeTrialLayout
         return trigger;
     }
 
-    private static void Rings(Scene scene, Transform t, TrialCourse course, Func<Vector2, Vector3> at, FinishTrigger finish)
+    private static RingCourse Rings(Scene scene, Transform t, TrialCourse course, Func<Vector2, Vector3> at, FinishTrigger finish)
     {
         var courseObject = scene.CreateObject("RingCourse", t);
         var rings = new SceneObject[course.Rings];
@@ -221,6 +221,7 @@ public static class TimeTrialLayout
         ringCourse.Pointer = Pointer(scene, t);
         ringCourse.PointerHeight = 3.6f;
         ringCourse.FaceCamera = true;
+        return ringCourse;
     }
 
     /// <summary>A bright arrow that floats over the truck and points at the next ring.</summary>

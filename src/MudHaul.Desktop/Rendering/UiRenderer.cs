@@ -167,7 +167,28 @@ internal sealed class UiRenderer
             return;
         }
 
+        if (sprite?.Shape == SpriteShape.ArrowUp && image.Angle != 0f)
+        {
+            TurnedArrow(rect, image.Angle, top);
+            return;
+        }
+
         DrawShape(sprite?.Shape ?? SpriteShape.Rectangle, rect, top, bottom, (sprite?.CornerRadius ?? 0f) * scale);
+    }
+
+    /// <summary>An up arrow turned about its centre (degrees clockwise): a head and a shaft, so the way it points reads at any angle.</summary>
+    private static void TurnedArrow(Rect rect, float degrees, RlColor color)
+    {
+        var c = rect.Center;
+        var r = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        var a = degrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(a);
+        Vector2 P(float x, float y) => c + new Vector2((x * cos) - (y * sin), (x * sin) + (y * cos)) * r;
+
+        // Screen y grows downward; the arrow's tip is at -y before turning.
+        Triangle(P(0f, -1f), P(-0.8f, 0.05f), P(0.8f, 0.05f), color);
+        Triangle(P(-0.3f, 0.05f), P(-0.3f, 1f), P(0.3f, 1f), color);
+        Triangle(P(-0.3f, 0.05f), P(0.3f, 1f), P(0.3f, 0.05f), color);
     }
 
     /// <summary>

@@ -10,6 +10,9 @@ public sealed class Image : Graphic
 
     public ImageFill Fill { get; set; }
 
+    /// <summary>Degrees clockwise on the screen that a pointing shape (an arrow) is turned by.</summary>
+    public float Angle { get; set; }
+
     /// <summary>A repeating texture drawn inside the image, tinted by its colour; null for none.</summary>
     public ImageMaterial? Material { get; set; }
 

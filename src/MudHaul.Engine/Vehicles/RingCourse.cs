@@ -6,7 +6,9 @@ namespace MudHaul.Engine.Vehicles;
 /// <summary>
 /// A course of checkpoint rings driven through in order. Only the next ring is shown; a ring that
 /// is passed calls <see cref="NextCheckpoint"/>. After the last ring the finish is shown. A pointer
-/// riding above the player's vehicle turns to face whatever is next.
+/// riding above the player's vehicle points the way to whatever counts next: along the course's
+/// route some metres ahead when it has one (so it leads round the bends), straight at the ring
+/// once the ring is nearer than that, never past it.
 /// </summary>
 public sealed class RingCourse : Behaviour
 {
@@ -14,6 +16,8 @@ public sealed class RingCourse : Behaviour
 
     private Transform? _follow;
     private Transform? _view;
+    private RoutePath? _path;
+    private float[] _ringAlong = [];
 
     /// <summary>The rings in driving order; empty takes this object's children in order.</summary>
     public SceneObject[] Rings { get; set; } = [];
@@ -42,6 +46,15 @@ public sealed class RingCourse : Behaviour
 
     /// <summary>Height above a ring's or the finish's origin that a pointer facing the camera aims at (the middle of the gate).</summary>
     public float TargetHeight { get; set; } = 2f;
+
+    /// <summary>Ground points of the drivable way from the start through every ring to the finish; empty points straight at what is next.</summary>
+    public Vector3[] RoutePoints { get; set; } = [];
+
+    /// <summary>Metres along the route ahead of the vehicle that the pointer points at.</summary>
+    public float LookAheadMetres { get; set; } = 20f;
+
+    /// <summary>Where the pointer points now (a spot on the route, or the ring or finish itself).</summary>
+    public Vector3 Aim { get; private set; }
 
     /// <summary>Index of the ring shown now; the number of rings once all are passed.</summary>
     public int Current { get; private set; }
@@ -77,6 +90,18 @@ public sealed class RingCourse : Behaviour
             }
         }
 
+        if (RoutePoints.Length > 1)
+        {
+            _path = new RoutePath(RoutePoints);
+            _ringAlong = new float[Rings.Length + 1];
+            for (var i = 0; i < Rings.Length; i++)
+            {
+                _ringAlong[i] = _path.ProgressOf(Rings[i].Transform.Position);
+            }
+
+            _ringAlong[^1] = Finish is null ? _path.Length : _path.ProgressOf(Finish.Transform.Position);
+        }
+
         Show();
     }
 
@@ -104,8 +129,10 @@ public sealed class RingCourse : Behaviour
             return;
         }
 
-        var from = _follow!.Position + new Vector3(0f, PointerHeight, 0f);
-        var to = target!.Position - from;
+        var at = _follow!.Position;
+        var from = at + new Vector3(0f, PointerHeight, 0f);
+        Aim = AimFor(at, target!);
+        var to = Aim - from;
         if (FaceCamera)
         {
             if (_view is null || _view.SceneObject.IsDestroyed)
@@ -113,7 +140,7 @@ public sealed class RingCourse : Behaviour
                 _view = Scene?.FindWithTag(Rendering.RenderWorld.MainCameraTag)?.Transform;
             }
 
-            if (_view is not null && FacingView(from, target!.Position + new Vector3(0f, TargetHeight, 0f), _view, out var facing))
+            if (_view is not null && FacingView(from, Aim + new Vector3(0f, TargetHeight, 0f), _view, out var facing))
             {
                 Pointer.SetPositionAndRotation(from, facing);
                 return;
@@ -127,6 +154,25 @@ public sealed class RingCourse : Behaviour
         // Tilt toward a target far below or above, but never so far that the arrow is seen edge on.
         pitch = Math.Clamp(pitch, -0.3f, 0.3f);
         Pointer.SetPositionAndRotation(from, Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f));
+    }
+
+    /// <summary>The spot to point at: along the route up to the ring that counts next, or that ring once it is near.</summary>
+    private Vector3 AimFor(Vector3 at, Transform target)
+    {
+        if (_path is null)
+        {
+            return target.Position;
+        }
+
+        var along = _path.Track(at);
+        var upTo = _ringAlong[Math.Min(Current, _ringAlong.Length - 1)];
+        var flat = new Vector2(target.Position.X - at.X, target.Position.Z - at.Z);
+        if (flat.Length() <= LookAheadMetres || along + LookAheadMetres >= upTo)
+        {
+            return target.Position;
+        }
+
+        return _path.PointAt(along + LookAheadMetres);
     }
 
     /// <summary>

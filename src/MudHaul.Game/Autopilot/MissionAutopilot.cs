@@ -32,8 +32,8 @@ public sealed class MissionAutopilot : Behaviour
     private MissionRoute? _route;
     private bool _routeSearched;
     private readonly RouteFollower _follower = new();
+    private readonly MissionStopTracker _stops = new();
     private int _stop;
-    private bool _stopSeen;
     private float _reading;
 
     public bool Engaged { get; set; }
@@ -114,31 +114,9 @@ public sealed class MissionAutopilot : Behaviour
         }
     }
 
-    /// <summary>The game has counted this stop: a point reached, a target down, a checkpoint passed.</summary>
-    private bool Done(SceneObject stop)
-    {
-        if (stop.GetComponent<MissionController>() is { } point)
-        {
-            return !point.isSucessPoint && point.IsReached;
-        }
-
-        if (stop.GetComponent<KnockDownTarget>() is { } target)
-        {
-            return target.IsDown;
-        }
-
-        // A checkpoint shows while it is the current one and goes when passed.
-        _stopSeen |= stop.ActiveInHierarchy;
-        return _stopSeen && !stop.ActiveInHierarchy;
-    }
-
     private void Drive(VehicleController truck, MissionRoute route, float dt)
     {
-        while (_stop < route.Stops.Length - 1 && Done(route.Stops[_stop]))
-        {
-            _stop++;
-            _stopSeen = false;
-        }
+        _stop = _stops.Advance(route);
 
         var input = Runtime.Input;
         var points = route.Waypoints;

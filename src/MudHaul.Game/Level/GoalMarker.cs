@@ -1,16 +1,21 @@
 using System.Numerics;
 using MudHaul.Engine.Physics;
+using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Autopilot;
 
 namespace MudHaul.Game.Level;
 
 /// <summary>
 /// Tells the player where to go while the controls are up: an arrow floating over the truck or
-/// animal turns towards the level's goal zone, the distance to it shows in metres, trucks get a
-/// speedometer, and inside the zone a ring fills over the three seconds the stay timer counts,
-/// with the seconds left written in it. With no goal (free roam) the arrow and distance stay away.
+/// animal points at a spot on the level's drivable route some way ahead (the goal once it is
+/// nearer), turned so its face and head read from wherever the camera is; the strip shows the
+/// metres still to go along the route and its icon turns with the arrow as the screen sees it;
+/// trucks get a speedometer, and inside the zone a ring fills over the three seconds the stay
+/// timer counts, with the seconds left written in it. With no goal (free roam) the arrow and
+/// distance stay away. A level without a route is guided straight at its goal.
 /// </summary>
 public sealed class GoalMarker : Behaviour
 {
@@ -28,6 +33,12 @@ public sealed class GoalMarker : Behaviour
     /// <summary>The guidance strip (distance) shown while the controls are up and there is a goal.</summary>
     public SceneObject? GoalPanel;
     public TextLabel? DistanceLabel;
+
+    /// <summary>The strip's arrow icon: turned to where the arrow points, as seen from the camera.</summary>
+    public Image? DistanceIcon;
+
+    /// <summary>Metres along the route ahead of the player that the arrow points at.</summary>
+    public float LookAheadMetres = 20f;
 
     /// <summary>Shown on truck levels while the controls are up.</summary>
     public SceneObject? Speedometer;
@@ -50,15 +61,24 @@ public sealed class GoalMarker : Behaviour
     private int _shownSeconds = -1;
     private bool _searched;
     private destination[] _zones = [];
+    private LevelRoute[] _routes = [];
+    private RoutePath? _path;
+    private Transform? _camera;
 
     /// <summary>The goal zone of the level being played, once found; null in free roam.</summary>
     public Transform? Goal { get; private set; }
 
-    /// <summary>Ground distance from the player to the goal, metres (0 without either).</summary>
+    /// <summary>Metres still to go along the route to the goal (0 without a goal).</summary>
     public float Distance { get; private set; }
 
-    /// <summary>Heading from the player to the goal, degrees clockwise from +Z (the arrow's yaw).</summary>
+    /// <summary>Heading from the player to the spot the arrow points at, degrees clockwise from +Z (the arrow's yaw).</summary>
     public float Bearing { get; private set; }
+
+    /// <summary>The spot on the route the arrow points at now.</summary>
+    public Vector3 Aim { get; private set; }
+
+    /// <summary>The route being followed, once found (null in free roam or a level without one).</summary>
+    public RoutePath? Route => _path;
 
     /// <summary>Heading in degrees clockwise from +Z of the ground direction from one point to another.</summary>
     public static float BearingDegrees(Vector3 from, Vector3 to)
@@ -80,6 +100,7 @@ public sealed class GoalMarker : Behaviour
     {
         // Looked up once while the level loads; the one that is switched on is picked when the controls come up.
         _zones = [.. Scene!.FindObjectsOfType<destination>(includeInactive: true)];
+        _routes = [.. Scene!.FindObjectsOfType<LevelRoute>(includeInactive: true)];
         SetActive(Arrow, false);
         SetActive(GoalPanel, false);
         SetActive(Speedometer, false);
@@ -105,19 +126,40 @@ public sealed class GoalMarker : Behaviour
         {
             _searched = true;
             Goal = FindGoal();
+            _path = FindRoute();
         }
 
         var guiding = open && _player is not null && !_player.IsDestroyed && Goal is not null;
         if (guiding)
         {
             var at = _player!.Transform.Position;
-            var goal = Goal!.Position;
-            Distance = GroundDistance(at, goal);
-            Bearing = BearingDegrees(at, goal);
+            if (_path is { } path)
+            {
+                path.Track(at);
+                Distance = path.Remaining;
+                Aim = path.PointAt(path.Progress + LookAheadMetres);
+            }
+            else
+            {
+                Distance = GroundDistance(at, Goal!.Position);
+                Aim = Goal!.Position;
+            }
+
+            Bearing = BearingDegrees(at, Aim);
+            if (_camera is null || _camera.SceneObject.IsDestroyed)
+            {
+                _camera = Scene?.FindWithTag(RenderWorld.MainCameraTag)?.Transform;
+            }
+
             if (Arrow is not null)
             {
-                Arrow.Transform.Position = at + new Vector3(0f, _playerTop + (ArrowClearance * _arrowScale), 0f);
-                Arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Bearing * Rotations.DegreesToRadians);
+                var over = at + new Vector3(0f, _playerTop + (ArrowClearance * _arrowScale), 0f);
+                Arrow.Transform.SetPositionAndRotation(over, GuidePose.Facing(Bearing, over, _camera?.Position));
+            }
+
+            if (DistanceIcon is not null)
+            {
+                DistanceIcon.Angle = ScreenAngle(Bearing, _camera);
             }
 
             var metres = (int)MathF.Round(Distance);
@@ -166,6 +208,36 @@ public sealed class GoalMarker : Behaviour
                 CountdownLabel.SetNumber(left);
             }
         }
+    }
+
+    /// <summary>
+    /// Where a ground heading points on the screen, degrees clockwise from straight up: up is the
+    /// way the camera looks along the ground.
+    /// </summary>
+    public static float ScreenAngle(float bearingDegrees, Transform? camera)
+    {
+        if (camera is null)
+        {
+            return 0f;
+        }
+
+        var f = camera.Forward;
+        var cameraYaw = (f.X * f.X) + (f.Z * f.Z) > 1e-8f ? MathF.Atan2(f.X, f.Z) * (180f / MathF.PI) : 0f;
+        var d = bearingDegrees - cameraYaw;
+        return d - (360f * MathF.Round(d / 360f));
+    }
+
+    private RoutePath? FindRoute()
+    {
+        foreach (var route in _routes)
+        {
+            if (route.SceneObject.ActiveInHierarchy && !route.Loop && route.Waypoints.Length > 1)
+            {
+                return new RoutePath(route.Waypoints);
+            }
+        }
+
+        return null;
     }
 
     private Transform? FindGoal()

@@ -16,7 +16,7 @@ public sealed class GuidanceTests
     [InlineData(2)]
     [InlineData(7)]
     [InlineData(8)]
-    public void The_arrow_over_the_player_points_at_the_goal_and_the_strip_gives_the_distance(int level)
+    public void The_arrow_over_the_player_points_along_the_route_to_the_goal_and_the_strip_gives_the_distance(int level)
     {
         using var s = new GameplaySession(level, autopilot: true);
         var marker = s.Scene.FindObjectOfType<GoalMarker>()!;
@@ -36,13 +36,15 @@ public sealed class GuidanceTests
             var arrow = s.Object(GuidanceHud.ArrowName).Transform;
             Assert.True(s.Active(GuidanceHud.ArrowName));
             Assert.True(arrow.Position.Y > player.Y + 1.2f, "the arrow is not above the player");
-            var wanted = Vector2.Normalize(GameplaySession.Flat(goal - player));
+            // It leads along the route (the goal itself once nearer): the way it shows on the ground is its aim's.
+            var wanted = Vector2.Normalize(GameplaySession.Flat(marker.Aim - player));
             var pointing = Vector2.Normalize(GameplaySession.Flat(arrow.Forward));
             var degrees = MathF.Acos(Math.Clamp(Vector2.Dot(wanted, pointing), -1f, 1f)) * (180f / MathF.PI);
-            Assert.True(degrees < 1f, $"the arrow is {degrees:F1} degrees off the goal");
-            Assert.True(MathF.Abs(arrow.Forward.Y) < 0.01f, "the arrow tips up or down");
+            Assert.True(degrees < 1f, $"the arrow is {degrees:F1} degrees off its aim");
+            Assert.True(marker.Route!.Remaining <= marker.Route.Length + 5f);
+            Assert.True(GameplaySession.Flat(marker.Aim - goal).Length() < 0.01f || GameplaySession.Flat(marker.Aim - player).Length() is > 15f and < 30f, "the aim is neither the goal nor a spot ahead on the route");
 
-            var metres = (int)MathF.Round(GameplaySession.Flat(goal - player).Length());
+            var metres = (int)MathF.Round(marker.Distance);
             Assert.Equal($"{metres} m", s.Object("GoalDistance").GetComponent<TextLabel>()!.Text);
             Assert.True(s.Active("GoalPanel"));
             Assert.Equal(s.Player is TruckController, s.Active("Speedometer"));
