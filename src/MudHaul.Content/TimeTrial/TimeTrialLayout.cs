@@ -28,6 +28,9 @@ public static class TimeTrialLayout
     public static readonly Color RingColor = new(1f, 0.55f, 0.10f);
     public static readonly Color RingGlow = new(1f, 0.75f, 0.25f, 0.22f);
     public static readonly Color CoinColor = new(1f, 0.80f, 0.18f);
+    /// <summary>A fuel can is taken anywhere across the track and its shoulders.</summary>
+    public const float FuelCanWidth = 9f;
+
     public static readonly Color FuelColor = new(0.85f, 0.15f, 0.12f);
 
     /// <summary>World height of the ground under a world x, z.</summary>
@@ -246,7 +249,7 @@ public static class TimeTrialLayout
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0f, 1.2f, 0f);
-        box.Size = new Vector3(4f, 2.4f, 2.5f);
+        box.Size = new Vector3(kind == AwardItem.FualAward ? FuelCanWidth : 4f, 2.4f, 2.5f);
         var award = zone.AddComponent<AwardTrigger>();
         award.itemType = kind;
         award.awardScore = 100;

@@ -55,6 +55,12 @@ public static class TimeTrialScene
         manager.Ghost = recorder;
         var flow = managers.AddComponent<TimeTrialFlow>();
         flow.manager = manager;
+
+        // The run's clock and fuel start at the first throttle, not when the course appears.
+        manager.Enabled = false;
+        var start = managers.AddComponent<RunStart>();
+        start.manager = manager;
+        start.flow = flow;
         var controls = managers.AddComponent<TrialControls>();
         controls.manager = manager;
         var autopilot = managers.AddComponent<AutopilotDriver>();

@@ -87,9 +87,10 @@ public static class TimeTrialUi
         UiKit.Button(finishBody, "MainmenuFinish", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 372f), size, flow.MainMenu, ButtonStyle.Danger);
 
         var fuelOut = Popup(menus.Transform, "OutOfFuelMenu", "OUT OF FUEL", 380f, out var fuelBody);
-        UiKit.Label(fuelBody, "OutOfFuelHint", "Pick up fuel cans and drive through the pumps to keep going.", UiAnchor.Top, new Vector2(0f, 84f), new Vector2(480f, 60f), UiTheme.SmallSize + 2f, TextAlignment.MiddleCenter, UiTheme.Text).Wrap = true;
-        UiKit.Label(fuelBody, "OutOfFuelCoinsCaption", "COINS", UiAnchor.Top, new Vector2(-75f, 150f), new Vector2(140f, 44f), UiTheme.BodySize, TextAlignment.MiddleRight, UiTheme.TextDim);
-        manager.FinishMenuText = UiKit.Label(fuelBody, "OutOfFuelScore", "0", UiAnchor.Top, new Vector2(105f, 150f), new Vector2(200f, 44f), UiTheme.HeadingSize, TextAlignment.MiddleLeft, UiTheme.Gold);
+        UiKit.Label(fuelBody, "OutOfFuelHint", "Pick up fuel cans and drive through the pumps to keep going.", UiAnchor.Top, new Vector2(0f, 70f), new Vector2(480f, 50f), UiTheme.SmallSize + 2f, TextAlignment.MiddleCenter, UiTheme.Text).Wrap = true;
+        manager.FuelOutTime = UiKit.Label(fuelBody, "OutOfFuelTime", "TIME 00:00", UiAnchor.Top, new Vector2(0f, 116f), new Vector2(300f, 36f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.Text);
+        UiKit.Label(fuelBody, "OutOfFuelCoinsCaption", "COINS", UiAnchor.Top, new Vector2(-75f, 156f), new Vector2(140f, 44f), UiTheme.BodySize, TextAlignment.MiddleRight, UiTheme.TextDim);
+        manager.FinishMenuText = UiKit.Label(fuelBody, "OutOfFuelScore", "0", UiAnchor.Top, new Vector2(105f, 156f), new Vector2(200f, 44f), UiTheme.HeadingSize, TextAlignment.MiddleLeft, UiTheme.Gold);
         UiKit.Button(fuelBody, "RestartFuel", "TRY AGAIN", UiAnchor.Top, new Vector2(0f, 214f), size, flow.Restart, ButtonStyle.Primary);
         UiKit.Button(fuelBody, "MainmenuFuel", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 290f), size, flow.MainMenu, ButtonStyle.Danger);
         manager.finishMenu = fuelOut;

@@ -22,6 +22,9 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>Within this distance of the last waypoint the player stops.</summary>
     public float ArriveRadius = 1.2f;
 
+    /// <summary>Share of the route's cruising speed it drives at (below 1 it drives like a careful newcomer).</summary>
+    public float Pace = 1f;
+
     private LevelRoute? _route;
     private bool _routeSearched;
     private readonly RouteFollower _follower = new();
@@ -86,7 +89,7 @@ public sealed class AutopilotDriver : Behaviour
         {
             // A tour has no goal to slow for.
             var ahead = _follower.Track(position, points, points.Length - 1, Lookahead);
-            _follower.Drive(input, RouteFollower.AngleTo(truck.Transform, ahead - position), speed, route.CruiseKmh, float.MaxValue, dt);
+            _follower.Drive(input, RouteFollower.AngleTo(truck.Transform, ahead - position), speed, route.CruiseKmh * Pace, float.MaxValue, dt);
             return;
         }
 
@@ -102,7 +105,7 @@ public sealed class AutopilotDriver : Behaviour
         var angle = RouteFollower.AngleTo(truck.Transform, aim - position);
 
         // Slow for the goal, so the truck stops inside it.
-        _follower.Drive(input, angle, speed, route.CruiseKmh, 1.2f + (toEnd * 0.45f), dt);
+        _follower.Drive(input, angle, speed, route.CruiseKmh * Pace, 1.2f + (toEnd * 0.45f), dt);
     }
 
     /// <summary>On a touring loop, the last segment done starts the tour again from its first.</summary>

@@ -33,7 +33,7 @@ public sealed class GhostRecorder : Behaviour
     /// <summary>Ends the recording (at the finish), with the pose due now if one is.</summary>
     public void Stop()
     {
-        if (!_stopped)
+        if (!_stopped && manager!.Running)
         {
             Record();
             _stopped = true;
@@ -66,7 +66,7 @@ public sealed class GhostRecorder : Behaviour
 
     protected override void OnLateUpdate()
     {
-        if (!_stopped)
+        if (!_stopped && manager!.Running)
         {
             Record();
         }

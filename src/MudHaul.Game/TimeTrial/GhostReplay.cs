@@ -51,7 +51,8 @@ public sealed class GhostReplay : Behaviour
             return;
         }
 
-        var time = (float)Clock.Time - manager!.startTime;
+        // Before the run starts the ghost waits on the start line with the truck.
+        var time = manager!.RunSeconds;
         if (time > Track.Duration + LingerSeconds)
         {
             Ghost.SetActive(false);

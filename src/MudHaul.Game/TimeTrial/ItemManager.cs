@@ -45,6 +45,9 @@ public sealed class ItemManager : Behaviour
     /// <summary>The out-of-fuel menu.</summary>
     public SceneObject? finishMenu;
 
+    /// <summary>On the out-of-fuel menu: the run's time when the tank ran dry.</summary>
+    public TextLabel? FuelOutTime;
+
     public TextLabel? timerText;
     public TextLabel? bestTime;
     public TextLabel? currentTime;
@@ -65,6 +68,12 @@ public sealed class ItemManager : Behaviour
 
     /// <summary>The tank ran dry and the run is over.</summary>
     public bool FuelOut { get; private set; }
+
+    /// <summary>The run has started: its clock and fuel count from <see cref="startTime"/>.</summary>
+    public bool Running { get; private set; }
+
+    /// <summary>Seconds of the run so far; 0 before it starts.</summary>
+    public float RunSeconds => Running ? (float)Clock.Time - startTime : 0f;
 
     public void AddScore(int value)
     {
@@ -159,6 +168,7 @@ public sealed class ItemManager : Behaviour
     private IEnumerator<Wait> StartUp()
     {
         startTime = (float)Clock.Time;
+        Running = true;
         TotalScore = Prefs.read_int(PrefKeys.Coins, 0);
         ScoreText!.SetNumber(TotalScore);
         FuelSlider!.Value = TotalFuel;
@@ -211,6 +221,11 @@ public sealed class ItemManager : Behaviour
         FuelOut = true;
         finishMenu!.SetActive(true);
         FinishMenuText!.SetNumber(TotalScore);
+        if (FuelOutTime is not null)
+        {
+            FuelOutTime.Text = "TIME " + ReadCurrentTIme();
+        }
+
         var truck = Scene?.FindWithTag("Player")?.GetComponent<TruckController>();
         if (truck is not null)
         {

@@ -44,6 +44,9 @@ public sealed class TimeTrialMenuTests
     {
         using var s = new TimeTrialSession(0);
         s.Start(autopilot: false);
+
+        // A dab of throttle starts the run; parked, its tank runs dry.
+        s.T.Runtime.Input.Press(Engine.Input.InputActions.Throttle);
         s.T.StepUntil(() => s.Manager.FuelOut, 60 * 60);
 
         Assert.True(s.Scene.Find("OutOfFuelMenu")!.ActiveSelf);

@@ -53,7 +53,7 @@ public sealed class TimeTrialRunTests
         Assert.True(s.Truck.GetComponent<Engine.Physics.RigidBody>()!.IsKinematic);
         Assert.Null(s.Scene.Find("OutOfFuelMenu"));
 
-        // The second run starts eight seconds late: it is slower and changes nothing stored.
+        // The second run waits eight seconds at the start, then drives slower: it changes nothing stored.
         s.Start(autopilot: false);
         Assert.NotNull(s.Replay.Track);
         var misses = new List<string>();
@@ -80,6 +80,9 @@ public sealed class TimeTrialRunTests
             Compare();
         }
 
+        // The clock waited for the first throttle: this run is slower by its pace.
+        Assert.False(s.Manager.Running);
+        s.Autopilot.Pace = 0.85f;
         s.Autopilot.Engaged = true;
         s.DriveToFinish(Compare);
 

@@ -37,8 +37,8 @@ internal sealed class TimeTrialSession : IDisposable
 
     public SceneObject Truck => Scene.FindWithTag("Player")!;
 
-    /// <summary>Seconds of this run's clock.</summary>
-    public float RunTime => (float)T.Runtime.Clock.Time - Manager.startTime;
+    /// <summary>Seconds of this run's clock (0 until the first throttle starts it).</summary>
+    public float RunTime => Manager.RunSeconds;
 
     /// <summary>Loads the scene and runs its first frame, the autopilot engaged or not.</summary>
     public void Start(bool autopilot = true)

@@ -60,6 +60,9 @@ public sealed class DrivingGateTests
         using var s = new TimeTrialSession(0);
         s.Start(autopilot: false);
         s.Manager.TotalFuel = 2;
+
+        // The run, and its tank, start at the first throttle.
+        s.T.Runtime.Input.Press(Engine.Input.InputActions.Throttle);
         s.T.StepUntil(() => s.Manager.FuelOut, 60 * 5);
         s.T.Step();
 

@@ -1,0 +1,39 @@
+using MudHaul.Engine.Input;
+using MudHaul.Engine.Scenes;
+
+namespace MudHaul.Game.TimeTrial;
+
+/// <summary>
+/// Starts the run at the first throttle (or reverse): the run's manager is switched on then, so its
+/// clock and fuel count from the moment the player sets off, not from when the course appears.
+/// </summary>
+public sealed class RunStart : Behaviour
+{
+    /// <summary>Authored switched off; switched on here.</summary>
+    public ItemManager? manager;
+
+    /// <summary>A paused run does not start.</summary>
+    public TimeTrialFlow? flow;
+
+    /// <summary>Pedal travel that counts as setting off.</summary>
+    public float Threshold = 0.05f;
+
+    public bool Started { get; private set; }
+
+    // Late, so the autopilot's pedal of this frame counts too.
+    protected override void OnLateUpdate()
+    {
+        if (Started || manager is null || flow is { Paused: true })
+        {
+            return;
+        }
+
+        var input = Runtime.Input;
+        if (input.GetAxis(InputActions.Throttle) > Threshold || input.GetAxis(InputActions.Brake) > Threshold)
+        {
+            Started = true;
+            manager.Enabled = true;
+            Enabled = false;
+        }
+    }
+}
