@@ -32,7 +32,6 @@ internal static class MissionsMenuEntry
         screens.MorePanels.Add(menu);
         var board = popup.AddComponent<JobBoard>();
         board.Launcher = launcher;
-        board.Columns = Columns;
         board.DoneColor = UiTheme.Primary;
         board.NextColor = UiTheme.Gold;
         board.LockedColor = UiTheme.TextDim;
@@ -50,14 +49,10 @@ internal static class MissionsMenuEntry
         var list = UiKit.Group(window, "JobList", UiAnchor.Top, new Vector2(0f, 104f), listSize).Transform;
         board.rows = new Button[plans.Count];
         board.states = new TextLabel[plans.Count];
-        board.highlights = new Engine.Scenes.SceneObject[plans.Count];
         for (var i = 0; i < plans.Count; i++)
         {
             var plan = plans[i];
             var at = new Vector2((i / perColumn) * (RowSize.X + ColumnGap), (i % perColumn) * (RowSize.Y + RowGap));
-            var mark = UiKit.Image(list, "Job" + i + "Highlight", UiTheme.ButtonSprite, UiAnchor.TopLeft, at - new Vector2(3f, 3f), RowSize + new Vector2(6f, 6f), UiTheme.Frame);
-            mark.SceneObject.SetActive(false);
-            board.highlights[i] = mark.SceneObject;
             var job = i;
             var row = UiKit.Button(list, "Job" + i, "", UiAnchor.TopLeft, at, RowSize, () => board.Launch(job), ButtonStyle.Neutral);
             board.rows[i] = row;

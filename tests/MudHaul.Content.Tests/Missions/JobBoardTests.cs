@@ -1,6 +1,5 @@
 using MudHaul.Content.Missions;
 using MudHaul.Content.Tests.Menu;
-using MudHaul.Engine.Input;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 using MudHaul.Game.Menu;
@@ -30,7 +29,7 @@ public sealed class JobBoardTests
             Assert.Equal(i <= 2, s.Get<Button>("Job" + i).IsInteractableInHierarchy);
         }
 
-        Assert.Equal(2, s.Get<JobBoard>("JobBoardPanel").Selected);
+        Assert.Equal("Job2", s.Ui.Focused?.Name);
         Assert.False(s.Ui.Press("Job3"));
         Assert.False(s.Active("LoadingScreen"));
     }
@@ -61,12 +60,8 @@ public sealed class JobBoardTests
         s.Open("JobBoardPanel", "MissionsButton");
         Assert.Equal(JobBoard.DoneText, s.Text("Job1State"));
         Assert.Equal(JobBoard.NextText, s.Text("Job3State"));
-        s.T.Runtime.Input.KeyPressed = KeyCodes.Down;
-        s.T.Step();
-        s.T.Runtime.Input.KeyPressed = KeyCodes.Up;
-        s.T.Step();
-        s.T.Runtime.Input.KeyPressed = KeyCodes.Enter;
-        s.T.Step();
+        Assert.Equal("Job3", s.Ui.Focused?.Name);
+        FocusKeysTests.PressKeys(s.T, "Up Down Enter");
         s.WaitForScene(GameBuildList.MissionsName);
         Assert.Equal(JobReplay.NextJob, s.Prefs.read_int(PrefKeys.SelectedJob));
         Assert.Equal(3, s.Scene.FindObjectOfType<GameController>()!.Mission);
