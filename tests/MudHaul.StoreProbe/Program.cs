@@ -8,9 +8,33 @@ using MudHaul.Engine.Storage;
 // Runs until killed; the durability test kills it with SIGKILL at a random moment.
 // "MudHaul.StoreProbe rewards <store path> <seed>" plays the rewards instead (see RewardsProbe),
 // "MudHaul.StoreProbe mission <store path>" wins a mission (see MissionProbe).
+// "MudHaul.StoreProbe hold <store path> <release file>" holds the save locked, as another program
+// would, printing "held", until the release file appears (at most a minute), then "released".
 if (args.Length == 3 && args[0] == "rewards" && int.TryParse(args[2], CultureInfo.InvariantCulture, out var seed))
 {
     return RewardsProbe.Run(args[1], seed);
+}
+
+if (args.Length == 3 && args[0] == "hold")
+{
+    using var holder = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + args[1] + ";Pooling=False");
+    holder.Open();
+    using (var begin = holder.CreateCommand())
+    {
+        begin.CommandText = "BEGIN EXCLUSIVE";
+        begin.ExecuteNonQuery();
+    }
+
+    Console.Out.WriteLine("held");
+    SpinWait.SpinUntil(() => File.Exists(args[2]), TimeSpan.FromMinutes(1));
+    using (var commit = holder.CreateCommand())
+    {
+        commit.CommandText = "COMMIT";
+        commit.ExecuteNonQuery();
+    }
+
+    Console.Out.WriteLine("released");
+    return 0;
 }
 
 if (args.Length == 2 && args[0] == "mission")

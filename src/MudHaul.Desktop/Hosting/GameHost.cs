@@ -21,6 +21,9 @@ internal sealed class GameHost
     public const string TruckSelectedKey = "Truck_selected";
     public const string TestBedName = "TestBed";
 
+    /// <summary>On screen while quitting waits for a save another program holds.</summary>
+    public const string SavingNotice = "Saving...";
+
     private readonly LaunchSettings _settings;
     private readonly BuildList _buildList;
     private readonly Func<LaunchSettings, Log, IApplicationServices, IFrameDriver> _makeDriver;
@@ -138,6 +141,15 @@ internal sealed class GameHost
         var (won, stats, wallSeconds, startupMs) = Loop(runtime, driver, app, log, watch);
 
         runtime.Shutdown();
+        if (prefs.HasPendingWrites)
+        {
+            // The save is held by another program: the last frame says so while closing waits for it.
+            log.Info(SavingNotice + " (the save is held by another program; waiting a few seconds for it)");
+            runtime.Launch.StoreNotice = SavingNotice;
+            driver.Draw(runtime, null);
+        }
+
+        prefs.Dispose();
         var exit = _settings.UntilWon && !won ? ExitCodes.NotWon : ExitCodes.Ok;
         if (_settings.UntilWon && !won)
         {

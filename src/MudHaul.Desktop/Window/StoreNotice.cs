@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace MudHaul.Desktop.Window;
 
 /// <summary>
-/// One line across the top of the window for the first seconds of the run, then gone for good:
-/// the player learns once that this run's progress will not be kept (the save cannot be written).
+/// One line across the top of the window for a few seconds, then gone for good: the player learns
+/// once that this run's progress will not be kept (the save cannot be written), or that quitting
+/// waits for the save ("Saving...").
 /// </summary>
 internal sealed class StoreNotice(string text)
 {
@@ -15,6 +16,8 @@ internal sealed class StoreNotice(string text)
     private const float ReferenceHeight = 720f;
 
     private float _left = ShowSeconds;
+
+    public string Text => text;
 
     public bool Showing => _left > 0f;
 

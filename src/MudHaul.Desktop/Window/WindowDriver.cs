@@ -214,7 +214,7 @@ internal sealed class WindowDriver : IFrameDriver
         _ui!.Draw(scene, width, height);
         _ui.DrawOverlay(runtime, width, height);
         _ads!.Draw(width, height, _ui.Taken);
-        if (_notice is null && runtime.Launch.StoreNotice is { } notice)
+        if (runtime.Launch.StoreNotice is { } notice && _notice?.Text != notice)
         {
             _notice = new StoreNotice(notice);
         }

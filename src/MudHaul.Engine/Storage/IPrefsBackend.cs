@@ -26,4 +26,7 @@ public interface IPrefsBackend : IDisposable
     /// no journal, it could not finish now, or a group is open.
     /// </summary>
     bool Checkpoint() => false;
+
+    /// <summary>Changes still waiting to be written (the save is held by another program); closing waits a little for them.</summary>
+    bool HasPendingWrites => false;
 }

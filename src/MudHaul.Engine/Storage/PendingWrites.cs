@@ -58,29 +58,22 @@ internal sealed class PendingWrites : IDisposable
     /// <summary>Waits up to <paramref name="bound"/> for everything to land; false if some did not.</summary>
     public bool WaitEmpty(TimeSpan bound) => _empty.Wait(bound);
 
-    /// <summary>The keys still waiting, in order, each once.</summary>
-    public List<string> KeysLeft()
+    /// <summary>The entries still waiting, in order (after <see cref="Dispose"/>, what never landed).</summary>
+    public List<PrefChange[]> Left()
     {
-        var keys = new List<string>();
         lock (_gate)
         {
-            foreach (var entry in _queue)
-            {
-                foreach (var change in entry)
-                {
-                    if (!keys.Contains(change.Key))
-                    {
-                        keys.Add(change.Key);
-                    }
-                }
-            }
+            return [.. _queue];
         }
-
-        return keys;
     }
 
     public void Dispose()
     {
+        if (_stopping)
+        {
+            return;
+        }
+
         _stopping = true;
         _wake.Set();
         _thread?.Join();
@@ -165,7 +158,7 @@ internal sealed class PendingWrites : IDisposable
 
     // Straight SQLite calls: one attempt waits no longer than the busy timeout, with no retrying
     // on top, so a quit never waits on a thread stuck in an attempt.
-    private static void Apply(SqliteConnection connection, PrefChange[] entry)
+    internal static void Apply(SqliteConnection connection, PrefChange[] entry)
     {
         Run(connection, "BEGIN IMMEDIATE");
         try

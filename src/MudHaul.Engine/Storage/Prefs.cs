@@ -198,6 +198,9 @@ public sealed class Prefs : IDisposable
     /// </summary>
     public bool Checkpoint() => _transaction is null && _backend.Checkpoint();
 
+    /// <summary>Changes not yet in the save because another program holds it; closing waits a little for them.</summary>
+    public bool HasPendingWrites => _backend.HasPendingWrites;
+
     public void Dispose()
     {
         DropDeferred("the game ended first");

@@ -46,6 +46,8 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     private readonly List<PrefChange> _batchChanges = [];
     private Dictionary<string, PrefValue>? _loaded;
     private bool _batchQueued;
+    // Changes the last run kept in the side file wait in the queue too; the file goes once they land.
+    private bool _sideFileQueued;
     private bool _warnedBusy;
     private int _commitsSinceCheckpoint;
     private bool _inBatch;
@@ -76,7 +78,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     internal TimeSpan QuitWait { get; set; } = TimeSpan.FromSeconds(3);
 
     /// <summary>Changes waiting for the save to be free (another program holds it locked).</summary>
-    internal bool HasPendingWrites => _pending.Any;
+    public bool HasPendingWrites => !_disposed && _pending.Any;
 
     /// <summary>The database file.</summary>
     public string Path { get; }
@@ -344,6 +346,13 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
                 Execute(connection, "CREATE TABLE prefs (name TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID; PRAGMA application_id = " + ApplicationId);
             }
 
+            // What the last run could not write goes in first, before anything reads the values.
+            var kept = PendingFile.Load(path, log);
+            // A save found locked does not hold up the start: what finds it busy is written later.
+            raw.sqlite3_busy_timeout(connection.Handle, WriteBusyMs);
+            var keptLeft = kept is null ? null : WriteKept(connection, path, kept, log);
+            raw.sqlite3_busy_timeout(connection.Handle, 5000);
+
             var saveId = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture);
             if (saveId == 0)
             {
@@ -357,6 +366,11 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             raw.sqlite3_busy_timeout(connection.Handle, WriteBusyMs);
             var backend = new SqlitePrefsBackend(path, connection, loaded, log, storeLock, saveId);
             backend.MarkJournal();
+            if (keptLeft is not null)
+            {
+                backend.QueueKept(keptLeft, loaded);
+            }
+
             return backend;
         }
         catch
@@ -364,6 +378,55 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Writes the changes kept by the last run, each group as one transaction, in order; the side
+    /// file goes once all are in. Null when they all landed, else those the save was too busy for.
+    /// </summary>
+    private static List<PrefChange[]>? WriteKept(SqliteConnection connection, string path, List<PrefChange[]> kept, Log log)
+    {
+        for (var i = 0; i < kept.Count; i++)
+        {
+            try
+            {
+                PendingWrites.Apply(connection, kept[i]);
+            }
+            catch (SqliteException e) when (IsBusy(e))
+            {
+                return kept[i..];
+            }
+        }
+
+        PendingFile.Remove(path, log);
+        log.Info("Wrote the " + kept.Count + " changes kept from the last run into save store " + path + ": " + KeyList(kept));
+        return null;
+    }
+
+    private static string KeyList(IEnumerable<PrefChange[]> groups) =>
+        string.Join(", ", groups.SelectMany(g => g).Select(c => c.Key).Distinct(StringComparer.Ordinal));
+
+    /// <summary>Kept changes the save was still too busy for: they read now and are written as soon as it is free.</summary>
+    private void QueueKept(List<PrefChange[]> left, Dictionary<string, PrefValue> loaded)
+    {
+        foreach (var group in left)
+        {
+            foreach (var change in group)
+            {
+                if (change.Value is { } v)
+                {
+                    loaded[change.Key] = v;
+                }
+                else
+                {
+                    loaded.Remove(change.Key);
+                }
+            }
+
+            Hold(group);
+        }
+
+        _sideFileQueued = true;
     }
 
     /// <summary>
@@ -801,19 +864,41 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             _warnedBusy = false;
             _log.Info("Save store " + Path + " is free again; the changes held back were written");
         }
+
+        if (_sideFileQueued && !_pending.Any)
+        {
+            _sideFileQueued = false;
+            PendingFile.Remove(Path, _log);
+        }
     }
 
-    /// <summary>At quit: a bounded wait for held changes, then a line naming any that never landed.</summary>
+    /// <summary>
+    /// At quit: a bounded wait for held changes; what never landed is kept in the side file beside
+    /// the save, which the next start writes first.
+    /// </summary>
     private void FlushPending()
     {
-        if (_pending.Any && !_pending.WaitEmpty(QuitWait))
+        if (!_pending.Any || _pending.WaitEmpty(QuitWait))
         {
-            var keys = _pending.KeysLeft();
-            _log.Error("Could not save " + keys.Count + " changes before quitting, the save store " + Path + " is still held by another program: " + string.Join(", ", keys));
+            _pending.Dispose();
+            ReportPending();
+            return;
         }
 
-        ReportPending();
+        // The writer stops first, so what is left is exactly what did not land.
         _pending.Dispose();
+        _ = _pending.TakeLanded();
+        var left = _pending.Left();
+        var side = PendingFile.PathFor(Path);
+        try
+        {
+            PendingFile.Save(Path, left);
+            _log.Warning("Save store " + Path + " is still held by another program; kept " + left.Count + " changes for the next start in " + side + ": " + KeyList(left));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error("Could not save " + left.Count + " changes before quitting, the save store " + Path + " is still held by another program and " + side + " could not be written (" + e.Message + "): " + KeyList(left));
+        }
     }
 
     private void Step(sqlite3_stmt statement)

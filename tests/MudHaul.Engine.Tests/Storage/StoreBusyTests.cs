@@ -67,16 +67,18 @@ public sealed class StoreBusyTests
             Release(ref holder);
         }
 
-        using var reopened = PrefsStore.Open(folder.StorePath, new LogLines().Log).Prefs!;
         if (release == "held past the quit wait")
         {
-            var lost = Assert.Single(log.Errors);
-            Assert.Contains("Could not save 4 changes before quitting", lost, StringComparison.Ordinal);
-            Assert.Contains("Coins, levelscleared, voucher, Note", lost, StringComparison.Ordinal);
-            Assert.Equal(5000, reopened.read_int("Coins"));
-            return;
+            // Kept beside the save for the next start, which writes them first.
+            var kept = Assert.Single(log.All, l => l.Message.Contains("kept 4 changes for the next start", StringComparison.Ordinal));
+            Assert.Contains("Coins, levelscleared, voucher, Note", kept.Message, StringComparison.Ordinal);
+            Assert.True(File.Exists(folder.StorePath + ".pending"));
         }
 
+        var reopenLog = new LogLines();
+        using var reopened = PrefsStore.Open(folder.StorePath, reopenLog.Log).Prefs!;
+        Assert.False(File.Exists(folder.StorePath + ".pending"));
+        Assert.Empty(reopenLog.Errors);
         Assert.Empty(log.Errors);
         Assert.Equal(release == "released while playing" ? 7000 : 6100, reopened.read_int("Coins"));
         Assert.Equal(3, reopened.read_int("levelscleared"));
