@@ -55,8 +55,12 @@ public sealed class PhysicsWorld : ISceneSystem
     /// <summary>Seconds of game time per physics step.</summary>
     public float FixedTimeStep { get; set; } = 1f / 60f;
 
-    /// <summary>At most this many steps per frame; a longer frame drops the rest rather than falling behind for good.</summary>
-    public int MaxStepsPerFrame { get; set; } = 4;
+    /// <summary>
+    /// At most this many steps per frame; a longer frame drops the rest rather than falling behind for good.
+    /// Enough for the longest frame a host hands the game, so a slow frame moves the world as far as
+    /// the clocks run instead of slowing it against them.
+    /// </summary>
+    public int MaxStepsPerFrame { get; set; } = (int)MathF.Ceiling(Time.FrameTimes.MaxSeconds * 60f) + 1;
 
     public Vector3 Gravity
     {

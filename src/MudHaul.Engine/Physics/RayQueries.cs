@@ -75,10 +75,28 @@ internal sealed class RayQueries
         }
     }
 
+    /// <summary>
+    /// A wheel's suspension ray. It stands only on what never moves (terrain, static solids): a
+    /// spring pushing on a body it cannot push back would jack the vehicle up off its own trailer,
+    /// its cargo or a loose drum. Bodies meet the vehicle through its solid shapes instead.
+    /// </summary>
     public bool CastSuspension(Vector3 origin, Vector3 direction, float length, BodyBinding self, out GroundContact contact)
     {
         contact = default;
-        if (!Cast(origin, direction, length, self.Body, out var hit, out var friction))
+        _staticOnly = true;
+        bool found;
+        RaycastHit hit;
+        float friction;
+        try
+        {
+            found = Cast(origin, direction, length, self.Body, out hit, out friction);
+        }
+        finally
+        {
+            _staticOnly = false;
+        }
+
+        if (!found)
         {
             return false;
         }

@@ -10,8 +10,11 @@ public sealed class FadeInFadeOut : Behaviour
 
     public SceneObject FadeInOutImage = null!;
 
-    /// <summary>Fade length in frames' worth of time: the fade lasts this many frame deltas.</summary>
+    /// <summary>Fade length in frames at 60 frames a second; it lasts as long at any frame rate.</summary>
     public float fadeTime = 10f;
+
+    /// <summary>Seconds of one of <see cref="fadeTime"/>'s frames.</summary>
+    private const float FrameSeconds = 1f / 60f;
 
     private Image? _image;
 
@@ -24,9 +27,10 @@ public sealed class FadeInFadeOut : Behaviour
         Invoke(nameof(FadeOut), HoldSeconds);
     }
 
-    public void FadeIn() => Picture.CrossFadeAlpha(1f, fadeTime * Clock.DeltaTime);
+    // A fade measured in this frame's delta would stretch with one slow frame into a long black screen.
+    public void FadeIn() => Picture.CrossFadeAlpha(1f, fadeTime * FrameSeconds);
 
-    public void FadeOut() => Picture.CrossFadeAlpha(0f, fadeTime * Clock.DeltaTime);
+    public void FadeOut() => Picture.CrossFadeAlpha(0f, fadeTime * FrameSeconds);
 
     protected override void OnStart()
     {

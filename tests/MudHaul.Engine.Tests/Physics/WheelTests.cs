@@ -121,4 +121,60 @@ public class WheelTests
         Assert.True(Vector3.Cross(heading, rolling).Y < 0f, "front wheel does not point to the right");
         Assert.True(position.Y < front.Transform.Position.Y);
     }
+
+    [Fact]
+    public void A_wheel_stands_on_the_ground_under_a_loose_crate_not_on_the_crate()
+    {
+        using var t = new TestRuntime();
+        TruckController truck = null!;
+        RigidBody crate = null!;
+        t.Load(s =>
+        {
+            PhysicsFixtures.Ground(s, (x, z) => 1f);
+
+            // A light crate lying where the truck's front left wheel will come down.
+            var c = s.CreateObject("Crate");
+            c.Transform.Position = new Vector3(-1.1f, 1.25f, 2.4f);
+            c.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.5f, 0.8f);
+            crate = c.AddComponent<RigidBody>();
+            crate.Mass = 40f;
+            truck = PhysicsFixtures.Truck(s, new Vector3(0f, 1.4f, 0f));
+        });
+
+        var wheel = truck.FrontWheels.Length > 0 ? truck.FrontWheels[0] : truck.SceneObject.Transform.Find("FL")!.SceneObject.GetComponent<WheelCollider>()!;
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 120; i++)
+        {
+            t.Step();
+            if (wheel.GetGroundHit(out var hit))
+            {
+                Assert.NotEqual("Crate", hit.Collider?.SceneObject.Name);
+            }
+
+            lowest = MathF.Min(lowest, crate.Transform.Position.Y);
+        }
+
+        // The crate is met by the truck's body instead, and never pushed into the ground.
+        Assert.True(lowest > 1.1f, $"the crate sank to {lowest}");
+    }
+
+    [Fact]
+    public void A_slow_frame_moves_the_world_as_far_as_the_clock_runs()
+    {
+        float Fallen(float frameSeconds)
+        {
+            using var t = new TestRuntime();
+            RigidBody ball = null!;
+            t.Load(s => ball = PhysicsFixtures.Ball(s, "Ball", new Vector3(0f, 100f, 0f)));
+            for (var time = 0f; time < 1f - 1e-4f; time += frameSeconds)
+            {
+                t.Step(1, frameSeconds);
+            }
+
+            return 100f - ball.Transform.Position.Y;
+        }
+
+        // The window plays a stall as a 0.1 s frame: the physics covers all of it, not four steps of it.
+        Assert.Equal(Fallen(1f / 60f), Fallen(0.1f), 0.15f);
+    }
 }
