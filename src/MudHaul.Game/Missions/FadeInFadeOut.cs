@@ -10,11 +10,14 @@ public sealed class FadeInFadeOut : Behaviour
 
     public SceneObject FadeInOutImage = null!;
 
-    /// <summary>Fade length in frames at 60 frames a second; it lasts as long at any frame rate.</summary>
+    /// <summary>Fade length in frames: the fade lasts this many of the game's usual frames.</summary>
     public float fadeTime = 10f;
 
-    /// <summary>Seconds of one of <see cref="fadeTime"/>'s frames.</summary>
-    private const float FrameSeconds = 1f / 60f;
+    // The usual frame is the middle one of the last few, so one stalled frame does not stretch the black screen.
+    private const int FramesKept = 9;
+    private readonly float[] _frames = new float[FramesKept];
+    private readonly float[] _sorted = new float[FramesKept];
+    private int _framesSeen;
 
     private Image? _image;
 
@@ -27,14 +30,35 @@ public sealed class FadeInFadeOut : Behaviour
         Invoke(nameof(FadeOut), HoldSeconds);
     }
 
-    // A fade measured in this frame's delta would stretch with one slow frame into a long black screen.
-    public void FadeIn() => Picture.CrossFadeAlpha(1f, fadeTime * FrameSeconds);
+    public void FadeIn() => Picture.CrossFadeAlpha(1f, fadeTime * UsualFrame());
 
-    public void FadeOut() => Picture.CrossFadeAlpha(0f, fadeTime * FrameSeconds);
+    public void FadeOut() => Picture.CrossFadeAlpha(0f, fadeTime * UsualFrame());
 
     protected override void OnStart()
     {
         FadeInOutImage.SetActive(true);
         Picture.Alpha = 0f;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Clock.DeltaTime > 0f)
+        {
+            _frames[_framesSeen % FramesKept] = Clock.DeltaTime;
+            _framesSeen++;
+        }
+    }
+
+    private float UsualFrame()
+    {
+        var count = Math.Min(_framesSeen, FramesKept);
+        if (count == 0)
+        {
+            return Clock.DeltaTime;
+        }
+
+        Array.Copy(_frames, _sorted, count);
+        Array.Sort(_sorted, 0, count);
+        return _sorted[count / 2];
     }
 }

@@ -9,7 +9,8 @@ public sealed class FadeTests
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.1f)]
-    public void The_screen_darkens_in_a_sixth_of_a_second_whatever_the_frame_took(float frameSeconds)
+    [InlineData(0.25f)]
+    public void A_stalled_frame_before_the_fade_does_not_stretch_it(float stall)
     {
         using var t = new TestRuntime();
         FadeInFadeOut fader = null!;
@@ -21,7 +22,8 @@ public sealed class FadeTests
             fader = s.CreateObject("Fade").AddComponent<FadeInFadeOut>();
             fader.FadeInOutImage = image;
         });
-        t.Step(1, frameSeconds);
+        t.Step(30);
+        t.Step(1, stall);
 
         fader.FadeIn();
         t.Step(12);
