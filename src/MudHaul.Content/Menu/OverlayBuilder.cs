@@ -59,6 +59,7 @@ internal static class OverlayBuilder
         ad.GameUrl = MenuScene.HouseAdUrl;
 
         var panel = UiKit.Stretch(canvas.Transform, "HouseAdPanel");
+        var guard = panel.AddComponent<CardGuard>();
         UiKit.Dimmer(panel.Transform, "HouseAdDim");
         var window = UiKit.Panel(panel.Transform, "HouseAdWindow", UiAnchor.Center, Vector2.Zero, new Vector2(660f, 440f), new Color(0.12f, 0.20f, 0.10f, 0.97f)).Transform;
         UiKit.Label(window, "HouseAdKicker", "NEW FROM OUR STUDIO", UiAnchor.Top, new Vector2(0f, 24f), new Vector2(600f, 34f), UiTheme.SmallSize + 2f, TextAlignment.MiddleCenter, UiTheme.TextDim);
@@ -73,6 +74,7 @@ internal static class OverlayBuilder
         ad.adpanal = panel;
         build.Screens.HouseAd = ad;
         build.Screens.HouseAdPanel = panel;
+        build.Screens.HouseAdGuard = guard;
         panel.SetActive(false);
         return canvas;
     }

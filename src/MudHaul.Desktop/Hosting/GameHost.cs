@@ -111,6 +111,7 @@ internal sealed class GameHost
         var runtime = new Runtime(prefs, log, app, _buildList);
         runtime.Launch.Set(AutopilotDriver.LaunchSwitch, _settings.Autopilot);
         runtime.Launch.Headless = _settings.Headless;
+        runtime.Launch.Today = DayStamp.Of(DateOnly.FromDateTime(DateTime.Now));
         runtime.Launch.StoreNotice = store.Status == PrefsOpenStatus.InMemory ? "The save cannot be written: " + PrefsStore.NotSaved : null;
 
         using var cancel = ListenForInterrupts();

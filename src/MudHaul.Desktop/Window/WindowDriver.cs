@@ -169,11 +169,15 @@ internal sealed class WindowDriver : IFrameDriver
             _screenshotWanted = true;
         }
 
-        // Esc skips a running advertisement before it reaches the scene as "Back".
-        var skipAd = Advertisement.IsShowing && _input.KeyPressed(KeyboardKey.Escape);
-        if (skipAd)
+        // Esc skips a running advertisement before it reaches the scene as "Back"; in the card's first
+        // half second it is only swallowed, as it was surely meant for the screen the card covered.
+        if (Advertisement.IsShowing && _input.KeyPressed(KeyboardKey.Escape))
         {
-            Advertisement.Close();
+            if (Advertisement.TakesInput)
+            {
+                Advertisement.Close();
+            }
+
             _input.SwallowEscape();
         }
 

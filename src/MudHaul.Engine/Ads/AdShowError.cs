@@ -7,4 +7,7 @@ public enum AdShowError
     InvalidArgument,
     AlreadyShowing,
     InternalError,
+
+    /// <summary>An interstitial asked for inside its cool-down (the first minute, or soon after the last one): skipped.</summary>
+    NotReady,
 }

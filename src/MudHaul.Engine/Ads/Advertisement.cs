@@ -38,6 +38,8 @@ public static class Advertisement
     private static int nextCreative;
     private static string waitingPlacement = "";
     private static IAdShowListener? waitingListener;
+    private static double shownAt;
+    private static double lastInterstitialEnd = double.NegativeInfinity;
 
     /// <summary>Real seconds from Initialize to its callback.</summary>
     public static float InitializeSeconds { get; set; } = 0.5f;
@@ -103,6 +105,21 @@ public static class Advertisement
     /// <summary>Full-screen shows started since the process began (or since the last reset).</summary>
     public static int ShowsStarted { get; private set; }
 
+    /// <summary>No interstitial in this many seconds of play after launch (unscaled time the service has seen).</summary>
+    public static float FirstInterstitialSeconds { get; set; } = 60f;
+
+    /// <summary>No interstitial in this many seconds of play after the last one ended.</summary>
+    public static float InterstitialCooldownSeconds { get; set; } = 180f;
+
+    /// <summary>A card that has just come up takes no press for this long, so a click meant for the screen under it is not taken.</summary>
+    public static float InputGuardSeconds { get; set; } = 0.5f;
+
+    /// <summary>Interstitials asked for inside a cool-down and skipped.</summary>
+    public static int InterstitialsSkipped { get; private set; }
+
+    /// <summary>The card on screen has been up long enough to take a click or a key (see <see cref="InputGuardSeconds"/>).</summary>
+    public static bool TakesInput => IsShowing && now - shownAt >= InputGuardSeconds;
+
     public static AdBanner Banner { get; } = new();
 
     /// <summary>Callbacks not yet delivered.</summary>
@@ -148,6 +165,15 @@ public static class Advertisement
     }
 
     public static bool IsLoaded(string placementId) => Loaded.Contains(placementId);
+
+    /// <summary>
+    /// A show of this placement would open now: the service runs, and an interstitial is outside its
+    /// cool-downs (the first minute of play, three minutes after the last one).
+    /// </summary>
+    public static bool IsReady(string placementId) =>
+        IsInitialized && !string.IsNullOrEmpty(placementId) && !(FormatOf(placementId) == AdFormat.Interstitial && InCooldown);
+
+    private static bool InCooldown => now < FirstInterstitialSeconds || now - lastInterstitialEnd < InterstitialCooldownSeconds;
 
     /// <summary>Sets up how a placement behaves; placements not set up are interstitials.</summary>
     public static void SetFormat(string placementId, AdFormat format) => Formats[placementId] = format;
@@ -232,6 +258,10 @@ public static class Advertisement
         {
             Enqueue(new PendingAdEvent(AdEventKind.ShowFailure, now, listener, placementId, (int)AdShowError.InternalError, "The advertisement could not be shown (simulated failure)"));
         }
+        else if (FormatOf(placementId) == AdFormat.Interstitial && InCooldown)
+        {
+            SkipInterstitial(placementId, listener);
+        }
         else if (IsHeld)
         {
             waitingPlacement = placementId;
@@ -283,7 +313,16 @@ public static class Advertisement
             var listener = waitingListener;
             waitingPlacement = "";
             waitingListener = null;
-            Start(placement, listener);
+
+            // An interstitial that waited for the house ad into a cool-down is skipped, not kept for later.
+            if (FormatOf(placement) == AdFormat.Interstitial && InCooldown)
+            {
+                SkipInterstitial(placement, listener);
+            }
+            else
+            {
+                Start(placement, listener);
+            }
         }
 
         Deliver();
@@ -324,6 +363,12 @@ public static class Advertisement
         ShowingPlacement = "";
         ShowSecondsLeft = 0f;
         ShowsStarted = 0;
+        InterstitialsSkipped = 0;
+        shownAt = 0;
+        lastInterstitialEnd = double.NegativeInfinity;
+        FirstInterstitialSeconds = 60f;
+        InterstitialCooldownSeconds = 180f;
+        InputGuardSeconds = 0.5f;
         Banner.Reset();
     }
 
@@ -347,7 +392,7 @@ public static class Advertisement
     private static void HandlePointer(Runtime runtime)
     {
         var input = runtime.Input;
-        if (input.PointerPressed)
+        if (input.PointerPressed && TakesInput)
         {
             var p = input.PointerPosition;
             if (p.X >= CloseButtonMin.X && p.X <= CloseButtonMax.X && p.Y >= CloseButtonMin.Y && p.Y <= CloseButtonMax.Y)
@@ -364,7 +409,13 @@ public static class Advertisement
         input.PointerReleased = false;
         input.PointerHeld = false;
 
-        // The keys and the pad are the card's too: nothing under it moves or presses.
+        // The keys and the pad are the card's too: nothing under it moves or presses, and once the
+        // card has been up a moment Enter, Space or the pad's A close it as its cross does.
+        if (input.Submit && TakesInput)
+        {
+            Close();
+        }
+
         input.ConsumeNavigation();
     }
 
@@ -377,9 +428,16 @@ public static class Advertisement
         }
     }
 
+    private static void SkipInterstitial(string placementId, IAdShowListener? listener)
+    {
+        InterstitialsSkipped++;
+        Enqueue(new PendingAdEvent(AdEventKind.ShowFailure, now, listener, placementId, (int)AdShowError.NotReady, "The interstitial is not ready (too soon after launch or after the last one); skipped"));
+    }
+
     private static void Start(string placementId, IAdShowListener? listener)
     {
         IsShowing = true;
+        shownAt = now;
         ShowingPlacement = placementId;
         ShowingFormat = FormatOf(placementId);
         ShowSecondsLeft = Math.Max(0f, ShowingFormat == AdFormat.Rewarded ? RewardedSeconds : ShowSeconds);
@@ -399,6 +457,11 @@ public static class Advertisement
     {
         var placement = ShowingPlacement;
         var listener = showListener;
+        if (ShowingFormat == AdFormat.Interstitial)
+        {
+            lastInterstitialEnd = now;
+        }
+
         IsShowing = false;
         ShowingPlacement = "";
         ShowSecondsLeft = 0f;

@@ -11,6 +11,9 @@ public sealed class LaunchOptions
     /// <summary>A line the player is shown once at start (the save can be read but not written); null for none.</summary>
     public string? StoreNotice { get; set; }
 
+    /// <summary>Today's local date as yyyymmdd, from the host (game code never reads the clock); 0 when not known.</summary>
+    public int Today { get; set; }
+
     /// <summary>The game's own switches that are on this run, by the names the game gives them.</summary>
     public IReadOnlyCollection<string> Switches => _switches;
 

@@ -45,6 +45,9 @@ public static class PrefKeys
 
     // Settings and display options.
     public const string FirstTimeOpening = "FIRSTTIMEOPENING";
+
+    /// <summary>The local day (yyyymmdd) the house ad last came up; another launch that day skips it.</summary>
+    public const string HouseAdDay = "HouseAdDay";
     public const string TargetFrameRate = "TargetFrameRate";
     public const string TargetGraphicsQuality = "TargetGraphicsQuality";
     public const string VolumeSliderValue = "VolumeSliderValue";

@@ -28,6 +28,9 @@ public sealed class MenuScreens : Behaviour
     public ShowroomStage Stage = null!;
     public GameAd_script? HouseAd;
     public SceneObject? HouseAdPanel;
+
+    /// <summary>The house ad's first half second: Esc then was meant for the menu and closes nothing.</summary>
+    public CardGuard? HouseAdGuard;
     public SceneObject LoadingScreen = null!;
 
     /// <summary>The video store and achievements over the main screen: Esc closes them before anything else.</summary>
@@ -96,7 +99,11 @@ public sealed class MenuScreens : Behaviour
 
         if (HouseAd is not null && HouseAdPanel is not null && HouseAdPanel.ActiveSelf)
         {
-            HouseAd.closeButtonPress();
+            if (HouseAdGuard is not { IsGuarding: true })
+            {
+                HouseAd.closeButtonPress();
+            }
+
             return;
         }
 

@@ -16,6 +16,7 @@ public sealed class AdTurnTests
     public void On_the_first_menu_the_interstitial_waits_for_the_house_ad_and_the_two_are_never_up_together()
     {
         using var s = new MenuSession();
+        AdPacing.Off();
         s.InMenu();
         var panel = s.Object("HouseAdPanel");
         StepWatching(s.T, panel, 60 * 4);
@@ -40,6 +41,7 @@ public sealed class AdTurnTests
         // The service is already up (the menu was reached from a won level), and the win interstitial still runs.
         using var s = new MenuSession();
         Advertisement.InitializeSeconds = 0f;
+        AdPacing.Off();
         Advertisement.Initialize("id", true, null);
         Advertisement.Pump(0.01f);
         AdsManager.ShowNonRewardedAdOnWinLose();

@@ -18,6 +18,8 @@ public sealed class MenuNavigationTests
         s.T.StepSeconds(0.6f);
         Assert.True(s.Active("HouseAdPanel"));
 
+        // The card's first half second takes no key: an Esc then was meant for the menu.
+        s.T.StepSeconds(0.5f);
         s.PressAction(MenuScreens.BackAction);
         Assert.False(s.Active("HouseAdPanel"));
 
@@ -80,6 +82,7 @@ public sealed class MenuNavigationTests
     public void The_menu_plays_its_music_shows_one_interstitial_and_opens_more_games()
     {
         using var s = new MenuSession();
+        MudHaul.Testing.AdPacing.Off();
         s.InMenu();
         var music = s.Get<AudioSource>("MusicSource");
         Assert.True(music.IsPlayingClip);

@@ -2,6 +2,7 @@ using MudHaul.Engine.Ads;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
 using MudHaul.Game.Rewards;
+using MudHaul.Testing;
 
 namespace MudHaul.Game.Tests.Level;
 
@@ -53,6 +54,7 @@ public class OutcomeTests
     {
         using var f = new GameplayFixture();
         Advertisement.InitializeSeconds = 0f;
+        AdPacing.Off();
         Advertisement.Initialize("game", true, null);
         f.Load();
         AdsManager.OnDebugLog += Fail;
@@ -288,6 +290,7 @@ public class OutcomeTests
     {
         using var f = new GameplayFixture(more: s => s.CreateObject("Bridge").AddComponent<GameOverBridge>());
         Advertisement.InitializeSeconds = 0f;
+        AdPacing.Off();
         Advertisement.ShowSeconds = 1f;
         Advertisement.Initialize("game", false, null);
         f.Load();

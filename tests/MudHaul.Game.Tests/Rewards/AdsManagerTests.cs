@@ -16,6 +16,7 @@ public sealed class AdsManagerTests : IDisposable
     {
         ClassWideState.ResetAll();
         _t = new TestRuntime();
+        AdPacing.Off();
         AdsManager.OnDebugLog += _debug.Add;
     }
 

@@ -13,6 +13,7 @@ public sealed class AdvertisementTests : IDisposable
     public AdvertisementTests()
     {
         ClassWideState.ResetAll();
+        AdPacing.Off();
         _t = new TestRuntime();
         _t.Load(s => s.CreateObject("Empty"));
     }

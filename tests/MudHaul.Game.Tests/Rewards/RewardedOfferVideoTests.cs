@@ -139,6 +139,7 @@ public sealed class RewardedOfferVideoTests
 
         // The service forgets the show without a word: the next offer still gets its video.
         MudHaul.Engine.Scenes.EngineClassWideState.Reset();
+        MudHaul.Testing.AdPacing.Off();
         f.T.Runtime.MakeCurrent();
         Advertisement.Initialize("again", true, null);
         f.T.StepSeconds(0.6f);
