@@ -155,7 +155,7 @@ public static class GameplayUi
     private static SceneObject WinMenu(Transform parent, gamplaymanager manager)
     {
         var menu = Popup(parent, "WinMenu", "LEVEL COMPLETE", 500f, out var body);
-        UiKit.Label(body, "WinReward", "+1000 COINS", UiAnchor.Top, new Vector2(0f, 86f), new Vector2(400f, 44f), UiTheme.HeadingSize * 0.8f, TextAlignment.MiddleCenter, UiTheme.Gold);
+        manager.WinRewardText = UiKit.Label(body, "WinReward", "+1000 COINS", UiAnchor.Top, new Vector2(0f, 86f), new Vector2(400f, 44f), UiTheme.HeadingSize * 0.8f, TextAlignment.MiddleCenter, UiTheme.Gold);
         var size = new Vector2(300f, 64f);
         UiKit.Button(body, "Next", "NEXT LEVEL", UiAnchor.Top, new Vector2(0f, 150f), size, manager.Next, ButtonStyle.Primary);
         UiKit.Button(body, "RestartWin", "RESTART", UiAnchor.Top, new Vector2(0f, 226f), size, manager.Restart, ButtonStyle.Secondary);

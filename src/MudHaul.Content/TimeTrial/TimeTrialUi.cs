@@ -82,7 +82,7 @@ public static class TimeTrialUi
         var badgeLogic = finish.AddComponent<NewBestBadge>();
         badgeLogic.manager = manager;
         badgeLogic.badge = badge.SceneObject;
-        UiKit.Label(finishBody, "FinishReward", "+4300 COINS", UiAnchor.Top, new Vector2(0f, 236f), new Vector2(400f, 40f), UiTheme.HeadingSize * 0.8f, TextAlignment.MiddleCenter, UiTheme.Gold);
+        manager.RewardText = UiKit.Label(finishBody, "FinishReward", "+4300 COINS", UiAnchor.Top, new Vector2(0f, 236f), new Vector2(400f, 40f), UiTheme.HeadingSize * 0.8f, TextAlignment.MiddleCenter, UiTheme.Gold);
         UiKit.Button(finishBody, "RestartFinish", "DRIVE AGAIN", UiAnchor.Top, new Vector2(0f, 296f), size, flow.Restart, ButtonStyle.Primary);
         UiKit.Button(finishBody, "MainmenuFinish", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 372f), size, flow.MainMenu, ButtonStyle.Danger);
 

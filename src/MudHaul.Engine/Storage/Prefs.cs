@@ -207,11 +207,12 @@ public sealed class Prefs : IDisposable
         _backend.Dispose();
     }
 
-    internal void EndTransaction(PrefsTransaction transaction, bool commit)
+    /// <summary>False when a commit failed and everything of the group was rolled back.</summary>
+    internal bool EndTransaction(PrefsTransaction transaction, bool commit)
     {
         if (!ReferenceEquals(transaction, _transaction))
         {
-            return;
+            return false;
         }
 
         _transaction = null;
@@ -220,7 +221,7 @@ public sealed class Prefs : IDisposable
             try
             {
                 _backend.CommitBatch();
-                return;
+                return true;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -236,6 +237,8 @@ public sealed class Prefs : IDisposable
         {
             Restore(key, old);
         }
+
+        return false;
     }
 
     // A write of a deferred key goes through as it is: the newer value wins.

@@ -1,6 +1,8 @@
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 using MudHaul.Game.Rewards;
+using MudHaul.Game.Ui;
 
 namespace MudHaul.Game.Level;
 
@@ -25,6 +27,9 @@ public sealed class gamplaymanager : Behaviour
     public static bool GameOver;
 
     public SceneObject? WinMenu;
+
+    /// <summary>The win panel's reward line; says so instead when the win could not be saved.</summary>
+    public TextLabel? WinRewardText;
     public SceneObject? LoseMenu;
     public SceneObject? pauseMenu;
     public SceneObject? loadingScreen;
@@ -144,7 +149,7 @@ public sealed class gamplaymanager : Behaviour
             if (LevelClearedOnce)
             {
                 AdsManager.ShowNonRewardedAdOnWinLose();
-                PayAndRecord();
+                RewardNotSaved.Show(WinRewardText, PayAndRecord());
                 lvl_manager!.show_Alpha();
                 WinMenu!.SetActive(true);
                 Clock.TimeScale = 0f;
@@ -153,8 +158,8 @@ public sealed class gamplaymanager : Behaviour
         }
     }
 
-    /// <summary>Coins and progress of one win belong together: both are stored or neither.</summary>
-    private void PayAndRecord()
+    /// <summary>Coins and progress of one win belong together: both are stored or neither (false).</summary>
+    private bool PayAndRecord()
     {
         using var batch = Prefs.BeginTransaction();
         var coins = Prefs.read_int(PrefKeys.Coins, 0);
@@ -167,7 +172,7 @@ public sealed class gamplaymanager : Behaviour
             Prefs.write_int(PrefKeys.LevelsCleared, current);
         }
 
-        batch.Commit();
+        return batch.Commit();
     }
 
     private void RestoreSound()

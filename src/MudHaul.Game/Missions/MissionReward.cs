@@ -4,6 +4,7 @@ using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Time;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
+using MudHaul.Game.Ui;
 
 namespace MudHaul.Game.Missions;
 
@@ -38,7 +39,7 @@ public sealed class MissionReward : Behaviour
                 {
                     var coins = Data.Instance.GetCoins();
                     Data.Instance.SetCoins(cash > 0 && coins > int.MaxValue - cash ? int.MaxValue : coins + cash);
-                    payment.Commit();
+                    RewardNotSaved.Show(mycash, payment.Commit());
                 }
 
                 next.SetActive(true);

@@ -5,6 +5,7 @@ using MudHaul.Engine.Time;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Core;
+using MudHaul.Game.Ui;
 
 namespace MudHaul.Game.TimeTrial;
 
@@ -30,6 +31,9 @@ public sealed class ItemManager : Behaviour
 
     /// <summary><see cref="TotalScore"/> on the out-of-fuel menu.</summary>
     public TextLabel? FinishMenuText;
+
+    /// <summary>The finish menu's award line; says so instead when the finish could not be saved.</summary>
+    public TextLabel? RewardText;
 
     public bool isFuel = true;
     public Slider? FuelSlider;
@@ -138,7 +142,10 @@ public sealed class ItemManager : Behaviour
             Ghost?.StoreAsBest(level);
         }
 
-        batch.Commit();
+        if (!RewardNotSaved.Show(RewardText, batch.Commit()))
+        {
+            NewBest = false;
+        }
     }
 
     /// <summary>The stored best time of the course as "mm:ss" ("--:--" when what is stored is not a time).</summary>

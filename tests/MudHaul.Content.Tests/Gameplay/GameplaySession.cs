@@ -15,10 +15,10 @@ internal sealed class GameplaySession : IDisposable
     /// <summary>Frames of the objective panel before the controls appear (5 s), and a little more.</summary>
     public const int RevealFrames = 5 * 60 + 2;
 
-    public GameplaySession(int level, bool autopilot = false, int? truck = null, int? trailer = null)
+    public GameplaySession(int level, bool autopilot = false, int? truck = null, int? trailer = null, Engine.Storage.IPrefsBackend? store = null)
     {
         ClassWideState.ResetAll();
-        T = new TestRuntime(GameBuildList.Create());
+        T = new TestRuntime(GameBuildList.Create(), store);
         T.Runtime.Launch.Set(AutopilotDriver.LaunchSwitch, autopilot);
         T.Prefs.write_int(PrefKeys.CurrentLevel, level);
         if (truck is { } t)

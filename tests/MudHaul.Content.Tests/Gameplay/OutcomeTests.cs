@@ -9,6 +9,7 @@ using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
 using MudHaul.Game.Vehicles;
+using MudHaul.Testing;
 
 namespace MudHaul.Content.Tests.Gameplay;
 
@@ -150,5 +151,27 @@ public sealed class OutcomeTests
         Assert.True(s.Active("LoadingScreen"));
         s.T.StepUntil(() => s.Scene.Name == GameBuildList.MenuName, 120);
         Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_win_menu_shows_the_coins_only_when_the_win_was_saved(bool diskFull)
+    {
+        var store = new RefusingStore { Refuse = diskFull };
+        using var s = new GameplaySession(4, store: store);
+        s.PastObjective();
+        if (diskFull)
+        {
+            s.T.ExpectError("Could not save a group of changes");
+        }
+
+        gamplaymanager.LevelCleared = true;
+        s.T.Step();
+
+        Assert.True(s.Active("WinMenu"));
+        Assert.Equal(diskFull ? "PROGRESS NOT SAVED" : "+1000 COINS", s.Object("WinReward").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(diskFull ? 0 : 1000, s.T.Prefs.read_int(PrefKeys.Coins));
+        Assert.Equal(diskFull ? 0 : 1000, store.Committed.TryGetValue(PrefKeys.Coins, out var coins) ? coins.Int : 0);
     }
 }

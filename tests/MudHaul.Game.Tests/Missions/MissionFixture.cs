@@ -23,14 +23,14 @@ internal sealed class MissionFixture : IDisposable
 
     private readonly Action<Scene>? _more;
 
-    public MissionFixture(Action<Prefs>? seed = null, Action<Scene>? more = null)
+    public MissionFixture(Action<Prefs>? seed = null, Action<Scene>? more = null, IPrefsBackend? store = null)
     {
         ResetStatics();
         _more = more;
         var build = new BuildList()
             .Add(1, "MainMenu", scene => scene.CreateObject("MenuRoot"))
             .Add(3, "Missions", Build);
-        T = new TestRuntime(build);
+        T = new TestRuntime(build, store);
         T.Runtime.MakeCurrent();
         seed?.Invoke(T.Prefs);
     }

@@ -42,6 +42,24 @@ public sealed class MissionProgressTests
     }
 
     [Fact]
+    public void A_payment_the_disk_refuses_leaves_neither_and_the_panel_says_it_was_not_saved()
+    {
+        var store = new RefusingStore();
+        using var f = new MissionFixture(p => p.write_int("levelscleared", 2), store: store);
+        f.Load();
+        var reward = f.Object("RewardCount").GetComponent<MissionReward>()!;
+        f.Put(f.Controller.Player!, f.Manager.MissionEndPoints[2].Transform.Position);
+        store.Refuse = true;
+        f.T.ExpectError("Could not save a group of changes");
+
+        f.T.StepUntil(() => reward.IsPaid, 1200);
+
+        Assert.Equal("PROGRESS NOT SAVED", reward.mycash.Text);
+        Assert.Equal((2, 0), (f.Prefs.read_int("levelscleared"), f.Prefs.read_int("Coins")));
+        Assert.Equal((2, 0), Restarted(store));
+    }
+
+    [Fact]
     public void Leaving_before_the_reward_is_paid_drops_the_mission_with_a_log_line_and_offers_it_again()
     {
         using var f = new MissionFixture(p => p.write_int("levelscleared", 4));

@@ -145,6 +145,31 @@ public class PickupTests
     }
 
     [Fact]
+    public void A_finish_the_disk_refuses_shows_that_it_was_not_saved_instead_of_the_award()
+    {
+        var store = new Garage.RecordingStore();
+        using var f = new ItemsFixture(
+            p => p.write_int(PrefKeys.LevelId, 2),
+            (s, m) =>
+            {
+                ItemsFixture.Zone(s, "Finish", "Untagged", Finish).AddComponent<FinishTrigger>();
+                m.Manager.RewardText = s.CreateObject("FinishReward").AddComponent<Engine.UI.TextLabel>();
+                m.Manager.RewardText.Text = "+4300 COINS";
+            },
+            fuel: false,
+            store: store);
+        f.T.StepSeconds(2f);
+        store.FailCommits = true;
+        f.T.ExpectError("Could not save a group of changes");
+        f.MoveTo(f.Player, Finish);
+
+        Assert.Equal("PROGRESS NOT SAVED", f.Manager.RewardText!.Text);
+        Assert.False(f.Manager.NewBest);
+        Assert.Equal(0, f.Prefs.read_int(PrefKeys.Coins));
+        Assert.False(f.Prefs.has_key("Minutes2"));
+    }
+
+    [Fact]
     public void An_item_reaching_the_finish_first_finishes_the_run()
     {
         using var f = new ItemsFixture(more: (s, _) =>
