@@ -30,6 +30,7 @@ internal sealed class LaunchCommandLine
     private readonly Option<string[]> _set;
     private readonly Option<bool> _offline;
     private readonly Option<int?> _unevenFrames;
+    private readonly Option<string?> _inputScript;
 
     public LaunchCommandLine(BuildList buildList)
     {
@@ -57,9 +58,11 @@ internal sealed class LaunchCommandLine
         _offline = new Option<bool>("--offline") { Description = "Play as if the network could not be reached (no rewarded videos)" };
         _unevenFrames = WholeNumber("--uneven-frames", "SEED", "Headless: uneven frame times as a busy machine gives them (mostly 1/60 s, some 1/30 s, 0.1 s and longer stalls, capped at 0.1 s as in the window), the same for the same seed", 0, int.MaxValue);
 
+        _inputScript = Text("--input-script", "FILE", "Play timed key and pad presses through the input, one a line: \"2.5 Return\" taps, \"3.0 W down\" holds, \"4.2 W up\" lets go (seconds of unscaled run time; PadA, PadB, PadStart ... for the pad)");
+
         _root = new RootCommand("MudHaul: drive the truck through the mud.")
         {
-            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set, _offline, _unevenFrames,
+            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set, _offline, _unevenFrames, _inputScript,
         };
         Usage = Render(["--help"]);
     }
@@ -110,6 +113,12 @@ internal sealed class LaunchCommandLine
             return LaunchParse.Fail("--uneven-frames is for headless runs; add --headless (the window has frame times of its own)");
         }
 
+        Input.InputScript? script = null;
+        if (result.GetValue(_inputScript) is { } scriptPath && !Input.InputScript.TryLoad(scriptPath, out script, out var scriptError))
+        {
+            return LaunchParse.Fail(OneLine(scriptError));
+        }
+
         var stored = new List<StoredSetting>();
         foreach (var text in result.GetValue(_set) ?? [])
         {
@@ -139,6 +148,7 @@ internal sealed class LaunchCommandLine
             Stored = stored,
             Offline = result.GetValue(_offline),
             UnevenFramesSeed = unevenFrames,
+            InputScript = script,
         };
         return LaunchPaths.Problem(settings, PrefsStore.DefaultPath) is { } problem ? LaunchParse.Fail(OneLine(problem)) : LaunchParse.Run(settings);
     }

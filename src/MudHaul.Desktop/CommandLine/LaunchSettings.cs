@@ -44,4 +44,7 @@ internal sealed record LaunchSettings
 
     /// <summary>Headless frames take uneven times drawn from this seed instead of a steady 1/60 s.</summary>
     public int? UnevenFramesSeed { get; init; }
+
+    /// <summary>Timed key and pad presses played through the input, headless or in the window.</summary>
+    public Input.InputScript? InputScript { get; init; }
 }

@@ -1,3 +1,4 @@
+using MudHaul.Desktop.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Time;
 
@@ -9,10 +10,18 @@ internal sealed class HeadlessDriver : IFrameDriver
     public const float FrameSeconds = FrameTimes.Steady;
 
     private readonly UnevenFrames? _uneven;
+    private readonly ScriptedDevices? _script;
+    private readonly DesktopInput? _input;
+    private double _runSeconds;
 
-    public HeadlessDriver(int? unevenSeed = null)
+    public HeadlessDriver(int? unevenSeed = null, InputScript? script = null)
     {
         _uneven = unevenSeed is { } seed ? new UnevenFrames(seed) : null;
+        if (script is not null)
+        {
+            _script = new ScriptedDevices(script);
+            _input = new DesktopInput(_script);
+        }
     }
 
     public string Mode => "headless";
@@ -25,7 +34,20 @@ internal sealed class HeadlessDriver : IFrameDriver
 
     public bool Open(Runtime runtime) => true;
 
-    public float BeginFrame(Runtime runtime, double previousFrameSeconds) => _uneven?.Next() ?? FrameSeconds;
+    /// <summary>The frame's time; a script's due lines go through the same input reader the window uses.</summary>
+    public float BeginFrame(Runtime runtime, double previousFrameSeconds)
+    {
+        var delta = _uneven?.Next() ?? FrameSeconds;
+        if (_script is not null && _input is not null)
+        {
+            _input.BeginFrame();
+            _script.Fire(_runSeconds, _input);
+            _input.PollDevices(runtime.Input);
+        }
+
+        _runSeconds += delta;
+        return delta;
+    }
 
     public void Draw(Runtime runtime, string? screenshotPath)
     {

@@ -32,7 +32,9 @@ internal sealed class WindowDriver : IFrameDriver
     private readonly LaunchSettings _settings;
     private readonly Log _log;
     private readonly IApplicationServices _app;
-    private readonly DesktopInput _input = new();
+    private readonly DesktopInput _input;
+    private readonly ScriptedDevices? _script;
+    private double _runSeconds;
     private readonly Random _shakeNoise = new(7);
     private StoreNotice? _notice;
     private SceneRenderer? _scene;
@@ -61,6 +63,15 @@ internal sealed class WindowDriver : IFrameDriver
         _settings = settings;
         _log = log;
         _app = app;
+        if (settings.InputScript is { } script)
+        {
+            _script = new ScriptedDevices(script, new RaylibDevices());
+            _input = new DesktopInput(_script);
+        }
+        else
+        {
+            _input = new DesktopInput();
+        }
     }
 
     public string Mode => "window";
@@ -158,6 +169,7 @@ internal sealed class WindowDriver : IFrameDriver
     public float BeginFrame(Runtime runtime, double previousFrameSeconds)
     {
         _input.ReadKeyPresses();
+        _script?.Fire(_runSeconds, _input);
         var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && _input.KeyPressed(KeyboardKey.Enter);
         if (_input.KeyPressed(KeyboardKey.F11) || altEnter)
         {
@@ -188,13 +200,10 @@ internal sealed class WindowDriver : IFrameDriver
         // No focus check: the window system lets go of every key and button when focus leaves.
         _input.Poll(runtime.Input, width, height);
 
-        if (previousFrameSeconds <= 0)
-        {
-            return HeadlessDriver.FrameSeconds;
-        }
-
         // A stall (window dragged, debugger) is played as one capped frame, never as a leap.
-        return Engine.Time.FrameTimes.Cap(previousFrameSeconds);
+        var delta = previousFrameSeconds <= 0 ? HeadlessDriver.FrameSeconds : Engine.Time.FrameTimes.Cap(previousFrameSeconds);
+        _runSeconds += delta;
+        return delta;
     }
 
     public void Draw(Runtime runtime, string? screenshotPath)
