@@ -94,4 +94,30 @@ public class WindowProcessTests
         var after = PngImage.Load(glowShot).MeanBrightness(400, 150, 1280, 300);
         Assert.True(after > before + 3, $"brightness {before:0.0} -> {after:0.0}");
     }
+
+    [Fact]
+    public void A_smaller_resolution_softens_the_world_and_leaves_the_text_sharp()
+    {
+        using var game = GameProcess.InScratchHome();
+        var shots = new Dictionary<int, PngImage>();
+        foreach (var percent in new[] { 100, 50 })
+        {
+            var shot = Path.Combine(game.Home, "scale" + percent + ".png");
+            var run = game.RunWindowed(null, "--scene", "TestBed", "--frames", "20", "--screenshot", shot, "--report", "--prefs", ":memory:", "--set", "RenderScale=" + percent);
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            using var report = JsonDocument.Parse(run.Stdout);
+            Assert.Equal(percent, report.RootElement.GetProperty("renderScale").GetInt32());
+            shots[percent] = PngImage.Load(shot);
+            Assert.Equal((1280, 720), (shots[percent].Width, shots[percent].Height));
+        }
+
+        // The props and the fence in the middle of the view; the test bed's panel top left.
+        var world100 = shots[100].Sharpness(380, 330, 900, 470);
+        var world50 = shots[50].Sharpness(380, 330, 900, 470);
+        var text100 = shots[100].Sharpness(30, 20, 360, 120);
+        var text50 = shots[50].Sharpness(30, 20, 360, 120);
+        Assert.True(world50 < world100 * 0.85, $"world edges {world100:0.00} -> {world50:0.00}");
+        Assert.True(Math.Abs(text50 - text100) < text100 * 0.05, $"text edges {text100:0.00} -> {text50:0.00}");
+        Assert.InRange(shots[50].MeanBrightness(0, 0, 1280, 720), shots[100].MeanBrightness(0, 0, 1280, 720) - 4, shots[100].MeanBrightness(0, 0, 1280, 720) + 4);
+    }
 }

@@ -144,7 +144,8 @@ public static class UiKit
         Vector2 position,
         Vector2 size,
         ToggleGroup? group = null,
-        Action<bool>? onChanged = null)
+        Action<bool>? onChanged = null,
+        float textSize = UiTheme.BodySize)
     {
         var obj = Group(parent, name, anchor, position, size);
         var row = obj.AddComponent<Image>();
@@ -155,7 +156,7 @@ public static class UiKit
         var frame = Image(obj.Transform, name + "Box", UiTheme.FlatRounded, UiAnchor.Left, new Vector2(8f, 0f), new Vector2(box, box), UiTheme.TrackBack);
         var check = Image(frame.Transform, name + "Check", Sprite.Check, UiAnchor.Center, Vector2.Zero, new Vector2(box * 0.8f, box * 0.8f), UiTheme.Gold);
         toggle.Checkmark = check;
-        Label(obj.Transform, name + "Text", text, UiAnchor.Left, new Vector2(box + 22f, 0f), new Vector2(size.X - box - 30f, size.Y), UiTheme.BodySize, TextAlignment.MiddleLeft);
+        Label(obj.Transform, name + "Text", text, UiAnchor.Left, new Vector2(box + 22f, 0f), new Vector2(size.X - box - 30f, size.Y), textSize, TextAlignment.MiddleLeft);
         toggle.Group = group;
         if (onChanged is not null)
         {

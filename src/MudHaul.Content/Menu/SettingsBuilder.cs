@@ -12,7 +12,7 @@ namespace MudHaul.Content.Menu;
 using MenuPanel = MudHaul.Game.Menu.Menu;
 
 /// <summary>
-/// The settings popup: frame rate, quality, volume, music and sound on the left; the display
+/// The settings popup: frame rate, quality, resolution, volume, music and sound on the left; the display
 /// options on the right. Every choice takes effect and is stored at once.
 /// </summary>
 internal static class SettingsBuilder
@@ -24,7 +24,7 @@ internal static class SettingsBuilder
         var menu = popup.AddComponent<MenuPanel>();
         build.Screens.Settings = menu;
         UiKit.Dimmer(popup.Transform, "SettingsDim");
-        var window = UiKit.Panel(popup.Transform, "SettingsWindow", UiAnchor.Center, Vector2.Zero, new Vector2(1060f, 560f)).Transform;
+        var window = UiKit.Panel(popup.Transform, "SettingsWindow", UiAnchor.Center, Vector2.Zero, new Vector2(1060f, 590f)).Transform;
         var title = UiKit.Label(window, "SettingsTitle", "SETTINGS", UiAnchor.Top, new Vector2(0f, 18f), new Vector2(600f, 56f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
         UiKit.CloseButton(window, "SettingsClose", () => build.Screens.Close(menu));
 
@@ -38,15 +38,24 @@ internal static class SettingsBuilder
         settings._30fps = UiKit.Toggle(rates.Transform, "Fps30Toggle", "30 FPS", UiAnchor.TopLeft, Vector2.Zero, new Vector2(225f, 54f), rateGroup, on => When(on, () => settings.SetFrameRate(30)));
         settings._60fps = UiKit.Toggle(rates.Transform, "Fps60Toggle", "60 FPS", UiAnchor.TopLeft, new Vector2(245f, 0f), new Vector2(225f, 54f), rateGroup, on => When(on, () => settings.SetFrameRate(60)));
 
-        Heading(left, "QualityHeading", "GRAPHICS", 112f);
-        var qualities = UiKit.Group(left, "QualityRow", UiAnchor.TopLeft, new Vector2(0f, 148f), new Vector2(470f, 54f));
+        Heading(left, "QualityHeading", "GRAPHICS", 100f);
+        var qualities = UiKit.Group(left, "QualityRow", UiAnchor.TopLeft, new Vector2(0f, 136f), new Vector2(470f, 54f));
         var qualityGroup = qualities.AddComponent<ToggleGroup>();
         settings.lowQuality = UiKit.Toggle(qualities.Transform, "QualityLowToggle", "LOW", UiAnchor.TopLeft, Vector2.Zero, new Vector2(148f, 54f), qualityGroup, on => When(on, () => settings.SetGraphicsQuality(0)));
         settings.mediumQuality = UiKit.Toggle(qualities.Transform, "QualityMediumToggle", "MEDIUM", UiAnchor.TopLeft, new Vector2(161f, 0f), new Vector2(148f, 54f), qualityGroup, on => When(on, () => settings.SetGraphicsQuality(1)));
         settings.highQuality = UiKit.Toggle(qualities.Transform, "QualityHighToggle", "HIGH", UiAnchor.TopLeft, new Vector2(322f, 0f), new Vector2(148f, 54f), qualityGroup, on => When(on, () => settings.SetGraphicsQuality(2)));
 
-        Heading(left, "VolumeHeading", "VOLUME", 224f);
-        settings.slider = UiKit.Slider(left, "VolumeSlider", UiAnchor.TopLeft, new Vector2(16f, 272f), new Vector2(438f, 22f), 0f, 1f, 1f);
+        Heading(left, "ResolutionHeading", "RESOLUTION", 200f);
+        var resolutions = UiKit.Group(left, "ResolutionRow", UiAnchor.TopLeft, new Vector2(0f, 236f), new Vector2(470f, 48f));
+        var resolutionGroup = resolutions.AddComponent<ToggleGroup>();
+        var resolution = resolutions.AddComponent<ResolutionSetting>();
+        resolution.Full = Resolution(resolutions.Transform, "Resolution100Toggle", "100%", 0, resolutionGroup, resolution, 100);
+        resolution.ThreeQuarters = Resolution(resolutions.Transform, "Resolution75Toggle", "75%", 1, resolutionGroup, resolution, 75);
+        resolution.Half = Resolution(resolutions.Transform, "Resolution50Toggle", "50%", 2, resolutionGroup, resolution, 50);
+        resolution.Auto = Resolution(resolutions.Transform, "ResolutionAutoToggle", "AUTO", 3, resolutionGroup, resolution, RenderScaleSetting.Auto);
+
+        Heading(left, "VolumeHeading", "VOLUME", 298f);
+        settings.slider = UiKit.Slider(left, "VolumeSlider", UiAnchor.TopLeft, new Vector2(16f, 340f), new Vector2(438f, 22f), 0f, 1f, 1f);
 
         // Letting go of the volume plays a click at the new level, so the player hears the choice.
         settings.slider.SceneObject.AddComponent<AudioSource>();
@@ -55,10 +64,10 @@ internal static class SettingsBuilder
         settings.slider.OnRelease.AddListener(volumeSample.Audio_Play);
 
         // Each look of the music and sound controls swaps to the other when pressed.
-        settings.MusicOn = UiKit.Button(left, "MusicOnButton", "MUSIC ON", UiAnchor.TopLeft, new Vector2(0f, 336f), new Vector2(225f, 66f), null, ButtonStyle.Primary, 24f).SceneObject;
-        settings.MusicOff = UiKit.Button(left, "MusicOffButton", "MUSIC OFF", UiAnchor.TopLeft, new Vector2(0f, 336f), new Vector2(225f, 66f), null, ButtonStyle.Neutral, 24f).SceneObject;
-        settings.SoundOn = UiKit.Button(left, "SoundOnButton", "SOUND ON", UiAnchor.TopLeft, new Vector2(245f, 336f), new Vector2(225f, 66f), null, ButtonStyle.Primary, 24f).SceneObject;
-        settings.SoundOff = UiKit.Button(left, "SoundOffButton", "SOUND OFF", UiAnchor.TopLeft, new Vector2(245f, 336f), new Vector2(225f, 66f), null, ButtonStyle.Neutral, 24f).SceneObject;
+        settings.MusicOn = UiKit.Button(left, "MusicOnButton", "MUSIC ON", UiAnchor.TopLeft, new Vector2(0f, 394f), new Vector2(225f, 66f), null, ButtonStyle.Primary, 24f).SceneObject;
+        settings.MusicOff = UiKit.Button(left, "MusicOffButton", "MUSIC OFF", UiAnchor.TopLeft, new Vector2(0f, 394f), new Vector2(225f, 66f), null, ButtonStyle.Neutral, 24f).SceneObject;
+        settings.SoundOn = UiKit.Button(left, "SoundOnButton", "SOUND ON", UiAnchor.TopLeft, new Vector2(245f, 394f), new Vector2(225f, 66f), null, ButtonStyle.Primary, 24f).SceneObject;
+        settings.SoundOff = UiKit.Button(left, "SoundOffButton", "SOUND OFF", UiAnchor.TopLeft, new Vector2(245f, 394f), new Vector2(225f, 66f), null, ButtonStyle.Neutral, 24f).SceneObject;
         Swap(settings.MusicOn, settings.MusicOff, settings.MusicOnBtn);
         Swap(settings.MusicOff, settings.MusicOn, settings.MusicOffBtn);
         Swap(settings.SoundOn, settings.SoundOff, settings.SoundOnBtn);
@@ -80,7 +89,8 @@ internal static class SettingsBuilder
 
         var controls = ControlsBuilder.Build(build, menu, window, [left.SceneObject, right.SceneObject]);
         controls.Title = title;
-        UiKit.Button(right, "ControlsButton", "CONTROLS", UiAnchor.TopLeft, new Vector2(0f, 36f + (5 * 64f) + 10f), new Vector2(450f, 54f), controls.Show, ButtonStyle.Secondary, UiTheme.BodySize);
+        // On the music and sound row, so it stays the last control before the close cross.
+        UiKit.Button(right, "ControlsButton", "CONTROLS", UiAnchor.TopLeft, new Vector2(0f, 394f), new Vector2(450f, 66f), controls.Show, ButtonStyle.Secondary, UiTheme.BodySize);
     }
 
     private static void When(bool on, Action apply)
@@ -90,6 +100,9 @@ internal static class SettingsBuilder
             apply();
         }
     }
+
+    private static Toggle Resolution(Transform row, string name, string text, int slot, ToggleGroup group, ResolutionSetting setting, int percent) =>
+        UiKit.Toggle(row, name, text, UiAnchor.TopLeft, new Vector2(slot * 119f, 0f), new Vector2(112f, 48f), group, on => When(on, () => setting.SetResolution(percent)), UiTheme.SmallSize);
 
     private static void Heading(Transform parent, string name, string text, float y) =>
         UiKit.Label(parent, name, text, UiAnchor.TopLeft, new Vector2(0f, y), new Vector2(400f, 30f), UiTheme.SmallSize, TextAlignment.MiddleLeft, UiTheme.TextDim);

@@ -7,6 +7,7 @@ using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
+using MudHaul.Game.Settings;
 using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Desktop.Hosting;
@@ -137,6 +138,8 @@ internal sealed class GameHost
             log.Info("Stored " + setting.Key + " = " + setting.Value + " (--set)");
         }
 
+        // Every scene starts at the stored resolution (the settings screen changes it at once).
+        runtime.SceneSwitched += _ => RenderScaleSetting.Apply(prefs, app, log);
         runtime.SceneLoader.LoadNow(start);
         var watch = new VehicleWatch();
         var (won, stats, wallSeconds, startupMs) = Loop(runtime, driver, app, log, watch);
@@ -185,6 +188,7 @@ internal sealed class GameHost
             Prefs = prefs.Values,
             Render = driver.Figures,
             Vehicle = watch.Frames > 0 ? watch : null,
+            RenderScale = driver.RenderScale,
         };
         if (_settings.Report)
         {
@@ -236,6 +240,7 @@ internal sealed class GameHost
             driver.Draw(runtime, last ? _settings.ScreenshotPath : null);
             var workEnd = Stopwatch.GetTimestamp();
             startupMs ??= (DateTime.Now - processStart).TotalMilliseconds;
+            driver.Worked(Stopwatch.GetElapsedTime(frameStart, workEnd).TotalMilliseconds, previousFrameSeconds);
             if (!last)
             {
                 driver.Pace(runtime, frameStart);

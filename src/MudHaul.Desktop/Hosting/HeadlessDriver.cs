@@ -32,6 +32,8 @@ internal sealed class HeadlessDriver : IFrameDriver
 
     public IReadOnlyDictionary<string, double> Figures { get; } = new Dictionary<string, double>();
 
+    public int? RenderScale => null;
+
     public bool Open(Runtime runtime) => true;
 
     /// <summary>The frame's time; a script's due lines go through the same input reader the window uses.</summary>
@@ -50,6 +52,10 @@ internal sealed class HeadlessDriver : IFrameDriver
     }
 
     public void Draw(Runtime runtime, string? screenshotPath)
+    {
+    }
+
+    public void Worked(double workMs, double frameSeconds)
     {
     }
 

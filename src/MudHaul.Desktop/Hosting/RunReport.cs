@@ -54,6 +54,9 @@ internal sealed record RunReport
 
     public int? WindowWidth { get; init; }
 
+    /// <summary>Percent of the window's size the 3D view was drawn at in the last frame (window mode).</summary>
+    public int? RenderScale { get; init; }
+
     public int? WindowHeight { get; init; }
 
     public IReadOnlyDictionary<string, PrefValue> Prefs { get; init; } = new Dictionary<string, PrefValue>();
@@ -112,6 +115,15 @@ internal sealed record RunReport
             {
                 w.WriteNumber("windowWidth", width);
                 w.WriteNumber("windowHeight", height);
+            }
+
+            if (RenderScale is { } renderScale)
+            {
+                w.WriteNumber("renderScale", renderScale);
+            }
+            else
+            {
+                w.WriteNull("renderScale");
             }
 
             if (Render.Count > 0)

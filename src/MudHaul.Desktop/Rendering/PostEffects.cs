@@ -38,6 +38,7 @@ internal sealed unsafe class PostEffects : IDisposable
     private RenderTexture2D _eighthB;
     private int _width;
     private int _height;
+    private bool _smoothed;
     private bool _active;
 
     public PostEffects()
@@ -64,8 +65,11 @@ internal sealed unsafe class PostEffects : IDisposable
 
     public static bool Live(ImageEffect? effect) => effect is { IsActiveAndEnabled: true, Intensity: > 0f };
 
-    /// <summary>Starts drawing the frame into a texture when the camera has an effect on; false otherwise.</summary>
-    public bool Begin(EngineCamera? camera, int width, int height)
+    /// <summary>
+    /// Starts drawing the frame into a texture of this size when the camera has an effect on; false
+    /// otherwise. <paramref name="scaled"/>: the texture is smaller than the window and will be stretched.
+    /// </summary>
+    public bool Begin(EngineCamera? camera, int width, int height, bool scaled = false)
     {
         ActiveCount = 0;
         _active = false;
@@ -81,13 +85,20 @@ internal sealed unsafe class PostEffects : IDisposable
         }
 
         Resize(width, height);
+        if (scaled != _smoothed)
+        {
+            // 1:1 on the screen the cheapest filter is exact; stretched, it must be smoothed.
+            _smoothed = scaled;
+            Raylib.SetTextureFilter(_scene.Texture, scaled ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
+
         Raylib.BeginTextureMode(_scene);
         _active = true;
         return true;
     }
 
-    /// <summary>Works out the glows and puts the frame on the screen with them.</summary>
-    public void End(EngineCamera camera, ViewSetup view, Vector3 toSun)
+    /// <summary>Works out the glows and puts the frame on the screen with them, over the given screen size.</summary>
+    public void End(EngineCamera camera, ViewSetup view, Vector3 toSun, int screenWidth, int screenHeight)
     {
         if (!_active)
         {
@@ -129,7 +140,7 @@ internal sealed unsafe class PostEffects : IDisposable
         Raylib.SetShaderValueTexture(_composite, _bloomLoc, _quarterA.Texture);
         Raylib.SetShaderValueTexture(_composite, _coarseLoc, _eighthA.Texture);
         Raylib.SetShaderValueTexture(_composite, _shaftLoc, _shafts.Texture);
-        Raylib.DrawTexturePro(_scene.Texture, Flipped(_width, _height), new Rectangle(0, 0, _width, _height), Vector2.Zero, 0f, RlColor.White);
+        Raylib.DrawTexturePro(_scene.Texture, Flipped(_width, _height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, RlColor.White);
         Raylib.EndShaderMode();
     }
 
@@ -224,8 +235,7 @@ internal sealed unsafe class PostEffects : IDisposable
         _shafts = Small(4);
         _eighthA = Small(8);
         _eighthB = Small(8);
-        // The frame maps 1:1 onto the screen, so the cheapest filter is exact.
-        Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Point);
+        Raylib.SetTextureFilter(_scene.Texture, _smoothed ? TextureFilter.Bilinear : TextureFilter.Point);
         foreach (var rt in new[] { _quarterA, _quarterB, _shafts, _eighthA, _eighthB })
         {
             Clear(rt);

@@ -12,6 +12,7 @@ using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Engine.Ads;
+using MudHaul.Game.Settings;
 using Raylib_cs;
 
 namespace MudHaul.Desktop.Window;
@@ -39,6 +40,10 @@ internal sealed class WindowDriver : IFrameDriver
     private StoreNotice? _notice;
     private SceneRenderer? _scene;
     private PostEffects? _effects;
+    private ScaledView? _scaled;
+    private readonly AutoRenderScale _auto = new();
+    private int _drawnScale = RenderScaleSetting.Full;
+    private long _scaleSum;
     private TextRenderer? _text;
     private UiRenderer? _ui;
     private AdRenderer? _ads;
@@ -93,7 +98,11 @@ internal sealed class WindowDriver : IFrameDriver
         ["terrainRefreshMsMax"] = _terrainRefresh.Max,
         ["audioSamplesMixed"] = _audio?.Mixer.SamplesMixed ?? 0,
         ["audioVoicesMax"] = _voicesMax,
+        ["renderScaleMean"] = Per(_scaleSum),
+        ["renderScaleChanges"] = _auto.Changes,
     };
+
+    public int? RenderScale => _open ? _drawnScale : null;
 
     public bool Open(Runtime runtime)
     {
@@ -141,6 +150,7 @@ internal sealed class WindowDriver : IFrameDriver
         }
 
         _scene = new SceneRenderer(_log);
+        _scaled = new ScaledView();
         _effects = new PostEffects();
         if (!_effects.IsValid)
         {
@@ -213,15 +223,25 @@ internal sealed class WindowDriver : IFrameDriver
         var scene = runtime.ActiveScene;
         Raylib.BeginDrawing();
         var camera = scene?.FindSystem<RenderWorld>()?.MainCamera;
-        var post = _effects!.Begin(camera, width, height);
-        _scene!.Draw(scene, width, height, Shake(camera, runtime.Clock.UnscaledDeltaTime), _app.QualityLevel);
-        if (post && _scene.Camera is { } drawn)
+        var percent = _app.RenderScale == RenderScaleSetting.Auto ? _auto.Percent : Math.Clamp(_app.RenderScale, 1, 100);
+        _drawnScale = percent;
+        _scaleSum += percent;
+        var (viewWidth, viewHeight) = ScaledView.SizeFor(width, height, percent);
+        var scaled = viewWidth != width || viewHeight != height;
+        var post = _effects!.Begin(camera, viewWidth, viewHeight, scaled);
+        if (scaled && !post)
         {
-            _effects.End(drawn, _scene.View, _scene.SunDirection);
+            _scaled!.Begin(viewWidth, viewHeight);
         }
-        else if (post)
+
+        _scene!.Draw(scene, viewWidth, viewHeight, Shake(camera, runtime.Clock.UnscaledDeltaTime), _app.QualityLevel);
+        if (post)
         {
-            _effects.End(camera!, _scene.View, _scene.SunDirection);
+            _effects.End(_scene.Camera ?? camera!, _scene.View, _scene.SunDirection, width, height);
+        }
+        else if (scaled)
+        {
+            _scaled!.End(width, height);
         }
 
         _ui!.Draw(scene, width, height);
@@ -254,6 +274,14 @@ internal sealed class WindowDriver : IFrameDriver
         }
 
         Raylib.EndDrawing();
+    }
+
+    public void Worked(double workMs, double frameSeconds)
+    {
+        if (_app.RenderScale == RenderScaleSetting.Auto)
+        {
+            _auto.Frame(workMs, frameSeconds);
+        }
     }
 
     public void Pace(Runtime runtime, long frameStart)
@@ -310,6 +338,7 @@ internal sealed class WindowDriver : IFrameDriver
         _ui = null;
         _text?.Dispose();
         _effects?.Dispose();
+        _scaled?.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();
         _open = false;
@@ -336,8 +365,11 @@ internal sealed class WindowDriver : IFrameDriver
 
     private double Per(long sum) => _frames == 0 ? 0 : (double)sum / _frames;
 
-    private void OnSceneSwitched(Scene scene) =>
+    private void OnSceneSwitched(Scene scene)
+    {
         scene.FindSystem<UISystem>()?.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _auto.Restart();
+    }
 
     private void OnVibrated() => _shakeLeft = ShakeSeconds;
 

@@ -14,6 +14,8 @@ public class HeadlessApplication : IApplicationServices
 
     public int QualityLevel { get; private set; } = 1;
 
+    public int RenderScale { get; set; } = 100;
+
     /// <summary>What the game is told about the network; tests set it (the window asks the machine).</summary>
     public virtual NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalArea;
 

@@ -12,6 +12,12 @@ public interface IApplicationServices
     /// <summary>0 low, 1 medium, 2 high.</summary>
     int QualityLevel { get; }
 
+    /// <summary>
+    /// How large the 3D view is drawn, in percent of the window's width and height (the UI is always
+    /// drawn at the window's size); 0 lets the host choose by how long its frames take.
+    /// </summary>
+    int RenderScale { get; set; }
+
     NetworkReachability Reachability { get; }
 
     RuntimePlatform Platform { get; }

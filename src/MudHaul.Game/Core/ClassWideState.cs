@@ -30,5 +30,6 @@ public static class ClassWideState
         WatchVideoStore.ResetClassWide();
         AchievementUpdater.ResetClassWide();
         GameController.Instance = null;
+        Settings.RenderScaleSetting.ResetClassWide();
     }
 }

@@ -59,6 +59,9 @@ public static class PrefKeys
     public const string Bloom = "Bloom";
     public const string ShowFps = "ShowFPS";
 
+    /// <summary>The 3D view's size in percent of the window (100, 75, 50; 0 Auto).</summary>
+    public const string RenderScale = "RenderScale";
+
     // Controls screen: keys and pad buttons as comma-separated numbers, action by action.
     public const string ControlKeys = "ControlKeys";
     public const string ControlPad = "ControlPad";

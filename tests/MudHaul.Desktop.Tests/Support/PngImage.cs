@@ -113,6 +113,26 @@ public sealed class PngImage
         return n == 0 ? 0 : sum / n;
     }
 
+    /// <summary>Mean squared brightness step between horizontal neighbours over a region: how crisp its edges are (a blurred edge spreads one big step into several small ones).</summary>
+    public double Sharpness(int x0, int y0, int x1, int y1)
+    {
+        double sum = 0;
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0 + 1; x < x1; x++)
+            {
+                var (r, g, b) = this[x, y];
+                var (pr, pg, pb) = this[x - 1, y];
+                var step = ((r + g + b) - (pr + pg + pb)) / 3.0;
+                sum += step * step;
+                n++;
+            }
+        }
+
+        return n == 0 ? 0 : sum / n;
+    }
+
     private static byte[] Unfilter(byte[] raw, int width, int height, int bpp)
     {
         var stride = width * bpp;
