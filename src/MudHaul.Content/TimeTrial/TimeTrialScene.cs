@@ -69,6 +69,7 @@ public static class TimeTrialScene
         var names = TrialCourses.All.Select(c => c.Name).ToArray();
         var screens = TimeTrialUi.Build(scene, manager, flow, names);
         controls.Panels = [screens.PauseMenu, screens.FinishMenu, screens.OutOfFuelMenu];
+        start.alsoStart = [scene.FindObjectOfType<Game.TimeTrial.Timer>(includeInactive: true)!];
 
         var feed = AchievementBook.AddFeed(scene);
         var trucks = TruckTemplates.All.Select(d => Truck(d, feed)).ToArray();

@@ -42,7 +42,17 @@ public static class TimeTrialUi
         clockPanel.RaycastTarget = false;
         manager.timerText = UiKit.Label(clockPanel.Transform, "Clock", "00:00", UiAnchor.Top, new Vector2(0f, 4f), new Vector2(280f, 62f), UiTheme.TitleSize, TextAlignment.MiddleCenter, UiTheme.Text);
         var split = UiKit.Label(clockPanel.Transform, "ClockHundredths", "00 : 00 : 00", UiAnchor.Top, new Vector2(0f, 62f), new Vector2(280f, 26f), UiTheme.SmallSize, TextAlignment.MiddleCenter, UiTheme.TextDim);
-        hud.AddComponent<Timer>().timerLabel = split;
+        var hundredths = hud.AddComponent<Timer>();
+        hundredths.timerLabel = split;
+
+        // Both clocks start with the run, at the first throttle.
+        hundredths.Enabled = false;
+        var splits = hud.AddComponent<RunSplits>();
+        splits.manager = manager;
+        splits.label = UiKit.Label(t, "Split", "+0.00", UiAnchor.Top, new Vector2(0f, 138f), new Vector2(240f, 48f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Text);
+        splits.AheadColor = new Color(0.35f, 0.95f, 0.40f);
+        splits.BehindColor = new Color(1f, 0.68f, 0.12f);
+        manager.Splits = splits;
         var best = UiKit.Label(clockPanel.Transform, "BestOnHud", "BEST --:--", UiAnchor.Top, new Vector2(0f, 88f), new Vector2(280f, 26f), UiTheme.SmallSize, TextAlignment.MiddleCenter, UiTheme.Gold);
         hud.AddComponent<BestTimeLabel>().label = best;
 
@@ -75,16 +85,17 @@ public static class TimeTrialUi
         var finish = Popup(menus.Transform, "FinishMenu", "FINISHED!", 470f, out var finishBody);
         UiKit.Label(finishBody, "TimeCaption", "YOUR TIME", UiAnchor.Top, new Vector2(-130f, 92f), new Vector2(220f, 30f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);
         UiKit.Label(finishBody, "BestCaption", "BEST TIME", UiAnchor.Top, new Vector2(130f, 92f), new Vector2(220f, 30f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);
-        manager.currentTime = UiKit.Label(finishBody, "CurrentTime", "--:--", UiAnchor.Top, new Vector2(-130f, 124f), new Vector2(220f, 64f), UiTheme.TitleSize, TextAlignment.MiddleCenter, UiTheme.Text);
-        manager.bestTime = UiKit.Label(finishBody, "BestTime", "--:--", UiAnchor.Top, new Vector2(130f, 124f), new Vector2(220f, 64f), UiTheme.TitleSize, TextAlignment.MiddleCenter, UiTheme.Gold);
-        var badge = UiKit.Label(finishBody, "NewBest", "NEW BEST TIME!", UiAnchor.Top, new Vector2(0f, 194f), new Vector2(400f, 36f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.Primary);
+        manager.currentTime = UiKit.Label(finishBody, "CurrentTime", "--:--", UiAnchor.Top, new Vector2(-130f, 122f), new Vector2(250f, 56f), UiTheme.HeadingSize + 4f, TextAlignment.MiddleCenter, UiTheme.Text);
+        manager.bestTime = UiKit.Label(finishBody, "BestTime", "--:--", UiAnchor.Top, new Vector2(130f, 122f), new Vector2(250f, 56f), UiTheme.HeadingSize + 4f, TextAlignment.MiddleCenter, UiTheme.Gold);
+        manager.topPlace = UiKit.Label(finishBody, "TopPlace", "", UiAnchor.Top, new Vector2(0f, 180f), new Vector2(420f, 30f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.Text);
+        var badge = UiKit.Label(finishBody, "NewBest", "NEW BEST TIME!", UiAnchor.Top, new Vector2(0f, 212f), new Vector2(400f, 32f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.Primary);
         badge.SceneObject.SetActive(false);
         var badgeLogic = finish.AddComponent<NewBestBadge>();
         badgeLogic.manager = manager;
         badgeLogic.badge = badge.SceneObject;
-        manager.RewardText = UiKit.Label(finishBody, "FinishReward", "+4300 COINS", UiAnchor.Top, new Vector2(0f, 236f), new Vector2(400f, 40f), UiTheme.HeadingSize * 0.8f, TextAlignment.MiddleCenter, UiTheme.Gold);
-        UiKit.Button(finishBody, "RestartFinish", "DRIVE AGAIN", UiAnchor.Top, new Vector2(0f, 296f), size, flow.Restart, ButtonStyle.Primary);
-        UiKit.Button(finishBody, "MainmenuFinish", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 372f), size, flow.MainMenu, ButtonStyle.Danger);
+        manager.RewardText = UiKit.Label(finishBody, "FinishReward", "+4300 COINS", UiAnchor.Top, new Vector2(0f, 246f), new Vector2(400f, 40f), UiTheme.HeadingSize * 0.8f, TextAlignment.MiddleCenter, UiTheme.Gold);
+        UiKit.Button(finishBody, "RestartFinish", "DRIVE AGAIN", UiAnchor.Top, new Vector2(0f, 300f), size, flow.Restart, ButtonStyle.Primary);
+        UiKit.Button(finishBody, "MainmenuFinish", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 376f), size, flow.MainMenu, ButtonStyle.Danger);
 
         var fuelOut = Popup(menus.Transform, "OutOfFuelMenu", "OUT OF FUEL", 380f, out var fuelBody);
         UiKit.Label(fuelBody, "OutOfFuelHint", "Pick up fuel cans and drive through the pumps to keep going.", UiAnchor.Top, new Vector2(0f, 70f), new Vector2(480f, 50f), UiTheme.SmallSize + 2f, TextAlignment.MiddleCenter, UiTheme.Text).Wrap = true;

@@ -87,6 +87,15 @@ public static class PrefKeys
 
     public static string BestSeconds(int levelId) => "Seconds" + levelId.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The course's best time to the hundredth: milliseconds, rounded down to 10 ms.</summary>
+    public static string BestMs(int levelId) => "BestMs" + levelId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The course's five fastest runs: "ms:TruckID" entries, fastest first, joined by commas.</summary>
+    public static string TopTimes(int levelId) => "TopTimes" + levelId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The ring times (ms) of the run under <see cref="BestMs"/>, joined by commas.</summary>
+    public static string BestSplits(int levelId) => "BestSplits" + levelId.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The recorded track of the course's best run, stored with its best time.</summary>
     public static string BestGhost(int levelId) => "Ghost" + levelId.ToString(CultureInfo.InvariantCulture);
 

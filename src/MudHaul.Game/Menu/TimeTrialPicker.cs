@@ -19,6 +19,9 @@ public sealed class TimeTrialPicker : Behaviour
     /// <summary>One per course, in course order.</summary>
     public TextLabel[] bestTimes = [];
 
+    /// <summary>One per course: its top five, a line each ("2. 00:55.10 MEDIUM"); may be empty.</summary>
+    public TextLabel[] topTimes = [];
+
     /// <summary>The frame round each course's card, shown for the selected one.</summary>
     public SceneObject[] selectedMarks = [];
 
@@ -37,6 +40,10 @@ public sealed class TimeTrialPicker : Behaviour
         for (var i = 0; i < bestTimes.Length; i++)
         {
             bestTimes[i].Text = "BEST " + BestTimes.Text(Prefs, i);
+            if (i < topTimes.Length)
+            {
+                topTimes[i].Text = TopList(i);
+            }
         }
 
         var truck = Truck();
@@ -81,6 +88,35 @@ public sealed class TimeTrialPicker : Behaviour
         var stored = Prefs.read_int(PrefKeys.LevelId, 0);
         Selected = stored >= 0 && stored < bestTimes.Length ? stored : 0;
         Refresh();
+    }
+
+    /// <summary>The course's top five as lines; a damaged list shows as none (the next finish reports and replaces it).</summary>
+    private string TopList(int course)
+    {
+        var list = new List<(int Ms, int Truck)>(TopTimes.Size);
+        var text = Prefs.Values.TryGetValue(PrefKeys.TopTimes(course), out var stored) && stored.Type == Engine.Storage.PrefType.String ? stored.String ?? "" : "";
+        if (!TopTimes.TryParse(text, list, out _) || list.Count == 0)
+        {
+            return "No times yet";
+        }
+
+        var lines = new System.Text.StringBuilder();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var (ms, truck) = list[i];
+            lines.Append((i + 1).ToString(CultureInfo.InvariantCulture)).Append(". ").Append(ClockText.Hundredths(ms));
+            if (truck >= 0 && truck < truckNames.Length)
+            {
+                lines.Append("  ").Append(truckNames[truck]);
+            }
+
+            if (i + 1 < list.Count)
+            {
+                lines.Append('\n');
+            }
+        }
+
+        return lines.ToString();
     }
 
     /// <summary>The showroom's truck; a number outside the trucks drives the first one.</summary>

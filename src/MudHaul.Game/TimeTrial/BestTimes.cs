@@ -51,9 +51,40 @@ public static class BestTimes
         return BestTimeState.Stored;
     }
 
-    /// <summary>The course's best time as "mm:ss", or "--:--" when none (or only damage) is stored.</summary>
-    public static string Text(Prefs prefs, int level) =>
-        Read(prefs, level, out var m, out var s, out _) == BestTimeState.Stored ? ClockText.MinutesSeconds(m, s) : ClockText.NoTime;
+    /// <summary>The course's best time to the hundredth ("BestMs" + course), whole milliseconds, none negative.</summary>
+    public static BestTimeState ReadMs(Prefs prefs, int level, out int ms, out string problem)
+    {
+        ms = 0;
+        problem = "";
+        var key = PrefKeys.BestMs(level);
+        if (!prefs.Values.TryGetValue(key, out var stored))
+        {
+            return BestTimeState.None;
+        }
+
+        if (stored.Type != PrefType.Int || stored.Int < 0)
+        {
+            problem = "\"" + key + "\" holds " + Describe(stored) + ", not a time in milliseconds";
+            return BestTimeState.Damaged;
+        }
+
+        ms = stored.Int;
+        return BestTimeState.Stored;
+    }
+
+    /// <summary>
+    /// The course's best time: "mm:ss.ff" when it is kept to the hundredth, else "mm:ss" (a save from
+    /// before hundredths), or "--:--" when none (or only damage) is stored.
+    /// </summary>
+    public static string Text(Prefs prefs, int level)
+    {
+        if (ReadMs(prefs, level, out var ms, out _) == BestTimeState.Stored)
+        {
+            return ClockText.Hundredths(ms);
+        }
+
+        return Read(prefs, level, out var m, out var s, out _) == BestTimeState.Stored ? ClockText.MinutesSeconds(m, s) : ClockText.NoTime;
+    }
 
     /// <summary>A whole number from 0 to <paramref name="max"/>, stored as a float.</summary>
     public static bool IsTimePart(float value, float max) =>

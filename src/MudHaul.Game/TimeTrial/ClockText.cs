@@ -42,6 +42,34 @@ public static class ClockText
         return at;
     }
 
+    /// <summary>A run time to the hundredth, "mm:ss.ff" (milliseconds rounded down to the hundredth).</summary>
+    public static string Hundredths(int ms)
+    {
+        ms = Math.Max(0, ms);
+        var hundredths = ms / 10;
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}.{2:00}", hundredths / 6000, (hundredths / 100) % 60, hundredths % 100);
+    }
+
+    /// <summary>
+    /// Writes a split against the best run, "-1.20" or "+0.84" (seconds to the hundredth, the sign
+    /// always shown, "0.00" for a tie) into <paramref name="destination"/>; returns its length.
+    /// </summary>
+    public static int WriteSplit(Span<char> destination, int deltaMs)
+    {
+        var at = 0;
+        var hundredths = Math.Abs((long)deltaMs) / 10;
+        if (hundredths > 0)
+        {
+            destination[at++] = deltaMs < 0 ? '-' : '+';
+        }
+
+        (hundredths / 100).TryFormat(destination[at..], out var written, default, CultureInfo.InvariantCulture);
+        at += written;
+        destination[at++] = '.';
+        Two(destination, ref at, (int)(hundredths % 100));
+        return at;
+    }
+
     private static void Two(Span<char> destination, ref int at, int value)
     {
         value.TryFormat(destination[at..], out var written, "00", CultureInfo.InvariantCulture);

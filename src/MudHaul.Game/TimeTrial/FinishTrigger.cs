@@ -2,6 +2,7 @@ using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Time;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.TimeTrial;
 
@@ -45,13 +46,22 @@ public sealed class FinishTrigger : Behaviour
     private IEnumerator<Wait> Finish()
     {
         manager!.SaveBestTime(withBalance: true);
-        manager.bestTime!.Text = manager.ReadBestTime();
+
+        // The finish shows both times to the hundredth, and where this run stands in the top five.
+        manager.bestTime!.Text = BestTimes.Text(Prefs, Prefs.read_int(PrefKeys.LevelId, 0));
         if (manager.NewBest)
         {
             Scene?.FindObjectOfType<BestTimeLabel>()?.Refresh();
         }
 
-        manager.currentTime!.Text = manager.ReadCurrentTIme();
+        manager.currentTime!.Text = ClockText.Hundredths(manager.FinishMs);
+        if (manager.topPlace is not null)
+        {
+            manager.topPlace.Text = manager.Place > 0
+                ? TopTimes.Ordinal(manager.Place) + " IN YOUR TOP " + TopTimes.Size.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : "OUTSIDE YOUR TOP " + TopTimes.Size.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         yield return Wait.ForSeconds(HoldAfterSeconds);
         var vehicle = Scene?.FindObjectOfType<VehicleController>();
         if (vehicle is not null)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Storage;
 using MudHaul.Engine.Time;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
@@ -55,6 +56,9 @@ public sealed class ItemManager : Behaviour
     public TextLabel? timerText;
     public TextLabel? bestTime;
     public TextLabel? currentTime;
+
+    /// <summary>On the finish menu: this run's place in the course's top five.</summary>
+    public TextLabel? topPlace;
     public float startTime;
     public string textTime = "";
     public float guiTime;
@@ -63,6 +67,15 @@ public sealed class ItemManager : Behaviour
 
     /// <summary>The run's recorded track, stored together with a new best time; may be empty.</summary>
     public GhostRecorder? Ghost;
+
+    /// <summary>The run's ring times, stored together with a new best time; may be empty.</summary>
+    public RunSplits? Splits;
+
+    /// <summary>This run's time at the finish, in ms to the hundredth (the clock itself runs on).</summary>
+    public int FinishMs { get; private set; }
+
+    /// <summary>This run's place in the course's top five (0 outside it), set at the finish.</summary>
+    public int Place { get; private set; }
 
     /// <summary>This run's time became the course's best time at the finish.</summary>
     public bool NewBest { get; private set; }
@@ -78,6 +91,27 @@ public sealed class ItemManager : Behaviour
 
     /// <summary>Seconds of the run so far; 0 before it starts.</summary>
     public float RunSeconds => Running ? (float)Clock.Time - startTime : 0f;
+
+    /// <summary>
+    /// This run's time on its clock, in ms rounded down to the hundredth: its whole minutes and
+    /// seconds, and the hundredths of the clock within that second.
+    /// </summary>
+    public int RunMs
+    {
+        get
+        {
+            var hundredths = float.IsFinite(guiTime) && guiTime > 0f ? (long)Math.Floor((guiTime * 100.0) + FloatNoise) % 100 : 0;
+            var whole = ((long)ToWhole(minutes) * 60) + ToWhole(seconds);
+            return (int)Math.Min(int.MaxValue / 10 * 10, (whole * 1000) + (hundredths * 10));
+        }
+    }
+
+    /// <summary>Seconds as whole milliseconds, rounded down to 10 ms.</summary>
+    public static int ToMs(float seconds) =>
+        float.IsFinite(seconds) && seconds > 0f ? (int)Math.Min(int.MaxValue / 10, Math.Floor((seconds * 100.0) + FloatNoise)) * 10 : 0;
+
+    // A float clock reads 54.32 s as 54.3199997: that is still the 32nd hundredth.
+    private const double FloatNoise = 1e-2;
 
     public void AddScore(int value)
     {
@@ -136,15 +170,23 @@ public sealed class ItemManager : Behaviour
             Prefs.write_int(PrefKeys.Coins, TotalScore);
         }
 
-        NewBest = StoreIfBetter(level);
+        // The time to beat to the hundredth: the stored one, else the whole seconds of an older save.
+        var record = RecordMs(level);
+        StoreIfBetter(level);
+        var ms = FinishMs = RunMs;
+        NewBest = record is not { } best || ms < best;
         if (NewBest)
         {
+            Prefs.write_int(PrefKeys.BestMs(level), ms);
             Ghost?.StoreAsBest(level);
+            Splits?.StoreAsBest(level);
         }
 
+        Place = StoreTopTime(level, ms);
         if (!RewardNotSaved.Show(RewardText, batch.Commit()))
         {
             NewBest = false;
+            Place = 0;
         }
     }
 
@@ -243,6 +285,47 @@ public sealed class ItemManager : Behaviour
 
         // What was collected is kept, once: the balance already holds the start amount.
         SaveCoins();
+    }
+
+    private int? RecordMs(int level)
+    {
+        switch (BestTimes.ReadMs(Prefs, level, out var ms, out var problem))
+        {
+            case BestTimeState.Stored:
+                return ms;
+            case BestTimeState.Damaged:
+                Log.Warning("The stored best time of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (" + problem + "); this run's time replaces it");
+                return null;
+        }
+
+        return BestTimes.Read(Prefs, level, out var minutes, out var seconds, out _) == BestTimeState.Stored
+            ? (int)Math.Min(int.MaxValue, ((minutes * 60L) + seconds) * 1000L)
+            : null;
+    }
+
+    /// <summary>Puts this run in the course's top five; a list that is not one the game wrote starts again.</summary>
+    private int StoreTopTime(int level, int ms)
+    {
+        var key = PrefKeys.TopTimes(level);
+        var list = new List<(int Ms, int Truck)>(TopTimes.Size + 1);
+        if (Prefs.Values.TryGetValue(key, out var stored))
+        {
+            var problem = "";
+            if (stored.Type != PrefType.String || !TopTimes.TryParse(stored.String ?? "", list, out problem))
+            {
+                Log.Warning("The stored top times of course " + level.ToString(CultureInfo.InvariantCulture) + " are damaged ("
+                    + (problem.Length > 0 ? problem : "not a list") + "); the list starts again");
+                list.Clear();
+            }
+        }
+
+        var place = TopTimes.Insert(list, ms, Prefs.read_int(PrefKeys.TruckId, 0));
+        if (place > 0)
+        {
+            Prefs.write_string(key, TopTimes.Format(list));
+        }
+
+        return place;
     }
 
     private bool StoreIfBetter(int level)

@@ -12,6 +12,9 @@ public sealed class RunStart : Behaviour
     /// <summary>Authored switched off; switched on here.</summary>
     public ItemManager? manager;
 
+    /// <summary>Clocks of the run's own, authored switched off like the manager.</summary>
+    public Behaviour[] alsoStart = [];
+
     /// <summary>A paused run does not start.</summary>
     public TimeTrialFlow? flow;
 
@@ -33,6 +36,11 @@ public sealed class RunStart : Behaviour
         {
             Started = true;
             manager.Enabled = true;
+            foreach (var clock in alsoStart)
+            {
+                clock.Enabled = true;
+            }
+
             Enabled = false;
         }
     }

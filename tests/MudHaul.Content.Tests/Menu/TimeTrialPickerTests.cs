@@ -77,4 +77,21 @@ public sealed class TimeTrialPickerTests
         s.WaitUntilClosed("TimeTrialPanel");
         Assert.False(s.Get<Game.Menu.Menu>("QuitPanel").isOpen);
     }
+
+    [Fact]
+    public void The_picker_shows_the_best_time_to_the_hundredth_and_the_top_five_with_their_trucks_and_none_for_a_damaged_list()
+    {
+        using var s = new MenuSession();
+        s.Prefs.write_int("BestMs1", 52930);
+        s.Prefs.write_string("TopTimes1", "52930:1,55100:0,55100:2");
+        s.Prefs.write_string("TopTimes3", "fast:0");
+        s.InMenu();
+
+        s.Open("TimeTrialPanel", "TimeTrialButton");
+
+        Assert.Equal("BEST 00:52.93", s.Text("Course1Best"));
+        Assert.Equal("1. 00:52.93  FARM HAULER\n2. 00:55.10  MUD RUNNER\n3. 00:55.10  SAFARI KING", s.Text("Course1Top"));
+        Assert.Equal("No times yet", s.Text("Course0Top"));
+        Assert.Equal("No times yet", s.Text("Course3Top"));
+    }
 }

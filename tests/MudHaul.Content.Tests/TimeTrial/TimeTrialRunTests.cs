@@ -41,7 +41,8 @@ public sealed class TimeTrialRunTests
         Assert.True(s.Manager.NewBest);
         Assert.Equal(BestTimes.Text(s.Prefs, course), s.Manager.bestTime!.Text);
         Assert.Equal("BEST " + BestTimes.Text(s.Prefs, course), s.Scene.FindObjectOfType<BestTimeLabel>()!.label!.Text);
-        Assert.Equal(s.Manager.ReadCurrentTIme(), s.Manager.currentTime!.Text);
+        Assert.Equal(ClockText.Hundredths(s.Manager.FinishMs), s.Manager.currentTime!.Text);
+        Assert.StartsWith(s.Manager.ReadCurrentTIme() + ".", s.Manager.currentTime.Text, StringComparison.Ordinal);
         var ghost = s.Prefs.read_string("Ghost" + course);
         Assert.True(GhostTrack.TryDecode(ghost, out var track, out _));
         Assert.InRange(track!.Duration, (minutes * 60f) + seconds - 1f, (minutes * 60f) + seconds + 1f);

@@ -68,7 +68,7 @@ public class BestTimeTests
         Assert.Equal(5f, f.Prefs.read_float("Seconds7"));
         Assert.False(f.Prefs.has_key("First0"));
         Assert.False(f.Prefs.has_key("Minutes0"));
-        Assert.Equal("01:05", BestTimes.Text(f.Prefs, 7));
+        Assert.Equal("01:05." + (f.Manager.RunMs % 1000 / 10).ToString("00", System.Globalization.CultureInfo.InvariantCulture), BestTimes.Text(f.Prefs, 7));
         Assert.Equal(ClockText.NoTime, BestTimes.Text(f.Prefs, 0));
     }
 

@@ -107,8 +107,8 @@ public class PickupTests
         Assert.Equal(4500, f.Manager.TotalScore);
         Assert.Equal(4500, f.Prefs.read_int(PrefKeys.Coins));
         Assert.Equal("200", f.Label("Score"));
-        Assert.Equal("01:05", f.Label("CurrentTime"));
-        Assert.Equal("01:05", f.Label("BestTime"));
+        Assert.Equal("01:05.20", f.Label("CurrentTime"));
+        Assert.Equal("01:05.20", f.Label("BestTime"));
         Assert.Equal(3, f.Prefs.read_int("First3"));
         Assert.True(f.Truck.ControlEnabled);
 
@@ -122,7 +122,7 @@ public class PickupTests
 
         // The clock keeps running after the finish; the shown times stay.
         Assert.Equal("01:08", f.Label("Clock"));
-        Assert.Equal("01:05", f.Label("CurrentTime"));
+        Assert.Equal("01:05.20", f.Label("CurrentTime"));
     }
 
     [Fact]
