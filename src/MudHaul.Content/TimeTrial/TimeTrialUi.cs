@@ -49,7 +49,10 @@ public static class TimeTrialUi
         hundredths.Enabled = false;
         var splits = hud.AddComponent<RunSplits>();
         splits.manager = manager;
-        splits.label = UiKit.Label(t, "Split", "+0.00", UiAnchor.Top, new Vector2(0f, 138f), new Vector2(240f, 48f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Text);
+        var splitChip = UiKit.Panel(t, "SplitPanel", UiAnchor.Top, new Vector2(0f, 140f), new Vector2(180f, 52f), new Color(0f, 0f, 0f, 0.6f));
+        splitChip.RaycastTarget = false;
+        splits.panel = splitChip.SceneObject;
+        splits.label = UiKit.Label(splitChip.Transform, "Split", "+0.00", UiAnchor.Center, Vector2.Zero, new Vector2(170f, 48f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Text);
         splits.AheadColor = new Color(0.35f, 0.95f, 0.40f);
         splits.BehindColor = new Color(1f, 0.68f, 0.12f);
         manager.Splits = splits;

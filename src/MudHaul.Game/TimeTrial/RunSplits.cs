@@ -21,6 +21,9 @@ public sealed class RunSplits : Behaviour
 
     public TextLabel? label;
 
+    /// <summary>What is shown and hidden with the split (a backing chip); the label itself when empty.</summary>
+    public SceneObject? panel;
+
     public float ShowSeconds = 2f;
 
     public Color AheadColor = new(0.30f, 0.90f, 0.35f);
@@ -39,7 +42,9 @@ public sealed class RunSplits : Behaviour
     public int LastDeltaMs { get; private set; }
 
     /// <summary>The split is on screen.</summary>
-    public bool Showing => label is not null && label.SceneObject.ActiveSelf;
+    public bool Showing => Shown is { ActiveSelf: true };
+
+    private SceneObject? Shown => panel ?? label?.SceneObject;
 
     /// <summary>Ring times of this run so far, in ms.</summary>
     public ReadOnlySpan<int> Times => _times.AsSpan(0, Count);
@@ -76,7 +81,7 @@ public sealed class RunSplits : Behaviour
 
     protected override void OnStart()
     {
-        label?.SceneObject.SetActive(false);
+        Shown?.SetActive(false);
         var level = Prefs.read_int(PrefKeys.LevelId, 0);
         var text = Prefs.read_string(PrefKeys.BestSplits(level), "");
         if (!TryParse(text, out _best))
@@ -113,7 +118,7 @@ public sealed class RunSplits : Behaviour
 
         if (Showing && Clock.Time - _shownAt >= ShowSeconds)
         {
-            label!.SceneObject.SetActive(false);
+            Shown!.SetActive(false);
         }
     }
 
@@ -128,7 +133,7 @@ public sealed class RunSplits : Behaviour
         var length = ClockText.WriteSplit(_text, deltaMs);
         label.SetText(_text.AsSpan(0, length));
         label.Color = deltaMs <= -10 ? AheadColor : deltaMs >= 10 ? BehindColor : EvenColor;
-        label.SceneObject.SetActive(true);
+        Shown!.SetActive(true);
         _shownAt = Clock.Time;
     }
 }
