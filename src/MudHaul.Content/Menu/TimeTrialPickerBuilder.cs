@@ -57,7 +57,7 @@ internal static class TimeTrialPickerBuilder
             var c = card.Transform;
             UiKit.Label(c, "Course" + i + "Name", course.Name, UiAnchor.Top, new Vector2(0f, 16f), new Vector2(CardSize.X - 16f, 64f), UiTheme.BodySize + 2f, TextAlignment.MiddleCenter, UiTheme.Text).Wrap = true;
             UiKit.Label(c, "Course" + i + "Blurb", course.Blurb, UiAnchor.Top, new Vector2(0f, 80f), new Vector2(CardSize.X - 28f, 64f), UiTheme.SmallSize, TextAlignment.UpperCenter, UiTheme.TextDim).Wrap = true;
-            picker.topTimes[i] = UiKit.Label(c, "Course" + i + "Top", "No times yet", UiAnchor.Top, new Vector2(0f, 142f), new Vector2(CardSize.X - 20f, 96f), UiTheme.SmallSize - 3f, TextAlignment.UpperLeft, UiTheme.Text);
+            picker.topTimes[i] = UiKit.Label(c, "Course" + i + "Top", "No times yet", UiAnchor.Top, new Vector2(0f, 142f), new Vector2(CardSize.X - 20f, 96f), UiTheme.SmallSize - 3f, TextAlignment.UpperCenter, UiTheme.Text);
             picker.bestTimes[i] = UiKit.Label(c, "Course" + i + "Best", "BEST --:--", UiAnchor.Bottom, new Vector2(0f, -20f), new Vector2(CardSize.X - 16f, 44f), UiTheme.BodySize + 4f, TextAlignment.MiddleCenter, UiTheme.Gold);
         }
 

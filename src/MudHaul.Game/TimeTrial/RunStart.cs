@@ -1,5 +1,6 @@
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.TimeTrial;
 
@@ -22,6 +23,9 @@ public sealed class RunStart : Behaviour
     public float Threshold = 0.05f;
 
     public bool Started { get; private set; }
+
+    // The coin balance shows while the truck waits at the start.
+    protected override void OnStart() => manager?.ScoreText?.SetNumber(Prefs.read_int(PrefKeys.Coins, 0));
 
     // Late, so the autopilot's pedal of this frame counts too.
     protected override void OnLateUpdate()

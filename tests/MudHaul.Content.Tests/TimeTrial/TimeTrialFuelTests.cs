@@ -65,11 +65,13 @@ public sealed class TimeTrialFuelTests
     public void The_clock_and_the_fuel_wait_for_the_first_throttle_and_run_out_behind_the_panel_with_the_time_shown()
     {
         using var s = new TimeTrialSession(0);
+        s.Prefs.write_int("Coins", 1234);
         s.Start(autopilot: false);
         s.T.StepSeconds(5f);
         Assert.False(s.Manager.Running);
         Assert.Equal(100, s.Manager.TotalFuel);
         Assert.Equal("00:00", s.Manager.timerText!.Text);
+        Assert.Equal(s.Prefs.read_int("Coins").ToString(System.Globalization.CultureInfo.InvariantCulture), s.Manager.ScoreText!.Text);
 
         s.T.Runtime.Input.Press(InputActions.Throttle);
         s.T.Step(2);
