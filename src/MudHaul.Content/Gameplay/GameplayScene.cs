@@ -95,7 +95,9 @@ public static class GameplayScene
         SceneSetup.Ads(scene, AdsGameId);
 
         CameraRig(scene, gate, hitch, lighting, starts[0].Position);
-        GuidanceHud.Build(scene, gate);
+        var guidance = managers.AddComponent<GuidanceDriver>();
+        guidance.Eyes.Gate = gate;
+        guidance.Eyes.Goal = GuidanceHud.Build(scene, gate);
         LevelLooks.Attach(scene);
     }
 

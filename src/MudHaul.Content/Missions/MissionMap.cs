@@ -219,9 +219,10 @@ public static class MissionMap
         // Higher, wilder ground in the forest corner.
         h += 2.5f * Smooth(300f, 470f, p.X) * Smooth(300f, 470f, p.Y) * calm;
 
+        // Pads blend into the ground round them over 16 m: a truck pulling away slowly gets up the rise.
         foreach (var pad in Pads)
         {
-            var w = 1f - Smooth(0f, 8f, pad.DistanceTo(p));
+            var w = 1f - Smooth(0f, 16f, pad.DistanceTo(p));
             h += (GroundLevel - h) * w;
         }
 

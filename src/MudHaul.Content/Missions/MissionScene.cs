@@ -6,6 +6,7 @@ using MudHaul.Engine.Physics;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Cameras;
@@ -135,6 +136,11 @@ public static class MissionScene
         marker.Missions = missions;
         marker.Marker = GuideArrow.Build(scene, null, RouteMarkerName, Vector3.Zero, RouteMarkerColor);
         marker.Marker.Transform.LocalScale = new Vector3(0.8f);
+        var guidance = managers.AddComponent<GuidanceDriver>();
+        guidance.Eyes.Gate = controls;
+        guidance.Eyes.RouteMarker = marker;
+        guidance.Eyes.KillCounter = parts.TotalKill;
+        guidance.Eyes.Buttons = [guide.btnContinue.GetComponent<Button>()!, guide.btnSkip.GetComponent<Button>()!, parts.TutorialOk];
 
         OurAds.Build(scene);
         SceneSetup.Ads(scene, AdsGameId);

@@ -224,6 +224,9 @@ public static class TimeTrialLayout
         ringCourse.Pointer = Pointer(scene, t);
         ringCourse.PointerHeight = 3.6f;
         ringCourse.FaceCamera = true;
+
+        // Aimed at the pointer's own height over the spot: on the screen "up" is ahead and a near ring is not "down".
+        ringCourse.TargetHeight = ringCourse.PointerHeight;
         return ringCourse;
     }
 

@@ -65,6 +65,7 @@ public static class TimeTrialScene
         controls.manager = manager;
         var autopilot = managers.AddComponent<AutopilotDriver>();
         autopilot.Gate = controls;
+        managers.AddComponent<GuidanceDriver>().Eyes.Gate = controls;
 
         var names = TrialCourses.All.Select(c => c.Name).ToArray();
         var screens = TimeTrialUi.Build(scene, manager, flow, names);

@@ -17,7 +17,7 @@ internal sealed class LaunchCommandLine
     private readonly Option<string?> _scene;
     private readonly Option<int?> _level;
     private readonly Option<int?> _truck;
-    private readonly Option<bool> _autopilot;
+    private readonly Option<string?> _autopilot;
     private readonly Option<bool> _headless;
     private readonly Option<int?> _frames;
     private readonly Option<bool> _untilWon;
@@ -38,7 +38,12 @@ internal sealed class LaunchCommandLine
         _scene = new Option<string?>("--scene") { HelpName = "NAME|INDEX", Description = "Start in this scene (by name or build index) instead of the splash" };
         _level = WholeNumber("--level", "N", "Store N under \"CurrentLevel\" before the first scene starts", 1, int.MaxValue);
         _truck = WholeNumber("--truck", "N", "Store N under \"Truck_selected\" before the first scene starts", 0, int.MaxValue);
-        _autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives the truck or moves the animal along the level's route" };
+        _autopilot = new Option<string?>("--autopilot")
+        {
+            HelpName = "route|guidance",
+            Description = "An autopilot plays: \"route\" (the default) drives the truck or moves the animal along the level's route; \"guidance\" plays like a newcomer, with key presses, from only what the screen shows (the arrow, the read-outs, the panels)",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         _headless = new Option<bool>("--headless") { Description = "No window and no audio; fixed 1/60 s frames as fast as the machine allows" };
         _frames = WholeNumber("--frames", "N", "Quit after N frames", 1, int.MaxValue);
         _untilWon = new Option<bool>("--until-won") { Description = "Quit as soon as the level is won (exit 0); if --frames runs out first, exit 3" };
@@ -119,6 +124,16 @@ internal sealed class LaunchCommandLine
             return LaunchParse.Fail(OneLine(scriptError));
         }
 
+        var autopilot = AutopilotMode.None;
+        if (result.GetResult(_autopilot) is not null)
+        {
+            var word = result.GetValue(_autopilot);
+            if (!AutopilotModes.TryParse(word, out autopilot))
+            {
+                return LaunchParse.Fail("--autopilot takes one of " + AutopilotModes.Names + ", not '" + OneLine(word ?? "") + "'");
+            }
+        }
+
         var stored = new List<StoredSetting>();
         foreach (var text in result.GetValue(_set) ?? [])
         {
@@ -135,7 +150,8 @@ internal sealed class LaunchCommandLine
             Scene = scene,
             Level = result.GetValue(_level),
             Truck = result.GetValue(_truck),
-            Autopilot = result.GetValue(_autopilot),
+            Autopilot = autopilot == AutopilotMode.Route,
+            Guidance = autopilot == AutopilotMode.Guidance,
             Headless = headless,
             Frames = result.GetValue(_frames),
             UntilWon = result.GetValue(_untilWon),

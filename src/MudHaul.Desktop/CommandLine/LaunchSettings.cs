@@ -14,7 +14,11 @@ internal sealed record LaunchSettings
     /// <summary>Stored under "Truck_selected" before the first scene starts.</summary>
     public int? Truck { get; init; }
 
+    /// <summary>The route autopilot plays (--autopilot, --autopilot route).</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>The guidance driver plays (--autopilot guidance).</summary>
+    public bool Guidance { get; init; }
 
     public bool Headless { get; init; }
 

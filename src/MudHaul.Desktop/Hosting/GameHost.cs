@@ -111,6 +111,7 @@ internal sealed class GameHost
             : new DesktopApplication(log, _settings.Offline);
         var runtime = new Runtime(prefs, log, app, _buildList);
         runtime.Launch.Set(AutopilotDriver.LaunchSwitch, _settings.Autopilot);
+        runtime.Launch.Set(GuidanceDriver.LaunchSwitch, _settings.Guidance);
         runtime.Launch.Headless = _settings.Headless;
         runtime.Launch.Today = DayStamp.Of(DateOnly.FromDateTime(DateTime.Now));
         runtime.Launch.StoreNotice = store.Status == PrefsOpenStatus.InMemory ? "The save cannot be written: " + PrefsStore.NotSaved : null;
