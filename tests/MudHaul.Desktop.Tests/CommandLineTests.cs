@@ -76,6 +76,30 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(false, false, "--headless")]
+    [InlineData(true, false, "--autopilot")]
+    [InlineData(true, false, "--autopilot", "--until-won")]
+    [InlineData(true, false, "--autopilot", "route")]
+    [InlineData(false, true, "--autopilot", "guidance")]
+    [InlineData(false, true, "--headless", "--autopilot", "guidance", "--report")]
+    public void The_autopilot_takes_its_mode(bool route, bool guidance, params string[] args)
+    {
+        var s = Parse(args).Settings!;
+        Assert.Equal((route, guidance), (s.Autopilot, s.Guidance));
+    }
+
+    [Theory]
+    [InlineData("fast")]
+    [InlineData("Guidance")]
+    [InlineData("route,guidance")]
+    public void An_unknown_autopilot_mode_is_refused_naming_the_modes(string word)
+    {
+        var parse = Parse("--autopilot", word);
+        Assert.Null(parse.Settings);
+        Assert.Contains("\"route\" or \"guidance\"", parse.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("0", 0)]
     [InlineData("2147483647", 2147483647)]
     public void Uneven_frames_take_a_seed_for_a_headless_run(string seed, int read)
