@@ -31,7 +31,7 @@ internal static class Program
         var host = new GameHost(
             settings,
             buildList,
-            static (s, log, app) => s.Headless ? new HeadlessDriver(s.UnevenFramesSeed, s.InputScript) : new WindowDriver(s, log, app),
+            static (s, log, app) => s.Replay is { } replay ? new ReplayDriver(replay) : s.Headless ? new HeadlessDriver(s.UnevenFramesSeed, s.InputScript) : new WindowDriver(s, log, app),
             Console.Out,
             Console.Error);
         try

@@ -164,7 +164,7 @@ public class CommandLineTests
 
         Assert.Null(parse.Settings);
         Assert.Null(parse.Error);
-        foreach (var option in new[] { "--scene", "--level", "--truck", "--autopilot", "--headless", "--frames", "--until-won", "--prefs", "--screenshot", "--report", "--width", "--height", "--fullscreen", "--offline", "--uneven-frames", "--help" })
+        foreach (var option in new[] { "--scene", "--level", "--truck", "--autopilot", "--headless", "--frames", "--until-won", "--prefs", "--screenshot", "--report", "--width", "--height", "--fullscreen", "--offline", "--uneven-frames", "--record", "--replay", "--help" })
         {
             Assert.Contains(option, parse.Text, StringComparison.Ordinal);
         }

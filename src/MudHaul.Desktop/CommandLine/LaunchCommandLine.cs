@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.Globalization;
 using MudHaul.Engine.Scenes;
+using MudHaul.Desktop.Hosting;
 using MudHaul.Engine.Storage;
 
 namespace MudHaul.Desktop.CommandLine;
@@ -31,6 +32,8 @@ internal sealed class LaunchCommandLine
     private readonly Option<bool> _offline;
     private readonly Option<int?> _unevenFrames;
     private readonly Option<string?> _inputScript;
+    private readonly Option<string?> _record;
+    private readonly Option<string?> _replay;
 
     public LaunchCommandLine(BuildList buildList)
     {
@@ -65,9 +68,11 @@ internal sealed class LaunchCommandLine
 
         _inputScript = Text("--input-script", "FILE", "Play timed key and pad presses through the input, one a line: \"2.5 Return\" taps, \"3.0 W down\" holds, \"4.2 W up\" lets go (seconds of unscaled run time; PadA, PadB, PadStart ... for the pad)");
 
+        _record = Text("--record", "FILE", "Write every frame's time, the input the vehicle received (the autopilot's too) and the buttons pressed to FILE");
+        _replay = Text("--replay", "FILE", "Play a run written by --record back headless, frame for frame (same version and scene only)");
         _root = new RootCommand("MudHaul: drive the truck through the mud.")
         {
-            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set, _offline, _unevenFrames, _inputScript,
+            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set, _offline, _unevenFrames, _inputScript, _record, _replay,
         };
         Usage = Render(["--help"]);
     }
@@ -100,7 +105,31 @@ internal sealed class LaunchCommandLine
             }
         }
 
-        var headless = result.GetValue(_headless);
+        RunRecording? replay = null;
+        if (result.GetValue(_replay) is { } replayPath)
+        {
+            if (result.GetValue(_autopilot) || result.GetValue(_unevenFrames) is not null || result.GetValue(_record) is not null || result.GetValue(_inputScript) is not null
+                || result.GetValue(_level) is not null || result.GetValue(_truck) is not null || (result.GetValue(_set) ?? []).Length > 0)
+            {
+                return LaunchParse.Fail("--replay plays the run as it was recorded; it takes no --autopilot, --uneven-frames, --input-script, --record, --level, --truck or --set");
+            }
+
+            replay = RunRecording.Read(replayPath, out var why);
+            if (replay is null)
+            {
+                return LaunchParse.Fail(OneLine(why));
+            }
+
+            var recorded = _buildList.Find(replay.BuildIndex);
+            if (recorded is null || recorded.Name != replay.SceneName || (scene is not null && !ReferenceEquals(scene, recorded)))
+            {
+                return LaunchParse.Fail(OneLine("the recording is from the scene " + replay.BuildIndex + " \"" + replay.SceneName + "\", not " + (scene is null ? "one this game has" : "'" + scene.Name + "'")));
+            }
+
+            scene = recorded;
+        }
+
+        var headless = result.GetValue(_headless) || replay is not null;
         var screenshot = result.GetValue(_screenshot);
         if (headless && screenshot is not null)
         {
@@ -155,7 +184,7 @@ internal sealed class LaunchCommandLine
             Headless = headless,
             Frames = result.GetValue(_frames),
             UntilWon = result.GetValue(_untilWon),
-            PrefsPath = result.GetValue(_prefs),
+            PrefsPath = replay is not null ? PrefsStore.MemoryPath : result.GetValue(_prefs),
             ScreenshotPath = screenshot,
             Report = result.GetValue(_report),
             Width = result.GetValue(_width),
@@ -165,6 +194,8 @@ internal sealed class LaunchCommandLine
             Offline = result.GetValue(_offline),
             UnevenFramesSeed = unevenFrames,
             InputScript = script,
+            RecordPath = result.GetValue(_record),
+            Replay = replay,
         };
         return LaunchPaths.Problem(settings, PrefsStore.DefaultPath) is { } problem ? LaunchParse.Fail(OneLine(problem)) : LaunchParse.Run(settings);
     }

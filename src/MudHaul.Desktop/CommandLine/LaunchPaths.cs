@@ -40,6 +40,11 @@ internal static partial class LaunchPaths
             }
         }
 
+        if (settings.RecordPath is { } record && NotARegularFile(record) is { } recordKind)
+        {
+            return "--record " + record + " is " + recordKind + ", not a regular file";
+        }
+
         return null;
     }
 

@@ -51,4 +51,10 @@ internal sealed record LaunchSettings
 
     /// <summary>Timed key and pad presses played through the input, headless or in the window.</summary>
     public Input.InputScript? InputScript { get; init; }
+
+    /// <summary>Every frame's time, input and presses are written here as the run plays.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recorded run to play back headless instead of any input.</summary>
+    public Hosting.RunRecording? Replay { get; init; }
 }

@@ -133,6 +133,26 @@ internal sealed class GameHost
             prefs.write_int(TruckSelectedKey, truck);
         }
 
+        if (_settings.Replay is { } replay)
+        {
+            // A replay starts from the store as the recorded run's first scene found it.
+            foreach (var (key, value) in replay.Prefs)
+            {
+                switch (value.Type)
+                {
+                    case PrefType.Int:
+                        prefs.write_int(key, value.Int);
+                        break;
+                    case PrefType.Float:
+                        prefs.write_float(key, value.Float);
+                        break;
+                    default:
+                        prefs.write_string(key, value.String ?? "");
+                        break;
+                }
+            }
+        }
+
         foreach (var setting in _settings.Stored)
         {
             setting.StoreIn(prefs);
@@ -141,9 +161,11 @@ internal sealed class GameHost
 
         // Every scene starts at the stored resolution (the settings screen changes it at once).
         runtime.SceneSwitched += _ => RenderScaleSetting.Apply(prefs, app, log);
+        using var recorder = _settings.RecordPath is { } recordPath ? new RunRecorder(recordPath, log) : null;
+        recorder?.Begin(runtime, start);
         runtime.SceneLoader.LoadNow(start);
         var watch = new VehicleWatch();
-        var (won, stats, wallSeconds, startupMs) = Loop(runtime, driver, app, log, watch);
+        var (won, stats, wallSeconds, startupMs) = Loop(runtime, driver, app, log, watch, recorder);
 
         runtime.Shutdown();
         if (prefs.HasPendingWrites)
@@ -201,7 +223,7 @@ internal sealed class GameHost
         return exit;
     }
 
-    private (bool Won, FrameStats Stats, double WallSeconds, double? StartupMs) Loop(Runtime runtime, IFrameDriver driver, IApplicationServices app, Log log, VehicleWatch watch)
+    private (bool Won, FrameStats Stats, double WallSeconds, double? StartupMs) Loop(Runtime runtime, IFrameDriver driver, IApplicationServices app, Log log, VehicleWatch watch, RunRecorder? recorder)
     {
         var stats = new FrameStats();
         var planned = _settings.Frames ?? 0;
@@ -233,6 +255,7 @@ internal sealed class GameHost
 
             var delta = driver.BeginFrame(runtime, previousFrameSeconds);
             runtime.Step(delta);
+            recorder?.Frame(delta, runtime);
             watch.Sample(runtime.ActiveScene, runtime.Clock.DeltaTime);
             won |= GoalReached(runtime, log);
             var last = app.QuitRequested

@@ -145,6 +145,11 @@ internal sealed record RunReport
                 Number(w, "topSpeedKmh", vehicle.TopSpeedKmh);
                 w.WriteNumber("flips", vehicle.Flips);
                 w.WriteNumber("resets", vehicle.Resets);
+                w.WriteStartArray("position");
+                Number(w, vehicle.LastPosition.X);
+                Number(w, vehicle.LastPosition.Y);
+                Number(w, vehicle.LastPosition.Z);
+                w.WriteEndArray();
                 w.WriteEndObject();
             }
             else
@@ -193,6 +198,18 @@ internal sealed record RunReport
         {
             // JSON has no NaN or infinity; keep the value readable rather than fail the report.
             w.WriteString(name, v.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static void Number(Utf8JsonWriter w, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            w.WriteNumberValue(Math.Round(value, 3));
+        }
+        else
+        {
+            w.WriteStringValue(value.ToString(CultureInfo.InvariantCulture));
         }
     }
 

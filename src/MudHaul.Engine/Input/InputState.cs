@@ -93,6 +93,19 @@ public sealed class InputState
 
     public bool GetButtonUp(string action) => !GetButton(action) && _previous.TryGetValue(action, out var p) && MathF.Abs(p) > 0.5f;
 
+    /// <summary>After a frame: every action it ended with a value other than 0, as the vehicles read it.</summary>
+    public void LastFrame(List<KeyValuePair<string, float>> into)
+    {
+        into.Clear();
+        foreach (var key in _keys)
+        {
+            if (_previous.TryGetValue(key, out var v) && v != 0f)
+            {
+                into.Add(new KeyValuePair<string, float>(key, v));
+            }
+        }
+    }
+
     /// <summary>End of a frame: this frame's values become the previous ones and sources start again from 0.</summary>
     public void EndFrame()
     {

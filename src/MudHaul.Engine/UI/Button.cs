@@ -29,6 +29,7 @@ public sealed class Button : Selectable
         }
 
         OnClick.Invoke(LogOrNull, Name);
+        Scene?.FindSystem<UISystem>()?.NotePressed(this);
         return true;
     }
 

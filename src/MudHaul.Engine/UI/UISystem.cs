@@ -263,6 +263,11 @@ public sealed class UISystem : ISceneSystem
         return receiver;
     }
 
+    /// <summary>A button of this scene was pressed (a click, a key on the focused control, or code pressing it).</summary>
+    public event Action<Button>? ButtonPressed;
+
+    internal void NotePressed(Button button) => ButtonPressed?.Invoke(button);
+
     /// <summary>
     /// Presses the topmost active button with this object name, as a click would (it must be
     /// interactable; what covers it does not matter). False when there is none or it did nothing.

@@ -45,6 +45,9 @@ public sealed class VehicleWatch
     /// <summary>Times the player put the vehicle back on the road.</summary>
     public int Resets { get; private set; }
 
+    /// <summary>Where the vehicle was last seen.</summary>
+    public Vector3 LastPosition { get; private set; }
+
     /// <summary>Frames a vehicle was watched in.</summary>
     public int Frames { get; private set; }
 
@@ -77,6 +80,7 @@ public sealed class VehicleWatch
         }
 
         Frames++;
+        LastPosition = body.Transform.Position;
         var speed = vehicle is AnimalController a ? MathF.Abs(a.Speed) * 3.6f : vehicle.SpeedKmh;
         if (float.IsNaN(speed) || speed > MaxSpeedKmh)
         {
