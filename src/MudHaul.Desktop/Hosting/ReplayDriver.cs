@@ -25,6 +25,8 @@ internal sealed class ReplayDriver : IFrameDriver
 
     public IReadOnlyDictionary<string, double> Figures { get; } = new Dictionary<string, double>();
 
+    public int? RenderScale => null;
+
     /// <summary>The presses of the frame being stepped, made by the scene's <see cref="Presses"/>.</summary>
     internal string[] PressesDue { get; set; } = [];
 
@@ -50,6 +52,10 @@ internal sealed class ReplayDriver : IFrameDriver
     }
 
     public void Draw(Runtime runtime, string? screenshotPath)
+    {
+    }
+
+    public void Worked(double workMs, double frameSeconds)
     {
     }
 
