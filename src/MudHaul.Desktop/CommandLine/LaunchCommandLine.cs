@@ -108,7 +108,7 @@ internal sealed class LaunchCommandLine
         RunRecording? replay = null;
         if (result.GetValue(_replay) is { } replayPath)
         {
-            if (result.GetValue(_autopilot) || result.GetValue(_unevenFrames) is not null || result.GetValue(_record) is not null || result.GetValue(_inputScript) is not null
+            if (result.GetResult(_autopilot) is not null || result.GetValue(_unevenFrames) is not null || result.GetValue(_record) is not null || result.GetValue(_inputScript) is not null
                 || result.GetValue(_level) is not null || result.GetValue(_truck) is not null || (result.GetValue(_set) ?? []).Length > 0)
             {
                 return LaunchParse.Fail("--replay plays the run as it was recorded; it takes no --autopilot, --uneven-frames, --input-script, --record, --level, --truck or --set");
