@@ -61,13 +61,13 @@ public class CommandLineTests
     {
         var parse = Parse(
             "--scene", "TestBed", "--level", "7", "--truck", "0", "--autopilot", "--frames", "500", "--until-won",
-            "--prefs", "/tmp/p.db", "--screenshot", "/tmp/s.png", "--report", "--width", "1024", "--height", "600", "--fullscreen", "--offline");
+            "--prefs", "/tmp/p.db", "--screenshot", "/tmp/s.png", "--report", "--width", "1024", "--height", "600", "--fullscreen", "--offline", "--verbose");
 
         var s = Assert.IsType<LaunchSettings>(parse.Settings);
         Assert.Equal((GameBuildList.TestBedIndex, GameBuildList.TestBedName), (s.Scene!.BuildIndex, s.Scene.Name));
         Assert.Equal(7, s.Level);
         Assert.Equal(0, s.Truck);
-        Assert.True(s.Autopilot && s.UntilWon && s.Report && s.Fullscreen && s.Offline);
+        Assert.True(s.Autopilot && s.UntilWon && s.Report && s.Fullscreen && s.Offline && s.Verbose);
         Assert.False(s.Headless);
         Assert.Equal(500, s.Frames);
         Assert.Equal("/tmp/p.db", s.PrefsPath);
@@ -154,7 +154,7 @@ public class CommandLineTests
         Assert.Null(s.Level);
         Assert.Null(s.Frames);
         Assert.Null(s.PrefsPath);
-        Assert.False(s.Headless || s.Report || s.UntilWon || s.Offline);
+        Assert.False(s.Headless || s.Report || s.UntilWon || s.Offline || s.Verbose);
     }
 
     [Fact]

@@ -36,6 +36,24 @@ public class HeadlessProcessTests
         Assert.Contains("MudHaul starting", File.ReadAllText(Path.Combine(game.StateHome, "mudhaul", "mudhaul.log")), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menus_lines_of_every_frame_reach_the_log_file_only_with_verbose(bool verbose)
+    {
+        using var game = GameProcess.InScratchHome();
+        string[] args = ["--headless", "--scene", "MainMenu", "--frames", "20", "--prefs", ":memory:", "--set", "levelscleared=3"];
+
+        var result = game.Run(verbose ? [.. args, "--verbose"] : args);
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        var file = File.ReadAllText(Path.Combine(game.StateHome, "mudhaul", "mudhaul.log"));
+        Assert.Contains("MudHaul starting", file, StringComparison.Ordinal);
+        Assert.Equal(verbose, file.Contains("debug: Level Cleared = 3", StringComparison.Ordinal));
+        Assert.Equal(verbose, file.Contains("debug: Current Level = 1", StringComparison.Ordinal));
+        Assert.Equal(verbose, result.Stderr.Contains("Level Cleared = 3", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_mission_set_on_the_command_line_is_won_by_the_autopilot_and_ends_once_its_reward_is_paid()
     {

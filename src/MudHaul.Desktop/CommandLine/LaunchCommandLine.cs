@@ -30,6 +30,7 @@ internal sealed class LaunchCommandLine
     private readonly Option<bool> _fullscreen;
     private readonly Option<string[]> _set;
     private readonly Option<bool> _offline;
+    private readonly Option<bool> _verbose;
     private readonly Option<int?> _unevenFrames;
     private readonly Option<string?> _inputScript;
     private readonly Option<string?> _record;
@@ -64,6 +65,7 @@ internal sealed class LaunchCommandLine
             AllowMultipleArgumentsPerToken = false,
         };
         _offline = new Option<bool>("--offline") { Description = "Play as if the network could not be reached (no rewarded videos)" };
+        _verbose = new Option<bool>("--verbose") { Description = "Keep debug lines (those written every frame, such as \"Level Cleared = N\") in the log file and on the terminal" };
         _unevenFrames = WholeNumber("--uneven-frames", "SEED", "Headless: uneven frame times as a busy machine gives them (mostly 1/60 s, some 1/30 s, 0.1 s and longer stalls, capped at 0.1 s as in the window), the same for the same seed", 0, int.MaxValue);
 
         _inputScript = Text("--input-script", "FILE", "Play timed key and pad presses through the input, one a line: \"2.5 Return\" taps, \"3.0 W down\" holds, \"4.2 W up\" lets go (seconds of unscaled run time; PadA, PadB, PadStart ... for the pad)");
@@ -72,7 +74,7 @@ internal sealed class LaunchCommandLine
         _replay = Text("--replay", "FILE", "Play a run written by --record back headless, frame for frame (same version and scene only)");
         _root = new RootCommand("MudHaul: drive the truck through the mud.")
         {
-            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set, _offline, _unevenFrames, _inputScript, _record, _replay,
+            _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set, _offline, _verbose, _unevenFrames, _inputScript, _record, _replay,
         };
         Usage = Render(["--help"]);
     }
@@ -192,6 +194,7 @@ internal sealed class LaunchCommandLine
             Fullscreen = result.GetValue(_fullscreen),
             Stored = stored,
             Offline = result.GetValue(_offline),
+            Verbose = result.GetValue(_verbose),
             UnevenFramesSeed = unevenFrames,
             InputScript = script,
             RecordPath = result.GetValue(_record),

@@ -46,6 +46,9 @@ internal sealed record LaunchSettings
     /// <summary>The game is told the network cannot be reached (the video store shows its error panel).</summary>
     public bool Offline { get; init; }
 
+    /// <summary>Debug lines are kept in the log file and on the terminal.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Headless frames take uneven times drawn from this seed instead of a steady 1/60 s.</summary>
     public int? UnevenFramesSeed { get; init; }
 

@@ -80,11 +80,13 @@ internal sealed class GameHost
         // The application starts here: class-wide state as a fresh process has it.
         ClassWideState.ResetAll();
         var log = new Log { FailureOutput = _stderr };
-        using var terminal = new CollapsingTextSink(_stderr);
+        var keep = _settings.Verbose ? LogLevel.Debug : LogLevel.Info;
+        using var terminal = new CollapsingTextSink(_stderr) { MinimumLevel = keep };
         log.AddSink(terminal);
         using var file = LogFiles.Open(log, _logFolder);
         if (file is not null)
         {
+            file.MinimumLevel = keep;
             log.AddSink(file);
         }
 

@@ -34,8 +34,16 @@ public sealed class CollapsingTextSink : ILogSink, IDisposable
         _clock = clock;
     }
 
+    /// <summary>Lines below this level are dropped; debug lines are kept only when set to <see cref="LogLevel.Debug"/>.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
     public void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
         if (_cycle > 0)
         {
             ref readonly var expected = ref _history[_historyCount - _cycle + _phase];
@@ -200,6 +208,7 @@ public sealed class CollapsingTextSink : ILogSink, IDisposable
 
         _writer.Write(level switch
         {
+            LogLevel.Debug => "debug: ",
             LogLevel.Warning => "warning: ",
             LogLevel.Error => "error: ",
             _ => "",

@@ -273,8 +273,9 @@ public sealed class MenuManger : Behaviour
             freeMode_lock.SetActive(false);
         }
 
-        Log.Info(_clearedLine.For(cleared));
-        Log.Info(_currentLine.For(Prefs.read_int(PrefKeys.CurrentLevel)));
+        // Written every frame: a debug line, kept with --verbose.
+        Log.Debug(_clearedLine.For(cleared));
+        Log.Debug(_currentLine.For(Prefs.read_int(PrefKeys.CurrentLevel)));
         total_money.Text = _coinsText.For(Prefs.read_int(PrefKeys.Coins));
     }
 

@@ -85,4 +85,21 @@ public class CollapsingTextSinkTests
             }
         }));
     }
+
+    [Theory]
+    [InlineData(LogLevel.Info, "info\nwarning: warn\n")]
+    [InlineData(LogLevel.Debug, "debug: frame\ninfo\nwarning: warn\n")]
+    public void Debug_lines_are_dropped_unless_the_sink_is_set_to_keep_them(LogLevel minimum, string expected)
+    {
+        using var text = new StringWriter();
+        var sink = new CollapsingTextSink(text) { MinimumLevel = minimum };
+        text.NewLine = "\n";
+
+        sink.Write(LogLevel.Debug, "frame");
+        sink.Write(LogLevel.Info, "info");
+        sink.Write(LogLevel.Warning, "warn");
+        sink.Flush();
+
+        Assert.Equal(expected, text.ToString());
+    }
 }
