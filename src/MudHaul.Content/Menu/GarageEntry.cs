@@ -17,10 +17,19 @@ internal static class GarageEntry
     {
         var scene = build.Scene;
         var mainMenu = scene.FindObjectOfType<MainMenu>(includeInactive: true)!;
-        void Open() => mainMenu.LoadLevel(GarageScene);
+        // The garage's BACK comes back to where it was opened from.
+        void Open(string? backTo)
+        {
+            MenuArrival.Pending = backTo;
+            mainMenu.LoadLevel(GarageScene);
+        }
 
-        MainScreenLayout.Button(build, "GarageButton", "GARAGE", MainScreenLayout.Garage, Open, ButtonStyle.Accent, MainScreenLayout.CellTextSize);
-        UiKit.Button(build.Screens.Showroom.Transform, "ShowroomGarage", "PAINT & NEON", UiAnchor.TopLeft, new Vector2(44f, 112f), new Vector2(240f, 58f), Open, ButtonStyle.Accent, 22f);
+        MainScreenLayout.Button(build, "GarageButton", "GARAGE", MainScreenLayout.Garage, () => Open(null), ButtonStyle.Accent, MainScreenLayout.CellTextSize);
+        UiKit.Button(build.Screens.Showroom.Transform, "ShowroomGarage", "PAINT & NEON", UiAnchor.TopLeft, new Vector2(44f, 112f), new Vector2(240f, 58f), () => Open(MenuArrival.Showroom), ButtonStyle.Accent, 22f);
+        var arrival = scene.CreateObject("ShowroomArrival").AddComponent<ArrivalPopup>();
+        arrival.Screen = MenuArrival.Showroom;
+        arrival.Screens = build.Screens;
+        arrival.Opener = build.Screens.OpenShowroom;
 
         for (var i = 0; i < build.Manager.Models.Length; i++)
         {

@@ -6,7 +6,7 @@ namespace MudHaul.Game.Garage;
 
 /// <summary>
 /// A row of colour buttons for one kind of colour. Every frame each colour's lock marker follows
-/// its unlock key (3 = unlocked, anything else locked). Picking an unlocked colour applies and
+/// its unlock key (3 = unlocked, anything else locked); a free colour is never locked. Picking an unlocked colour applies and
 /// chooses it and closes the shop window; picking a locked one previews it and opens the shop
 /// window on it.
 /// </summary>
@@ -44,7 +44,7 @@ public abstract class ColourSelection<TPicker> : Behaviour
 
         id = StoredChoice.Colour(id, colors.Colors.Length, colors.Kind, Log);
         var car = colors.carID;
-        if (Prefs.read_int(UnlockKey(car, id)) == Core.PrefKeys.On)
+        if (Owned(car, id))
         {
             colors.SetColor(id);
             Prefs.write_int(ChosenKeyOf(car), id);
@@ -101,9 +101,16 @@ public abstract class ColourSelection<TPicker> : Behaviour
         var car = picker.carID;
         for (var i = 0; i < count; i++)
         {
-            // The marker's end state each frame: shown unless the key holds 3.
-            locks[i].SetActive(Prefs.read_int(UnlockKey(car, i)) != Core.PrefKeys.On);
+            // The marker's end state each frame: shown unless the colour is owned.
+            locks[i].SetActive(!Owned(car, i));
         }
+    }
+
+    /// <summary>Bought (its unlock key holds 3), or free: a colour that costs nothing is everyone's.</summary>
+    private bool Owned(int car, int index)
+    {
+        var prices = tShop is null ? [] : tShop.PricesOf(Type);
+        return Prefs.read_int(UnlockKey(car, index)) == Core.PrefKeys.On || ((uint)index < (uint)prices.Length && prices[index] <= 0);
     }
 
     /// <summary>The unlock key of a colour; the row's keys are built once per vehicle.</summary>

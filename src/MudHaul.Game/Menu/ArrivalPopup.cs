@@ -14,14 +14,23 @@ public sealed class ArrivalPopup : Behaviour
     /// <summary>Run just before the popup opens (the time-trial picker refreshes its best times).</summary>
     public Action? BeforeOpen;
 
+    /// <summary>Opens the screen its own way (the showroom sets up its stage); else <see cref="Panel"/> opens as a popup.</summary>
+    public Action? Opener;
+
     protected override void OnStart()
     {
-        if (Screens is null || Panel is null || !MenuArrival.Take(Screen))
+        if (Screens is null || (Panel is null && Opener is null) || !MenuArrival.Take(Screen))
         {
             return;
         }
 
         BeforeOpen?.Invoke();
-        Screens.OpenPopup(Panel);
+        if (Opener is not null)
+        {
+            Opener();
+            return;
+        }
+
+        Screens.OpenPopup(Panel!);
     }
 }

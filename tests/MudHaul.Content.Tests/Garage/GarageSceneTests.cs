@@ -60,6 +60,34 @@ public sealed class GarageSceneTests
         Assert.False(showcase.GetComponentInChildren<NeonLoader>()!.IsLit);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_garages_back_returns_to_where_it_was_opened_from(bool fromShowroom)
+    {
+        using var s = new MenuSession();
+        s.InMenu();
+        s.T.StepSeconds(0.6f);
+        s.Press("HouseAdClose");
+        if (fromShowroom)
+        {
+            s.Open("ShowroomPanel", "ShowroomButton");
+            s.Press("ShowroomGarage");
+        }
+        else
+        {
+            s.Press("GarageButton");
+        }
+
+        s.WaitForScene("Garage");
+        s.Press("GarageBack");
+        s.WaitForScene("MainMenu");
+        s.T.StepSeconds(0.6f);
+
+        Assert.Equal(fromShowroom, s.Get<Engine.Animation.Animator>("ShowroomPanel").IsInState("Open"));
+        Assert.Equal(fromShowroom ? "ShowroomPanel" : null, s.Scene.FindObjectOfType<Game.Menu.MenuScreens>()!.OpenPanel?.Name);
+    }
+
     [Fact]
     public void Esc_closes_the_shop_window_first_then_leaves_the_garage()
     {

@@ -68,18 +68,35 @@ public class ColourSelectionTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void On_a_fresh_store_colour_0_is_locked_but_applied(string kind)
+    public void On_a_fresh_store_only_the_free_colour_0_is_unlocked_and_it_is_applied(string kind)
     {
         using var f = new GarageFixture();
         f.T.Step();
 
-        Assert.All(f.Locks(kind), l => Assert.True(l.ActiveSelf));
+        Assert.False(f.Locks(kind)[0].ActiveSelf);
+        Assert.All(f.Locks(kind).Skip(1), l => Assert.True(l.ActiveSelf));
         Assert.Equal(f.Palette(kind)[0] with { A = 1f }, f.Shown(kind));
         Assert.Equal(0, f.Prefs.read_int(GarageFixture.Applied(kind, 0), -1));
         Assert.False(f.Prefs.has_key(GarageFixture.Chosen(kind, 0)));
         var labels = kind == "paint" ? f.Shop.paintPriceLabels : f.Shop.neonPriceLabels;
         var prices = kind == "paint" ? GarageFixture.PaintPrices : GarageFixture.NeonPrices;
         Assert.Equal(prices.Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture)), labels.Select(l => l.Text));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_free_colour_is_chosen_at_once_without_the_shop_window(string kind)
+    {
+        using var f = new GarageFixture();
+        f.T.Step();
+        f.Select(kind, 4);
+        Assert.True(f.WindowOpen);
+
+        f.Select(kind, 0);
+
+        Assert.False(f.WindowOpen);
+        Assert.Equal(0, f.Prefs.read_int(GarageFixture.Chosen(kind, 0), -1));
+        Assert.Equal(f.Palette(kind)[0] with { A = 1f }, f.Shown(kind));
     }
 
     [Fact]

@@ -21,6 +21,15 @@ public class CustomisationShopTests
         using var f = new GarageFixture(p => p.write_int("Coins", coins), store);
         f.T.Step();
         f.Select(kind, colour);
+        if (price == 0)
+        {
+            // A free colour is chosen without the window; offered in it all the same, it is recorded as bought.
+            Assert.False(f.WindowOpen);
+            f.Shop.itemID = colour;
+            f.Shop.itemType = kind == "paint" ? ItemType.Color : ItemType.Neon;
+            f.Shop.shopWindow.SetActive(true);
+        }
+
         f.T.Step();
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Shop.priceLabel!.Text);
         var loose = store.LooseWrites.Count;

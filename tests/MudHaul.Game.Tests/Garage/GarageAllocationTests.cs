@@ -25,7 +25,7 @@ public class GarageAllocationTests
 
         Assert.Equal(0, Allocations.LeastPerRound(() => f.T.Step(120)));
         Assert.True(f.WindowOpen);
-        Assert.Equal([true, true, false, true, true, true], f.Shop.paintLocks.Select(l => l.ActiveSelf));
-        Assert.Equal([true, true, true, true, false, true], f.Shop.neonLocks.Select(l => l.ActiveSelf));
+        Assert.Equal([false, true, false, true, true, true], f.Shop.paintLocks.Select(l => l.ActiveSelf));
+        Assert.Equal([false, true, true, true, false, true], f.Shop.neonLocks.Select(l => l.ActiveSelf));
     }
 }
