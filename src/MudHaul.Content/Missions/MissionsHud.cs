@@ -5,6 +5,7 @@ using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Missions;
+using MudHaul.Game.Settings;
 using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content.Missions;
@@ -109,11 +110,22 @@ internal static class MissionsHud
         helpText.SceneObject.AddComponent<HelpText>();
         UiKit.Button(helpBody, "btnGotIt", "GOT IT", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(260f, 64f), () => hud.btnClick("btnGotIt"), ButtonStyle.Primary);
 
-        var pause = Popup(t, "PausePanel", "PAUSED", new Vector2(560f, 360f), out var pauseBody);
+        var pause = Popup(t, "PausePanel", "PAUSED", new Vector2(560f, 520f), out var pauseBody);
         var size = new Vector2(300f, 64f);
         UiKit.Button(pauseBody, "btnResume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, () => hud.btnClick("btnResume"), ButtonStyle.Primary).FocusFirst = true;
         UiKit.Button(pauseBody, "btnRestart", "RESTART", UiAnchor.Top, new Vector2(0f, 176f), size, () => hud.btnClick("btnRestart"), ButtonStyle.Secondary);
         UiKit.Button(pauseBody, "btnMainMenu", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 252f), size, () => hud.btnClick("btnMainMenu"), ButtonStyle.Danger);
+
+        // The same GRAPHICS row as the campaign's pause menu.
+        UiKit.Label(pauseBody, "QualityLabel", "GRAPHICS", UiAnchor.Top, new Vector2(0f, 336f), new Vector2(300f, 40f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);
+        var quality = pause.AddComponent<QualityButtons>();
+        var q = new Vector2(150f, 56f);
+        var low = UiKit.Button(pauseBody, "LowQuality", "LOW", UiAnchor.Top, new Vector2(-165f, 386f), q, () => quality.Set(0), ButtonStyle.Secondary, UiTheme.BodySize);
+        var medium = UiKit.Button(pauseBody, "MediumQuality", "MEDIUM", UiAnchor.Top, new Vector2(0f, 386f), q, () => quality.Set(1), ButtonStyle.Secondary, UiTheme.BodySize);
+        var high = UiKit.Button(pauseBody, "HighQuality", "HIGH", UiAnchor.Top, new Vector2(165f, 386f), q, () => quality.Set(2), ButtonStyle.Secondary, UiTheme.BodySize);
+        quality.Buttons = [low.GetComponent<Image>()!, medium.GetComponent<Image>()!, high.GetComponent<Image>()!];
+        quality.On = UiTheme.Primary;
+        quality.Off = UiTheme.Secondary;
 
         var success = Popup(t, "SuccessPanel", "JOB DONE!", new Vector2(600f, 460f), out var successBody);
         UiKit.Label(successBody, "RewardCaption", "YOU EARNED", UiAnchor.Top, new Vector2(0f, 92f), new Vector2(400f, 40f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);

@@ -16,6 +16,9 @@ public sealed class QualityButtons : Behaviour
 
     private int _shown = -1;
 
+    /// <summary>Switches the graphics quality (0 low, 1 medium, 2 high), as the campaign's pause menu does.</summary>
+    public void Set(int level) => App.SetQualityLevel(level, true);
+
     protected override void OnEnable() => _shown = -1;
 
     protected override void OnUpdate()

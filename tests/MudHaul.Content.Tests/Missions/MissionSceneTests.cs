@@ -150,4 +150,24 @@ public sealed class MissionSceneTests
         Assert.Equal(1f, s.T.Runtime.Audio.ListenerVolume);
         Assert.True(s.Active("Widgets"));
     }
+
+    [Fact]
+    public void The_pause_menu_has_the_campaigns_graphics_row_and_lights_the_quality_in_use()
+    {
+        using var s = new MissionSession();
+        s.T.Step(5);
+        s.Press("btnPause");
+        Assert.True(s.Active("QualityLabel"));
+
+        foreach (var (button, level) in new[] { ("HighQuality", 2), ("LowQuality", 0), ("MediumQuality", 1) })
+        {
+            s.Press(button);
+            Assert.Equal(level, s.T.App.QualityLevel);
+            string[] names = ["LowQuality", "MediumQuality", "HighQuality"];
+            Assert.Equal(button, Assert.Single(names, n => s.Object(n).GetComponent<Engine.UI.Image>()!.Color == Common.UiTheme.Primary));
+        }
+
+        s.Press("btnResume");
+        Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
+    }
 }
