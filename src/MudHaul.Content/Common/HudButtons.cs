@@ -1,8 +1,10 @@
 using System.Numerics;
 using MudHaul.Engine.Input;
+using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Level;
+using MudHaul.Game.Ui;
 
 namespace MudHaul.Content.Common;
 
@@ -45,6 +47,40 @@ public static class HudButtons
         button.HeldAction = action;
         button.HeldValue = 1f;
         return button;
+    }
+
+    /// <summary>Hides every widget now under <paramref name="group"/> behind the player's "On-screen controls" choice.</summary>
+    public static void Concealable(SceneObject group, OnScreenControls switcher)
+    {
+        foreach (var child in group.Transform.Children)
+        {
+            switcher.Widgets.Add(child.SceneObject.AddComponent<UIConceal>());
+        }
+    }
+
+    /// <summary>
+    /// The slim strip of keys shown at the bottom right while the on-screen controls are hidden; its
+    /// text names the current bindings (<see cref="KeyNames"/>).
+    /// </summary>
+    public static TextLabel KeyStrip(Transform parent, string name, string template, OnScreenControls switcher)
+    {
+        var chip = UiKit.Panel(parent, name, UiAnchor.BottomRight, new Vector2(-20f, -18f), new Vector2(480f, 38f), new Color(0f, 0f, 0f, 0.5f));
+        chip.RaycastTarget = false;
+        var label = UiKit.FillLabel(chip.Transform, name + "Text", "", UiTheme.SmallSize, new Color(1f, 1f, 1f, 0.85f));
+        var text = chip.SceneObject.AddComponent<BindingText>();
+        text.Label = label;
+        text.Template = template;
+        switcher.KeyStrips.Add(chip.SceneObject);
+        return label;
+    }
+
+    /// <summary>A HUD button's caption with the key under its name ("HORN" over "H"), kept to the bindings.</summary>
+    public static void KeyCaption(Button button, string name, string template)
+    {
+        var label = button.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true)!;
+        var text = label.SceneObject.AddComponent<BindingText>();
+        text.Label = label;
+        text.Template = name + "\n" + template;
     }
 
     /// <summary>A dimmed, centred panel named <paramref name="panelName"/> with a title; hidden until the game shows it.</summary>

@@ -25,10 +25,15 @@ public static class GameplayUi
         // The driving keys already do what the HUD's buttons do: arrows and Enter leave them alone.
         var controls = UiKit.Canvas(scene, "ControlsCanvas", 0);
         controls.AddComponent<FocusSkip>();
+        var switcher = controls.AddComponent<OnScreenControls>();
         var vehicle = ControlsGroup(controls.Transform, "Vehicle_canvas");
         var panel = TruckControls(vehicle, manager, sound);
+        HudButtons.Concealable(vehicle.SceneObject, switcher);
+        HudButtons.KeyStrip(vehicle.Transform, "TruckKeys", KeyHints.TruckStrip, switcher);
         var animal = ControlsGroup(controls.Transform, "Animal_canvas");
         AnimalControls(animal);
+        HudButtons.Concealable(animal.SceneObject, switcher);
+        HudButtons.KeyStrip(animal.Transform, "AnimalKeys", KeyHints.AnimalStrip, switcher);
 
         // Above the objective panel, so the game can be paused while the objective is read.
         var hud = UiKit.Canvas(scene, "HudCanvas", 16);
@@ -71,9 +76,9 @@ public static class GameplayUi
         // Five buttons a column, clear of the accelerator below and the pause row above.
         var panel = UiKit.Group(t, "VehiclesControllerPanel", UiAnchor.Right, new Vector2(-30f, -85f), new Vector2(130f, 320f));
         var p = panel.Transform;
-        HudButtons.HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, new Vector2(130f, 56f), InputActions.Handbrake, ButtonStyle.Accent);
-        HudButtons.HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 66f), new Vector2(130f, 56f), InputActions.Horn, ButtonStyle.Secondary);
-        HudButtons.HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 132f), new Vector2(130f, 56f), InputActions.CameraSwitch, ButtonStyle.Secondary);
+        HudButtons.KeyCaption(HudButtons.HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, new Vector2(130f, 56f), InputActions.Handbrake, ButtonStyle.Accent), "HANDBRAKE", "{Handbrake1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 66f), new Vector2(130f, 56f), InputActions.Horn, ButtonStyle.Secondary), "HORN", "{Horn1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 132f), new Vector2(130f, 56f), InputActions.CameraSwitch, ButtonStyle.Secondary), "CAMERA", "{Camera1}");
 
         // The steering-wheel and arrow modes: each switch shows the other one's button.
         var steering = UiKit.Button(p, "SteeringButton", "WHEEL", UiAnchor.Top, new Vector2(0f, 198f), new Vector2(130f, 56f), null, ButtonStyle.Neutral, UiTheme.SmallSize);
@@ -107,9 +112,9 @@ public static class GameplayUi
         HudButtons.Held(pad.Transform, "MoveRight", Sprite.ArrowRight, UiAnchor.BottomRight, Vector2.Zero, 100f, InputActions.MoveX, 1f);
         HudButtons.Held(pad.Transform, "MoveForward", Sprite.ArrowUp, UiAnchor.Top, Vector2.Zero, 100f, InputActions.MoveY, 1f, ButtonStyle.Primary);
         HudButtons.Held(pad.Transform, "MoveBack", Sprite.ArrowDown, UiAnchor.Bottom, Vector2.Zero, 100f, InputActions.MoveY, -1f);
-        HudButtons.HeldText(t, "RunButton", "RUN", UiAnchor.BottomRight, new Vector2(-30f, -30f), new Vector2(150f, 110f), InputActions.Run, ButtonStyle.Primary);
-        HudButtons.HeldText(t, "CallButton", "CALL", UiAnchor.BottomRight, new Vector2(-30f, -160f), new Vector2(150f, 60f), InputActions.Horn, ButtonStyle.Secondary);
-        HudButtons.HeldText(t, "AnimalCamera", "CAMERA", UiAnchor.BottomRight, new Vector2(-30f, -230f), new Vector2(150f, 60f), InputActions.CameraSwitch, ButtonStyle.Secondary);
+        HudButtons.KeyCaption(HudButtons.HeldText(t, "RunButton", "RUN", UiAnchor.BottomRight, new Vector2(-30f, -30f), new Vector2(150f, 110f), InputActions.Run, ButtonStyle.Primary), "RUN", "{Run1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(t, "CallButton", "CALL", UiAnchor.BottomRight, new Vector2(-30f, -160f), new Vector2(150f, 60f), InputActions.Horn, ButtonStyle.Secondary), "CALL", "{Horn1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(t, "AnimalCamera", "CAMERA", UiAnchor.BottomRight, new Vector2(-30f, -230f), new Vector2(150f, 60f), InputActions.CameraSwitch, ButtonStyle.Secondary), "CAMERA", "{Camera1}");
     }
 
     private static SceneObject Objective(Transform parent)

@@ -83,6 +83,7 @@ internal static class SettingsBuilder
         display.SoftGlow = Option(right, "SoftGlowToggle", "Soft glow", 2);
         display.Bloom = Option(right, "BloomToggle", "Bloom", 3);
         display.ShowFps = Option(right, "ShowFpsToggle", "Show frame rate", 4);
+        display.OnScreenControls = Option(right, "OnScreenControlsToggle", "On-screen controls", 5);
         display.Camera = camera;
         display.Ambience = camera.GetComponent<SettingsLoader>()!.AmbiantSound;
         display.FpsReadout = scene.CreateObject("FpsReadout").AddComponent<FPSDisplay>();
@@ -107,8 +108,10 @@ internal static class SettingsBuilder
     private static void Heading(Transform parent, string name, string text, float y) =>
         UiKit.Label(parent, name, text, UiAnchor.TopLeft, new Vector2(0f, y), new Vector2(400f, 30f), UiTheme.SmallSize, TextAlignment.MiddleLeft, UiTheme.TextDim);
 
+    private const float OptionStep = 56f;
+
     private static Toggle Option(Transform parent, string name, string text, int row) =>
-        UiKit.Toggle(parent, name, text, UiAnchor.TopLeft, new Vector2(0f, 36f + (row * 64f)), new Vector2(450f, 54f));
+        UiKit.Toggle(parent, name, text, UiAnchor.TopLeft, new Vector2(0f, 36f + (row * OptionStep)), new Vector2(450f, 48f));
 
     private static void Swap(SceneObject pressed, SceneObject other, Action operation) =>
         pressed.GetComponent<Button>()!.OnClick.AddListener(() =>

@@ -7,6 +7,7 @@ using MudHaul.Engine.UI;
 using MudHaul.Game.Missions;
 using MudHaul.Game.Settings;
 using MudHaul.Game.Sounds;
+using MudHaul.Game.Ui;
 
 namespace MudHaul.Content.Missions;
 
@@ -51,6 +52,9 @@ internal static class MissionsHud
         var widgets = UiKit.Stretch(playUi.Transform, "Widgets");
         widgets.AddComponent<FocusSkip>();
         var controls = VehicleControls(widgets.Transform, sound);
+        var switcher = canvas.AddComponent<OnScreenControls>();
+        HudButtons.Concealable(controls, switcher);
+        HudButtons.KeyStrip(controls.Transform, "TruckKeys", KeyHints.TruckStrip, switcher);
         var w = widgets.Transform;
 
         UiKit.IconButton(w, "btnPause", Sprite.Pause, UiAnchor.TopLeft, new Vector2(20f, 20f), 72f, () => hud.btnClick("btnPause"), ButtonStyle.Neutral);
@@ -103,10 +107,9 @@ internal static class MissionsHud
         Legend(bigBody);
 
         var help = Popup(t, "HelpPanel", "HOW TO DRIVE", new Vector2(700f, 500f), out var helpBody);
-        var helpText = UiKit.Label(helpBody, "HelpBody",
-            "W / Up: accelerate      S / Down: brake, then reverse\nA D / Left Right: steer      Space: handbrake\nH: horn      C: camera view      Esc / P: pause\n\nFollow the yellow arrow over your truck to the orange beacon.\nThe green beacon with the flag ends the job.\nMud slows you down; water washes the tyres clean.",
-            UiAnchor.Top, new Vector2(0f, 90f), new Vector2(640f, 280f), UiTheme.BodySize, TextAlignment.UpperLeft, UiTheme.Text);
+        var helpText = UiKit.Label(helpBody, "HelpBody", "", UiAnchor.Top, new Vector2(0f, 90f), new Vector2(640f, 280f), UiTheme.BodySize, TextAlignment.UpperLeft, UiTheme.Text);
         helpText.Wrap = true;
+        Keys(helpText, KeyHints.MissionHelp);
         helpText.SceneObject.AddComponent<HelpText>();
         UiKit.Button(helpBody, "btnGotIt", "GOT IT", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(260f, 64f), () => hud.btnClick("btnGotIt"), ButtonStyle.Primary);
 
@@ -144,10 +147,9 @@ internal static class MissionsHud
         UiKit.Button(overBody, "btnMainMenuOver", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 236f), size, () => hud.btnClick("btnMainMenu"), ButtonStyle.Danger);
 
         var tutorial = Popup(t, "Tutorial", "YOUR FIRST JOB", new Vector2(720f, 470f), out var tutorialBody);
-        var tutorialText = UiKit.Label(tutorialBody, "TutorialText",
-            "Drive with W A S D or the arrow keys (or a gamepad, or the buttons on screen).\n\nRead the job on the panel at the bottom, then follow the yellow arrow to each orange beacon. The job is done at the green beacon.",
-            UiAnchor.Top, new Vector2(0f, 96f), new Vector2(640f, 220f), UiTheme.BodySize + 2f, TextAlignment.UpperLeft, UiTheme.Text);
+        var tutorialText = UiKit.Label(tutorialBody, "TutorialText", "", UiAnchor.Top, new Vector2(0f, 96f), new Vector2(640f, 220f), UiTheme.BodySize + 2f, TextAlignment.UpperLeft, UiTheme.Text);
         tutorialText.Wrap = true;
+        Keys(tutorialText, KeyHints.MissionTutorial);
         var ok = UiKit.Button(tutorialBody, "btnToturail", "LET'S GO", UiAnchor.Bottom, new Vector2(0f, -26f), new Vector2(280f, 66f), () => hud.btnClick("btnToturail"), ButtonStyle.Primary);
         tutorial.SetActive(true);
 
@@ -209,6 +211,13 @@ internal static class MissionsHud
         }
     }
 
+    private static void Keys(TextLabel label, string template)
+    {
+        var text = label.SceneObject.AddComponent<BindingText>();
+        text.Label = label;
+        text.Template = template;
+    }
+
     /// <summary>The on-screen pedals and buttons, the same as in the gameplay scene: arrows or a steering wheel, pedals, handbrake, horn, camera, music.</summary>
     private static SceneObject VehicleControls(Transform parent, SoundManger sound)
     {
@@ -221,9 +230,9 @@ internal static class MissionsHud
         var panel = UiKit.Group(t, "VehicleButtons", UiAnchor.TopRight, new Vector2(-30f, 326f), new Vector2(130f, 188f));
         var p = panel.Transform;
         var small = new Vector2(130f, 40f);
-        HudButtons.HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, small, InputActions.Handbrake, ButtonStyle.Accent);
-        HudButtons.HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 48f), small, InputActions.Horn, ButtonStyle.Secondary);
-        HudButtons.HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 96f), small, InputActions.CameraSwitch, ButtonStyle.Secondary);
+        HudButtons.KeyCaption(HudButtons.HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, small, InputActions.Handbrake, ButtonStyle.Accent), "HANDBRAKE", "{Handbrake1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 48f), small, InputActions.Horn, ButtonStyle.Secondary), "HORN", "{Horn1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 96f), small, InputActions.CameraSwitch, ButtonStyle.Secondary), "CAMERA", "{Camera1}");
 
         // The steering-wheel and arrow modes share a place: each shows the other one's button.
         var steering = UiKit.Button(p, "SteeringButton", "WHEEL", UiAnchor.Top, new Vector2(0f, 144f), new Vector2(62f, 40f), null, ButtonStyle.Neutral, UiTheme.SmallSize - 2f);

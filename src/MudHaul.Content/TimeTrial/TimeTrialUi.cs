@@ -7,6 +7,7 @@ using MudHaul.Engine.UI;
 using MudHaul.Game.Level;
 using MudHaul.Game.Sounds;
 using MudHaul.Game.TimeTrial;
+using MudHaul.Game.Ui;
 using Timer = MudHaul.Game.TimeTrial.Timer;
 
 namespace MudHaul.Content.TimeTrial;
@@ -76,7 +77,10 @@ public static class TimeTrialUi
         flow.toast = UiKit.Toast(t, "StartToast", UiAnchor.Center, new Vector2(0f, -190f), new Vector2(560f, 60f));
         flow.toast.HoldSeconds = 3f;
         flow.startMessage = "GO! Drive through every gate";
-        UiKit.Label(t, "Keys", "Drive through every gate, then on to the finish    Esc: pause", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(900f, 24f), UiTheme.SmallSize, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
+        var keys = UiKit.Label(t, "Keys", "", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(900f, 24f), UiTheme.SmallSize, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
+        var keysText = keys.SceneObject.AddComponent<BindingText>();
+        keysText.Label = keys;
+        keysText.Template = KeyHints.TrialFooter;
 
         var menus = UiKit.Canvas(scene, "MenusCanvas", 20);
         var pause = Popup(menus.Transform, "PauseMenu", "PAUSED", 330f, out var pauseBody);

@@ -465,7 +465,7 @@ public sealed class UISystem : ISceneSystem
 
     private void Visit(SceneObject obj, Rect parentRect, float scale, float alpha, bool interactable, bool blocks, bool noFocus, bool root)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.ActiveInHierarchy || obj.GetComponent<UIConceal>() is { Concealed: true })
         {
             return;
         }

@@ -46,6 +46,9 @@ public static class PrefKeys
     // Settings and display options.
     public const string FirstTimeOpening = "FIRSTTIMEOPENING";
 
+    /// <summary>The on-screen driving controls are drawn (On) or hidden behind a strip of keys (anything else, the default).</summary>
+    public const string OnScreenControls = "OnScreenControls";
+
     /// <summary>The local day (yyyymmdd) the house ad last came up; another launch that day skips it.</summary>
     public const string HouseAdDay = "HouseAdDay";
     public const string TargetFrameRate = "TargetFrameRate";

@@ -20,6 +20,9 @@ public sealed class DisplayOptionsPanel : Behaviour
     public Toggle Bloom = null!;
     public Toggle ShowFps = null!;
 
+    /// <summary>Draws the touch-style driving controls instead of the strip of keys (off by default on the desktop).</summary>
+    public Toggle? OnScreenControls;
+
     public AudioSource Ambience = null!;
     public Camera Camera = null!;
     public FPSDisplay FpsReadout = null!;
@@ -41,6 +44,11 @@ public sealed class DisplayOptionsPanel : Behaviour
         Bind(SoftGlow, PrefKeys.AmplifyColor, on => SetEffect(Camera.GetComponent<OptimizedBloom>(), on));
         Bind(Bloom, PrefKeys.Bloom, on => SetEffect(Camera.GetComponent<Bloom>(), on));
         Bind(ShowFps, PrefKeys.ShowFps, on => FpsReadout.Enabled = on);
+        if (OnScreenControls is not null)
+        {
+            // Read where the controls are: the driving scenes' OnScreenControls.
+            Bind(OnScreenControls, PrefKeys.OnScreenControls, _ => { });
+        }
     }
 
     private static void SetEffect(ImageEffect? effect, bool on)

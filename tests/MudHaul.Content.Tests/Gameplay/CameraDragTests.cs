@@ -19,7 +19,7 @@ public sealed class CameraDragTests
     [InlineData(1, "", false, false)]
     public void A_drag_orbits_the_camera_only_from_open_ground(int level, string startOn, bool controlsShown, bool orbits)
     {
-        using var s = new GameplaySession(level);
+        using var s = new GameplaySession(level, onScreenControls: true);
         if (controlsShown)
         {
             s.PastObjective();

@@ -39,7 +39,7 @@ public sealed class ControlsGateTests
     [InlineData(2, "MoveForward")]
     public void Holding_the_on_screen_pedal_drives(int level, string pedal)
     {
-        using var s = new GameplaySession(level);
+        using var s = new GameplaySession(level, onScreenControls: true);
         s.PastObjective();
         var before = GameplaySession.Flat(s.Player.Transform.Position);
         s.Hold(pedal, 120);
@@ -62,7 +62,7 @@ public sealed class ControlsGateTests
     [Fact]
     public void Steering_wheel_and_arrow_switches_swap_the_steering_controls()
     {
-        using var s = new GameplaySession(1);
+        using var s = new GameplaySession(1, onScreenControls: true);
         s.PastObjective();
         Assert.True(s.Active("ArrowControls"));
         Assert.False(s.Active("SteeringWheelControls"));

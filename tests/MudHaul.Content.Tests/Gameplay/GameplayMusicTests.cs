@@ -74,7 +74,7 @@ public sealed class GameplayMusicTests
 
     private static GameplaySession Session(int level, int? music, int? sound)
     {
-        var s = new GameplaySession(level);
+        var s = new GameplaySession(level, onScreenControls: true);
         if (music is { } m)
         {
             s.T.Prefs.write_int(PrefKeys.Music, m);

@@ -15,12 +15,18 @@ internal sealed class GameplaySession : IDisposable
     /// <summary>Frames of the objective panel before the controls appear (5 s), and a little more.</summary>
     public const int RevealFrames = 5 * 60 + 2;
 
-    public GameplaySession(int level, bool autopilot = false, int? truck = null, int? trailer = null, Engine.Storage.IPrefsBackend? store = null)
+    // onScreenControls: the player chose to see the touch-style driving controls (hidden by default).
+    public GameplaySession(int level, bool autopilot = false, int? truck = null, int? trailer = null, Engine.Storage.IPrefsBackend? store = null, bool onScreenControls = false)
     {
         ClassWideState.ResetAll();
         T = new TestRuntime(GameBuildList.Create(), store);
         T.Runtime.Launch.Set(AutopilotDriver.LaunchSwitch, autopilot);
         T.Prefs.write_int(PrefKeys.CurrentLevel, level);
+        if (onScreenControls)
+        {
+            T.Prefs.write_int(PrefKeys.OnScreenControls, PrefKeys.On);
+        }
+
         if (truck is { } t)
         {
             T.Prefs.write_int(PrefKeys.TruckSelected, t);
