@@ -6,6 +6,7 @@ using MudHaul.Content.Splash;
 using MudHaul.Content.TestBed;
 using MudHaul.Content.TimeTrial;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 using MudHaul.Game.Sounds;
 
 namespace MudHaul.Content;
@@ -29,7 +30,7 @@ public static class GameBuildList
     public const string GarageName = "Garage";
     public const string TestBedName = "TestBed";
 
-    public static BuildList Create() => new BuildList { Sounds = GameSounds.Book }
+    public static BuildList Create() => new BuildList { Sounds = GameSounds.Book, StoredLimits = StoredLimits.All }
         .Add(SplashIndex, SplashName, SplashScene.Build)
         .Add(MenuIndex, MenuName, MenuScene.Build)
         .Add(GameplayIndex, GameplayName, GameplayScene.Build)

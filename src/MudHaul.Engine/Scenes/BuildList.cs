@@ -1,4 +1,5 @@
 using MudHaul.Engine.Audio;
+using MudHaul.Engine.Storage;
 
 namespace MudHaul.Engine.Scenes;
 
@@ -11,6 +12,9 @@ public sealed class BuildList
 
     /// <summary>The named sounds the scenes play (the runtime's clip library looks them up here); none by default.</summary>
     public ISoundBook? Sounds { get; init; }
+
+    /// <summary>The sound ranges of the stored whole numbers the scenes read; given to the store at start.</summary>
+    public IReadOnlyList<StoredLimit> StoredLimits { get; init; } = [];
 
     public BuildList Add(int buildIndex, string name, Action<Scene> build)
     {

@@ -17,6 +17,11 @@ public sealed class Runtime
     public Runtime(Prefs prefs, Log log, IApplicationServices app, BuildList buildList)
     {
         Prefs = prefs;
+        foreach (var limit in buildList.StoredLimits)
+        {
+            prefs.LimitInt(limit.Key, limit.Min, limit.Max);
+        }
+
         Log = log;
         App = app;
         PrefsArrays = new PrefsArrays(prefs, log);

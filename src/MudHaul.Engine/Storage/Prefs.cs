@@ -12,7 +12,10 @@ public sealed class Prefs : IDisposable
     private readonly IPrefsBackend _backend;
     private readonly Log _log;
     private PrefsTransaction? _transaction;
-    private HashSet<string>? _wrongTypeWarned;
+    // Keys already warned about this run: a stored value's fault is said once, however often it is read.
+    private HashSet<string>? _warned;
+    // Whole-number keys with their sound range; a stored value outside reads as the nearest end.
+    private Dictionary<string, (int Min, int Max)>? _limits;
     // Writes that must reach the store together with a later group, in the order they were made.
     private readonly List<(string Key, PrefValue? Old, PrefValue Value, string What)> _deferred = [];
 
@@ -41,7 +44,7 @@ public sealed class Prefs : IDisposable
             return defaultValue;
         }
 
-        return v.Type == PrefType.Int ? v.Int : WrongType(key, v, PrefType.Int, defaultValue);
+        return v.Type == PrefType.Int ? Limited(key, v.Int) : WrongType(key, v, PrefType.Int, defaultValue);
     }
 
     public float read_float(string key, float defaultValue = 0f)
@@ -83,7 +86,27 @@ public sealed class Prefs : IDisposable
     /// <summary>Drops every scene hold: the held keys read their stored values again.</summary>
     public void ReleaseSceneHolds() => _sceneHolds?.Clear();
 
-    public void write_int(string key, int value) => Store(key, PrefValue.FromInt(value));
+    public void write_int(string key, int value) => Store(key, PrefValue.FromInt(Clamp(key, value)));
+
+    /// <summary>
+    /// Gives a whole-number key its sound range: a stored value outside it reads as the nearest end,
+    /// with one warning naming the key; a write outside it stores the nearest end.
+    /// </summary>
+    public void LimitInt(string key, int min, int max)
+    {
+        _limits ??= new Dictionary<string, (int, int)>(StringComparer.Ordinal);
+        _limits[key] = (min, max);
+    }
+
+    /// <summary>A warning about the stored value under <paramref name="key"/>, said once per run however often it is found.</summary>
+    public void WarnStored(string key, string message)
+    {
+        _warned ??= new HashSet<string>(StringComparer.Ordinal);
+        if (_warned.Add(key))
+        {
+            _log.Warning(message);
+        }
+    }
 
     public void write_float(string key, float value) => Store(key, PrefValue.FromFloat(value));
 
@@ -305,13 +328,23 @@ public sealed class Prefs : IDisposable
     // the same read may run every frame.
     private T WrongType<T>(string key, PrefValue stored, PrefType asked, T defaultValue)
     {
-        _wrongTypeWarned ??= new HashSet<string>(StringComparer.Ordinal);
-        if (_wrongTypeWarned.Add(key))
+        WarnStored(key, "Stored \"" + key + "\" holds " + Describe(stored.Type) + ", not " + Describe(asked) + "; reading it as the default " + Convert.ToString(defaultValue, System.Globalization.CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
+
+    private int Clamp(string key, int value) =>
+        _limits is not null && _limits.TryGetValue(key, out var limit) ? Math.Clamp(value, limit.Min, limit.Max) : value;
+
+    private int Limited(string key, int stored)
+    {
+        var value = Clamp(key, stored);
+        if (value != stored)
         {
-            _log.Warning("Stored \"" + key + "\" holds " + Describe(stored.Type) + ", not " + Describe(asked) + "; reading it as the default " + Convert.ToString(defaultValue, System.Globalization.CultureInfo.InvariantCulture));
+            var side = value > stored ? "below its smallest" : "above its largest";
+            WarnStored(key, "Stored \"" + key + "\" holds " + stored.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", " + side + " sound value; reading it as " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
-        return defaultValue;
+        return value;
     }
 
     private static string Describe(PrefType type) => type switch

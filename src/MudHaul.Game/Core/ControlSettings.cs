@@ -28,7 +28,14 @@ public static class ControlSettings
 
         if (prefs.has_key(PrefKeys.ControlDeadZone))
         {
-            into.DeadZone = prefs.read_float(PrefKeys.ControlDeadZone, InputBindings.DefaultDeadZone);
+            var deadZone = prefs.read_float(PrefKeys.ControlDeadZone, InputBindings.DefaultDeadZone);
+            if (!float.IsFinite(deadZone))
+            {
+                prefs.WarnStored(PrefKeys.ControlDeadZone, "Stored \"" + PrefKeys.ControlDeadZone + "\" holds " + deadZone.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", which is no dead zone; the default is used");
+                deadZone = InputBindings.DefaultDeadZone;
+            }
+
+            into.DeadZone = deadZone;
         }
 
         into.InvertCameraX = prefs.read_int(PrefKeys.ControlInvertX) == PrefKeys.On;

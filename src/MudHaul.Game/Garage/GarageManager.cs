@@ -50,10 +50,10 @@ public sealed class GarageManager : Behaviour
 
     protected override void OnCreate()
     {
-        var car = StoredChoice.CurrentCar(Prefs, Log);
+        var car = StoredChoice.CurrentCar(Prefs);
         if (Vehicles.Length > 0 && car >= Vehicles.Length)
         {
-            Log.Warning("\"" + PrefKeys.CarId + "\" holds " + car.ToString(CultureInfo.InvariantCulture) + ", but the garage has " + Vehicles.Length.ToString(CultureInfo.InvariantCulture) + " vehicles; vehicle 0 is shown");
+            Prefs.WarnStored(PrefKeys.CarId, "\"" + PrefKeys.CarId + "\" holds " + car.ToString(CultureInfo.InvariantCulture) + ", but the garage has " + Vehicles.Length.ToString(CultureInfo.InvariantCulture) + " vehicles; vehicle 0 is shown");
             car = 0;
         }
 

@@ -11,8 +11,8 @@ namespace MudHaul.Game.Garage;
 /// </summary>
 internal static class StoredChoice
 {
-    /// <summary>The current vehicle ("CarID"); a negative or non-number value is vehicle 0.</summary>
-    public static int CurrentCar(Prefs prefs, Log log)
+    /// <summary>The current vehicle ("CarID"); a negative or non-number value is vehicle 0, said once per run.</summary>
+    public static int CurrentCar(Prefs prefs)
     {
         // A value of another type reads as 0, and the store says so.
         var car = prefs.read_int(PrefKeys.CarId);
@@ -21,7 +21,7 @@ internal static class StoredChoice
             return car;
         }
 
-        log.Warning("\"" + PrefKeys.CarId + "\" holds " + car.ToString(CultureInfo.InvariantCulture) + ", which is no vehicle; vehicle 0 is used");
+        prefs.WarnStored(PrefKeys.CarId, "\"" + PrefKeys.CarId + "\" holds " + car.ToString(CultureInfo.InvariantCulture) + ", which is no vehicle; vehicle 0 is used");
         return 0;
     }
 

@@ -53,7 +53,7 @@ public abstract class VehicleColourPicker : Behaviour
         }
 
         id = StoredChoice.Colour(id, Colors.Length, Kind, Log);
-        var current = StoredChoice.CurrentCar(Prefs, Log);
+        var current = StoredChoice.CurrentCar(Prefs);
         if (_appliedKey is null || _appliedCar != current)
         {
             _appliedCar = current;

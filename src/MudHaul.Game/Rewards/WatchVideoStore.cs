@@ -121,7 +121,9 @@ public sealed class WatchVideoStore : Behaviour
         soundmanager = Scene!.FindObjectOfType<SoundManger>(includeInactive: true);
         for (var i = 0; i < Offers; i++)
         {
-            watchvideoCount[i].SetNumber(ReadCount(i + 1));
+            var count = ReadCount(i + 1);
+            WarnPastTarget(i + 1, count);
+            watchvideoCount[i].SetNumber(count);
         }
 
         money.SetNumber(Data.Instance.GetCoins());
@@ -189,8 +191,18 @@ public sealed class WatchVideoStore : Behaviour
             return count;
         }
 
-        Log.Warning("Video offer " + offer.ToString(System.Globalization.CultureInfo.InvariantCulture) + " had a count below zero (" + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "); counting from 0");
+        Prefs.WarnStored(PrefKeys.WatchVideo(offer), "Stored \"" + PrefKeys.WatchVideo(offer) + "\" (video offer " + offer.ToString(System.Globalization.CultureInfo.InvariantCulture) + ") had a count below zero (" + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "); counting from 0");
         return 0;
+    }
+
+    // A count already past its target never reaches it again, so that offer never pays: said once, at start.
+    private void WarnPastTarget(int offer, int count)
+    {
+        var needed = offer - 1 < numberOfvideo.Length ? numberOfvideo[offer - 1] : int.MaxValue;
+        if (count > needed)
+        {
+            Prefs.WarnStored(PrefKeys.WatchVideo(offer), "Stored \"" + PrefKeys.WatchVideo(offer) + "\" holds " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", past the " + needed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " videos of its offer; that offer does not pay again");
+        }
     }
 
     private static int GetCount(int offer) => offer switch

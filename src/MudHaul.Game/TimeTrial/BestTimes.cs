@@ -5,8 +5,9 @@ namespace MudHaul.Game.TimeTrial;
 
 /// <summary>
 /// Reads the stored best time of a course ("First", "Minutes" and "Seconds" followed by the course
-/// number). A stored time is whole minutes and whole seconds; anything else in those keys is
-/// damage that must not stand as an unbeatable record or break a readout.
+/// number). A stored time is whole minutes and seconds below 60 (a fraction of a second shows
+/// rounded down); anything else in those keys is damage that must not stand as an unbeatable
+/// record or break a readout.
 /// </summary>
 public static class BestTimes
 {
@@ -40,8 +41,8 @@ public static class BestTimes
             return BestTimeState.Damaged;
         }
 
-        if (!Part(prefs, PrefKeys.BestMinutes(level), MaxMinutes, out var m, ref problem)
-            || !Part(prefs, PrefKeys.BestSeconds(level), 59f, out var s, ref problem))
+        if (!Part(prefs, PrefKeys.BestMinutes(level), static v => IsTimePart(v, MaxMinutes), "a whole number from 0 to 1000000", out var m, ref problem)
+            || !Part(prefs, PrefKeys.BestSeconds(level), IsSeconds, "a number of seconds from 0 to below 60", out var s, ref problem))
         {
             return BestTimeState.Damaged;
         }
@@ -90,7 +91,9 @@ public static class BestTimes
     public static bool IsTimePart(float value, float max) =>
         float.IsFinite(value) && value >= 0f && value <= max && MathF.Floor(value) == value;
 
-    private static bool Part(Prefs prefs, string key, float max, out float value, ref string problem)
+    private static bool IsSeconds(float value) => float.IsFinite(value) && value >= 0f && value < 60f;
+
+    private static bool Part(Prefs prefs, string key, Func<float, bool> valid, string expected, out float value, ref string problem)
     {
         value = 0f;
         if (!prefs.Values.TryGetValue(key, out var stored))
@@ -99,9 +102,9 @@ public static class BestTimes
             return false;
         }
 
-        if (stored.Type != PrefType.Float || !IsTimePart(stored.Float, max))
+        if (stored.Type != PrefType.Float || !valid(stored.Float))
         {
-            problem = "\"" + key + "\" holds " + Describe(stored) + ", not a whole number from 0 to " + max.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            problem = "\"" + key + "\" holds " + Describe(stored) + ", not " + expected;
             return false;
         }
 

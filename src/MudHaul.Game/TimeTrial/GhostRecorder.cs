@@ -13,11 +13,14 @@ public sealed class GhostRecorder : Behaviour
     /// <summary>The run whose clock the poses follow.</summary>
     public ItemManager? manager;
 
+    public const float DefaultSampleInterval = 0.2f;
+    public const float DefaultMaxSeconds = 20f * 60f;
+
     /// <summary>Run seconds between two poses.</summary>
-    public float SampleInterval = 0.2f;
+    public float SampleInterval = DefaultSampleInterval;
 
     /// <summary>Longest run recorded, seconds; a longer one keeps no ghost.</summary>
-    public float MaxSeconds = 20f * 60f;
+    public float MaxSeconds = DefaultMaxSeconds;
 
     private Vector3[] _positions = [];
     private Quaternion[] _rotations = [];
@@ -57,9 +60,12 @@ public sealed class GhostRecorder : Behaviour
         Prefs.write_string(key, Track().Encode());
     }
 
+    /// <summary>The most poses a recorder keeps: its longest run at its sample interval.</summary>
+    public static int Capacity(float maxSeconds, float sampleInterval) => (int)MathF.Ceiling(maxSeconds / sampleInterval) + 2;
+
     protected override void OnStart()
     {
-        var capacity = (int)MathF.Ceiling(MaxSeconds / SampleInterval) + 2;
+        var capacity = Capacity(MaxSeconds, SampleInterval);
         _positions = new Vector3[capacity];
         _rotations = new Quaternion[capacity];
     }

@@ -28,13 +28,20 @@ public sealed class GhostReplay : Behaviour
         var text = Prefs.read_string(PrefKeys.BestGhost(level), "");
         if (text.Length > 0)
         {
-            if (GhostTrack.TryDecode(text, out var track, out var problem) && track!.Count >= 2)
+            var most = GhostRecorder.Capacity(GhostRecorder.DefaultMaxSeconds, GhostRecorder.DefaultSampleInterval);
+            if (GhostTrack.TryDecode(text, out var track, out var problem) && track!.Count >= 2 && track.Count <= most)
             {
                 Track = track;
             }
             else
             {
-                Log.Warning("The stored ghost of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (" + (problem.Length > 0 ? problem : "too short") + "); this run has no ghost");
+                if (track is not null)
+                {
+                    problem = track.Count < 2 ? "too short" : track.Count.ToString(CultureInfo.InvariantCulture) + " poses, more than the " + most.ToString(CultureInfo.InvariantCulture) + " a run records";
+                }
+
+                var key = PrefKeys.BestGhost(level);
+                Prefs.WarnStored(key, "The stored ghost of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (\"" + key + "\": " + problem + "); this run has no ghost");
             }
         }
 

@@ -298,8 +298,9 @@ public sealed class ItemManager : Behaviour
                 return null;
         }
 
-        return BestTimes.Read(Prefs, level, out var minutes, out var seconds, out _) == BestTimeState.Stored
-            ? (int)Math.Min(int.MaxValue, ((minutes * 60L) + seconds) * 1000L)
+        // The stored seconds as they are: a fraction of a second counts.
+        return BestTimes.Read(Prefs, level, out var minutes, out _, out _) == BestTimeState.Stored
+            ? (int)Math.Min(int.MaxValue, ((minutes * 60.0) + Prefs.read_float(PrefKeys.BestSeconds(level))) * 1000.0)
             : null;
     }
 
@@ -332,7 +333,7 @@ public sealed class ItemManager : Behaviour
     {
         var minutesKey = PrefKeys.BestMinutes(level);
         var secondsKey = PrefKeys.BestSeconds(level);
-        var state = BestTimes.Read(Prefs, level, out var storedMinutes, out var storedSeconds, out var problem);
+        var state = BestTimes.Read(Prefs, level, out var storedMinutes, out _, out var problem);
         if (state == BestTimeState.Damaged)
         {
             Log.Warning("The stored best time of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (" + problem + "); this run's time replaces it");
@@ -346,8 +347,9 @@ public sealed class ItemManager : Behaviour
             return true;
         }
 
+        // The stored seconds as they are: a run's whole 3 beats a stored 3.7, its 4 does not.
         var replaced = false;
-        if (storedMinutes == minutes && storedSeconds > seconds)
+        if (storedMinutes == minutes && Prefs.read_float(secondsKey) > seconds)
         {
             Prefs.write_float(secondsKey, seconds);
             replaced = true;

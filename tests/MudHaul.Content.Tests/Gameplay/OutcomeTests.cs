@@ -174,4 +174,18 @@ public sealed class OutcomeTests
         Assert.Equal(diskFull ? 0 : 1000, s.T.Prefs.read_int(PrefKeys.Coins));
         Assert.Equal(diskFull ? 0 : 1000, store.Committed.TryGetValue(PrefKeys.Coins, out var coins) ? coins.Int : 0);
     }
+
+    [Fact]
+    public void A_balance_stored_past_its_range_reads_as_its_top_and_a_win_cannot_carry_it_over()
+    {
+        var store = new Engine.Storage.MemoryPrefsBackend([new(PrefKeys.Coins, Engine.Storage.PrefValue.FromInt(int.MaxValue - 5))]);
+        using var s = new GameplaySession(4, store: store);
+        s.PastObjective();
+        gamplaymanager.LevelCleared = true;
+        s.T.Step();
+
+        Assert.Equal(StoredLimits.MostCoins, s.T.Prefs.read_int(PrefKeys.Coins));
+        Assert.Equal(StoredLimits.MostCoins, store.Committed[PrefKeys.Coins].Int);
+        Assert.Single(s.T.Captured.Lines, l => l.Message.Contains("\"Coins\" holds 2147483642, above its largest sound value", StringComparison.Ordinal));
+    }
 }

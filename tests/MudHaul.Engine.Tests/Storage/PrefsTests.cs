@@ -313,4 +313,32 @@ public sealed class PrefsTests
         Assert.False(again.has_key("levelscleared"));
         Assert.Single(store.Log.All, l => l.Message == "Not saved: mission 1 cleared (the game ended first)");
     }
+
+    public static TheoryData<string, int, int, string?> OutOfRange => new()
+    {
+        // key, stored, read, warning
+        { "levelscleared", 25, 20, "Stored \"levelscleared\" holds 25, above its largest sound value; reading it as 20" },
+        { "levelscleared", 20, 20, null },
+        { "levelscleared", -3, -3, null },
+        { "Coins", -50, 0, "Stored \"Coins\" holds -50, below its smallest sound value; reading it as 0" },
+        { "Coins", int.MaxValue, 999_999_999, "Stored \"Coins\" holds 2147483647, above its largest sound value; reading it as 999999999" },
+        { "Coins", 999_999_999, 999_999_999, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_stored_number_outside_its_range_reads_as_the_nearest_end_with_one_warning_naming_the_key(string key, int stored, int read, string? warning)
+    {
+        var log = new LogLines();
+        var prefs = new Prefs(new MemoryPrefsBackend([new(key, PrefValue.FromInt(stored))]), log.Log);
+        prefs.LimitInt("levelscleared", int.MinValue, 20);
+        prefs.LimitInt("Coins", 0, 999_999_999);
+
+        Assert.All(Enumerable.Range(0, 3), _ => Assert.Equal(read, prefs.read_int(key)));
+        Assert.Equal(warning is null ? [] : new[] { warning }, log.All.Select(l => l.Message));
+
+        // A write past the end stores the end: no reward can carry the balance over.
+        prefs.write_int("Coins", 999_999_999 + 1000);
+        Assert.Equal(999_999_999, prefs.Values["Coins"].Int);
+    }
 }

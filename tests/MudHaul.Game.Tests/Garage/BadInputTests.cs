@@ -59,6 +59,7 @@ public class BadInputTests
         f.T.Step();
 
         Assert.Contains("\"CarID\" holds -4, which is no vehicle; vehicle 0 is used", f.T.Captured.Messages);
+        Assert.Single(f.T.Captured.Messages, m => m.Contains("\"CarID\"", StringComparison.Ordinal));
         Assert.Equal(0, f.Garage.Car);
         Assert.Equal(0, f.Paint.carID);
         Assert.True(f.Scene.Find("Vehicle0") is not null);

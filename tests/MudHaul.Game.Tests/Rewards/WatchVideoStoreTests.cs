@@ -48,6 +48,26 @@ public sealed class WatchVideoStoreTests
         Assert.Equal(0, f.T.Prefs.read_int("GetWatchVideo1", 0) + f.T.Prefs.read_int("GetWatchVideo2", 0) + f.T.Prefs.read_int("GetWatchVideo4", 0));
     }
 
+    [Fact]
+    public void A_count_past_its_target_warns_once_at_start_naming_its_key_and_its_offer_never_pays()
+    {
+        using var f = new RewardsFixture(p =>
+        {
+            p.write_int("GetWatchVideo3", 5);
+            p.write_int("Coins", 50);
+        },
+        offers: s => s.numberOfvideo[2] = 2);
+        f.Start();
+        for (var i = 0; i < 3; i++)
+        {
+            f.Store.Watch3Success();
+        }
+
+        Assert.Equal((8, 50), (f.T.Prefs.read_int("GetWatchVideo3"), f.T.Prefs.read_int("Coins")));
+        var warning = Assert.Single(f.T.Captured.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal("Stored \"GetWatchVideo3\" holds 5, past the 2 videos of its offer; that offer does not pay again", warning.Message);
+    }
+
     public static TheoryData<int> OfferNumbers => new() { 1, 2, 3, 4 };
 
     [Theory]

@@ -57,6 +57,28 @@ public class BestTimeTests
         Assert.Equal(ClockText.MinutesSeconds(runMinutes, runSeconds), f.Manager.ReadCurrentTIme());
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void A_stored_fraction_of_a_second_is_a_time_shown_rounded_down_and_beaten_only_by_fewer_seconds(int runSeconds, bool replaced)
+    {
+        using var f = new ItemsFixture(p =>
+        {
+            p.write_int(PrefKeys.LevelId, 2);
+            p.write_int("First2", 3);
+            p.write_float("Minutes2", 0f);
+            p.write_float("Seconds2", 3.7f);
+        });
+        Assert.Equal("00:03", BestTimes.Text(f.Prefs, 2));
+
+        Finish(f, 0, runSeconds);
+
+        Assert.Equal(replaced ? runSeconds : 3.7f, f.Prefs.read_float("Seconds2"));
+        Assert.Equal(replaced, f.Manager.NewBest);
+        Assert.Equal("00:03", f.Manager.ReadBestTime());
+        Assert.DoesNotContain(f.T.Captured.Lines, l => l.Message.Contains("damaged", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void With_LevelID_7_the_best_time_lives_under_First7_Minutes7_and_Seconds7()
     {
@@ -78,7 +100,6 @@ public class BestTimeTests
         { "negative minutes", p => Stored(p, -1f, 10f) },
         { "minutes not a number", p => Stored(p, float.NaN, 10f) },
         { "minutes not whole", p => Stored(p, 0.5f, 10f) },
-        { "seconds not whole", p => Stored(p, 1f, 10.25f) },
         { "sixty seconds", p => Stored(p, 1f, 60f) },
         { "minutes stored as an integer", p => { Stored(p, 0f, 0f); p.write_int("Minutes1", 1); } },
         { "flag set with no time", p => p.write_int("First1", 3) },

@@ -55,6 +55,22 @@ public class GhostTests
     }
 
     [Fact]
+    public void A_stored_ghost_with_more_poses_than_a_run_records_is_refused_with_one_warning_naming_its_key()
+    {
+        var poses = GhostRecorder.Capacity(GhostRecorder.DefaultMaxSeconds, GhostRecorder.DefaultSampleInterval) + 1;
+        var long_ = new GhostTrack(0.2f, new System.Numerics.Vector3[poses], Enumerable.Repeat(System.Numerics.Quaternion.Identity, poses).ToArray());
+        using var f = Replay(p =>
+        {
+            p.write_int(PrefKeys.LevelId, 1);
+            p.write_string("Ghost1", long_.Encode());
+        });
+
+        Assert.Null(f.T.Scene.FindObjectOfType<GhostReplay>()!.Track);
+        var warning = Assert.Single(f.T.Captured.Lines, l => l.Message.Contains("stored ghost of course 1 is damaged", StringComparison.Ordinal));
+        Assert.Contains("\"Ghost1\": " + poses + " poses, more than the " + (poses - 1) + " a run records", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_ghost_of_the_best_run_replays_along_the_recorded_track_on_the_next_run_and_goes_after_its_finish()
     {
         var store = new Engine.Storage.MemoryPrefsBackend();
