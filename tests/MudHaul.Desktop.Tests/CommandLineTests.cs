@@ -56,15 +56,41 @@ public class CommandLineTests
         Assert.DoesNotContain('\n', parse.Error!);
     }
 
+    [Theory]
+    [InlineData("the game's first scene has none")]
+    [InlineData("scene MainMenu has none", "--scene", "MainMenu")]
+    [InlineData("scene Splash has none", "--scene", "0")]
+    [InlineData("scene Garage has none", "--scene", "Garage")]
+    [InlineData("scene TestBed has none", "--scene", "TestBed")]
+    [InlineData("level 13 is free roam, which has none", "--scene", "Gameplay", "--level", "13")]
+    [InlineData("free mode has none", "--scene", "Missions", "--set", "freeMode=1")]
+    public void Until_won_without_anything_to_win_is_refused_before_the_game_starts(string reason, params string[] args)
+    {
+        var parse = Parse([.. args, "--headless", "--until-won"]);
+
+        Assert.Null(parse.Settings);
+        Assert.Equal("--until-won needs a start with something to win: " + reason, parse.Error?.Split(';')[0]);
+    }
+
+    [Theory]
+    [InlineData("Gameplay", "--level", "12")]
+    [InlineData("Gameplay")]
+    [InlineData("Missions", "--set", "freeMode=0")]
+    [InlineData("TimeTrial")]
+    public void Until_won_with_a_goal_is_read(string scene, params string[] more)
+    {
+        Assert.NotNull(Parse([.. (string[])["--scene", scene, "--headless", "--until-won"], .. more]).Settings);
+    }
+
     [Fact]
     public void Every_option_is_read()
     {
         var parse = Parse(
-            "--scene", "TestBed", "--level", "7", "--truck", "0", "--autopilot", "--frames", "500", "--until-won",
+            "--scene", "Gameplay", "--level", "7", "--truck", "0", "--autopilot", "--frames", "500", "--until-won",
             "--prefs", "/tmp/p.db", "--screenshot", "/tmp/s.png", "--report", "--width", "1024", "--height", "600", "--fullscreen", "--offline", "--verbose");
 
         var s = Assert.IsType<LaunchSettings>(parse.Settings);
-        Assert.Equal((GameBuildList.TestBedIndex, GameBuildList.TestBedName), (s.Scene!.BuildIndex, s.Scene.Name));
+        Assert.Equal((GameBuildList.GameplayIndex, GameBuildList.GameplayName), (s.Scene!.BuildIndex, s.Scene.Name));
         Assert.Equal(7, s.Level);
         Assert.Equal(0, s.Truck);
         Assert.True(s.Autopilot && s.UntilWon && s.Report && s.Fullscreen && s.Offline && s.Verbose);
@@ -78,7 +104,7 @@ public class CommandLineTests
     [Theory]
     [InlineData(false, false, "--headless")]
     [InlineData(true, false, "--autopilot")]
-    [InlineData(true, false, "--autopilot", "--until-won")]
+    [InlineData(true, false, "--autopilot", "--until-won", "--scene", "Missions")]
     [InlineData(true, false, "--autopilot", "route")]
     [InlineData(false, true, "--autopilot", "guidance")]
     [InlineData(false, true, "--headless", "--autopilot", "guidance", "--report")]

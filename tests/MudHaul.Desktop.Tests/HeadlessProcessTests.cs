@@ -78,10 +78,22 @@ public class HeadlessProcessTests
     {
         using var game = GameProcess.InScratchHome();
 
-        var result = game.Run("--headless", "--scene", "TestBed", "--frames", "10", "--until-won", "--prefs", ":memory:");
+        var result = game.Run("--headless", "--scene", "TimeTrial", "--frames", "10", "--until-won", "--prefs", ":memory:");
 
         Assert.Equal(3, result.ExitCode);
         Assert.Contains("not won within 10 frames", result.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Until_won_with_nothing_to_win_exits_2_before_anything_is_stored()
+    {
+        using var game = GameProcess.InScratchHome();
+
+        var result = game.Run("--headless", "--scene", "TestBed", "--until-won");
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("mudhaul: --until-won needs a start with something to win: scene TestBed has none", result.Stderr, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(game.DataHome) && Directory.EnumerateFileSystemEntries(game.DataHome, "*", SearchOption.AllDirectories).Any());
     }
 
     [Theory]
@@ -126,8 +138,8 @@ public class HeadlessProcessTests
     }
 
     [Theory]
-    [InlineData(0, "--frames", "120")]
-    [InlineData(3, "--frames", "10", "--until-won")]
+    [InlineData(0, "--scene", "MainMenu", "--frames", "120")]
+    [InlineData(3, "--scene", "TimeTrial", "--frames", "10", "--until-won")]
     public void A_log_file_that_cannot_be_written_never_stops_the_game(int exit, params string[] args)
     {
         using var game = GameProcess.InScratchHome();
@@ -137,7 +149,7 @@ public class HeadlessProcessTests
         File.CreateSymbolicLink(Path.Combine(folder, "mudhaul.log"), "/dev/full");
         var store = Path.Combine(game.Home, "prefs.db");
 
-        var result = game.Run(["--headless", "--scene", "MainMenu", "--truck", "2", "--prefs", store, "--report", .. args]);
+        var result = game.Run(["--headless", "--truck", "2", "--prefs", store, "--report", .. args]);
 
         Assert.True(result.ExitCode == exit, "exit " + result.ExitCode + "\n" + result.Stderr);
         Assert.Single(result.Stderr.Split('\n'), l => l.Contains("a log line could not be written", StringComparison.Ordinal));

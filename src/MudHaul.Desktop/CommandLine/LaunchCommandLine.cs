@@ -50,7 +50,7 @@ internal sealed class LaunchCommandLine
         };
         _headless = new Option<bool>("--headless") { Description = "No window and no audio; fixed 1/60 s frames as fast as the machine allows" };
         _frames = WholeNumber("--frames", "N", "Quit after N frames", 1, int.MaxValue);
-        _untilWon = new Option<bool>("--until-won") { Description = "Quit as soon as the level is won (exit 0); if --frames runs out first, exit 3" };
+        _untilWon = new Option<bool>("--until-won") { Description = "Quit as soon as the level is won (exit 0); if --frames runs out first, exit 3; a start with nothing to win exits 2" };
         _prefs = Text("--prefs", "PATH", "Use this save store file; \":memory:\" for a store that is not kept");
         _screenshot = Text("--screenshot", "PATH", "Save the last drawn frame as a PNG at PATH before quitting (window only)");
         _report = new Option<bool>("--report") { Description = "At quit, print one JSON object with the run's figures on standard output" };
@@ -200,6 +200,11 @@ internal sealed class LaunchCommandLine
             RecordPath = result.GetValue(_record),
             Replay = replay,
         };
+        if (settings.UntilWon && settings.Replay is null && GoalStart.Missing(settings) is { } noGoal)
+        {
+            return LaunchParse.Fail("--until-won needs a start with something to win: " + noGoal);
+        }
+
         return LaunchPaths.Problem(settings, PrefsStore.DefaultPath) is { } problem ? LaunchParse.Fail(OneLine(problem)) : LaunchParse.Run(settings);
     }
 
