@@ -20,6 +20,9 @@ public sealed class RoutePath
     /// <summary>How much nearer another leg has to be before the vehicle is taken to be on it.</summary>
     private const float JumpMargin = 12f;
 
+    /// <summary>Metres off its own leg beyond which a vehicle is placed on an earlier leg too.</summary>
+    private const float LostOff = 40f;
+
     private readonly Vector3[] _points;
     private readonly float[] _at;
     private bool _tracked;
@@ -68,8 +71,12 @@ public sealed class RoutePath
         var (nearAlong, nearOff) = Nearest(p, _tracked ? Progress - BackWindow : float.NegativeInfinity, _tracked ? Progress + AheadWindow : float.PositiveInfinity);
         if (_tracked)
         {
+            // A shortcut onto a later leg moves on; an earlier leg is taken only by a vehicle plainly
+            // carried off its own (back at the start, say), so the way ahead never turns back round
+            // to a stretch already driven that happens to pass close by.
             var (anyAlong, anyOff) = Nearest(p, float.NegativeInfinity, float.PositiveInfinity);
-            if (anyOff + JumpMargin < nearOff)
+            var jump = anyAlong > Progress || nearOff > LostOff;
+            if (jump && anyOff + JumpMargin < nearOff)
             {
                 (nearAlong, nearOff) = (anyAlong, anyOff);
             }

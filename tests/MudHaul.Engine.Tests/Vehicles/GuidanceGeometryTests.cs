@@ -63,6 +63,16 @@ public class GuidanceGeometryTests
         Assert.Equal(new Vector3(5f, 2f, 100f), route.PointAt(105f));
         Assert.Equal(new Vector3(30f, 0f, 0f), route.PointAt(500f));
 
+        // Across onto an earlier leg that passes close: still on its own leg, the way ahead.
+        route.Reset();
+        route.Track(new Vector3(30f, 0f, 60f));
+        Assert.Equal(170f, route.Progress, 3);
+        Assert.Equal(170f + 15f, route.Track(new Vector3(26f, 0f, 45f)), 3);
+        Assert.Equal(185f, route.Track(new Vector3(4f, 0f, 45f)), 3);
+
+        // Carried far off its own leg, to the start: it is on the start leg again.
+        Assert.Equal(3f, route.Track(new Vector3(-20f, 0f, 3f)), 3);
+
         // Carried back to the start then dropped on the far leg: it is on the far leg.
         route.Reset();
         route.Track(new Vector3(0f, 0f, 10f));
