@@ -77,6 +77,11 @@ public abstract class Collider : Behaviour, ISceneAware
 
     void ISceneAware.OnAddedToScene(Scene scene) => scene.GetSystem<PhysicsWorld>().Register(this);
 
+    // Switched on or off, the world looks at it again at the next step.
+    protected override void OnEnable() => World?.Wake(this);
+
+    protected override void OnDisable() => World?.Wake(this);
+
     void ISceneAware.OnRemovedFromScene(Scene scene) => World?.Unregister(this);
 
     /// <summary>Half extents of the shape's local box (before the object's transform).</summary>
@@ -101,5 +106,6 @@ public abstract class Collider : Behaviour, ISceneAware
 
         field = value;
         ShapeVersion++;
+        World?.Wake(this);
     }
 }

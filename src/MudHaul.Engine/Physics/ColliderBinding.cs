@@ -27,6 +27,12 @@ internal sealed class ColliderBinding
 
     public int TopologyVersion { get; set; } = -1;
 
+    /// <summary>
+    /// Left out of the sync: switched off with nothing built (until switched on), or static and
+    /// settled where it was built (until it moves, changes, is switched off or the bodies change).
+    /// </summary>
+    public bool Dormant { get; set; }
+
     public ColliderState State { get; set; }
 
     public int BuiltShapeVersion { get; set; } = -1;
@@ -44,6 +50,9 @@ internal sealed class ColliderBinding
 
     /// <summary>World matrix the static placement was built from.</summary>
     public Matrix4x4 BuiltMatrix { get; set; }
+
+    /// <summary>The transform's world version when <see cref="BuiltMatrix"/> was last found current.</summary>
+    public int BuiltWorldVersion { get; set; } = -1;
 
     /// <summary>Scale the shape was built with.</summary>
     public Vector3 BuiltScale { get; set; }

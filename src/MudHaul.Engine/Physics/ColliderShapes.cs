@@ -24,6 +24,7 @@ internal sealed class ColliderShapes
         binding.BuiltOn = bodyBinding;
         binding.BuiltBodyShapeVersion = binding.Body?.ShapeVersion ?? -1;
         binding.BuiltMatrix = c.Transform.WorldMatrix;
+        binding.BuiltWorldVersion = c.Transform.WorldVersion;
         if (state == ColliderState.Terrain)
         {
             _roster.Terrains.Add(binding);

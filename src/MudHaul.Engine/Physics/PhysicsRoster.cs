@@ -19,6 +19,13 @@ internal sealed class PhysicsRoster
 
     public List<Collider> Colliders { get; } = [];
 
+    /// <summary>
+    /// The colliders the structure sync looks at each step, in registration order: all but those
+    /// switched off with nothing built (the content of a mission or level not being played), which
+    /// join again when they are switched on.
+    /// </summary>
+    public List<Collider> AwakeColliders { get; } = [];
+
     public List<RigidBody> Bodies { get; } = [];
 
     public List<WheelCollider> Wheels { get; } = [];

@@ -162,6 +162,35 @@ public sealed class PhysicsWorld : ISceneSystem
         collider.World = this;
         collider.Binding = new ColliderBinding(collider, _nextColliderId++);
         _roster.Colliders.Add(collider);
+        _roster.AwakeColliders.Add(collider);
+    }
+
+    /// <summary>A collider switched on or off, changed or moved: the sync looks at it again, in its registration place.</summary>
+    internal void Wake(Collider collider)
+    {
+        if (collider.Binding is not { Dormant: true } binding)
+        {
+            return;
+        }
+
+        binding.Dormant = false;
+        collider.Transform.RemoveSleeper(collider);
+        var awake = _roster.AwakeColliders;
+        int low = 0, high = awake.Count;
+        while (low < high)
+        {
+            var mid = (low + high) / 2;
+            if (awake[mid].Binding!.Id < binding.Id)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        awake.Insert(low, collider);
     }
 
     internal void Unregister(Collider collider)
@@ -169,6 +198,14 @@ public sealed class PhysicsWorld : ISceneSystem
         if (collider.Binding is { } binding)
         {
             _shapes.Teardown(binding);
+            if (binding.Dormant)
+            {
+                collider.Transform.RemoveSleeper(collider);
+            }
+            else
+            {
+                _roster.AwakeColliders.Remove(collider);
+            }
         }
 
         _roster.Colliders.Remove(collider);

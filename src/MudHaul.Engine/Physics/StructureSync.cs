@@ -10,6 +10,7 @@ internal sealed class StructureSync
     private readonly SolverBodies _bodies;
     private readonly ColliderShapes _shapes;
     private readonly WheelMounts _wheels;
+    private int _wokenAtTopology = int.MinValue;
 
     public StructureSync(PhysicsRoster roster, SolverBodies bodies, ColliderShapes shapes, WheelMounts wheels)
     {
@@ -22,6 +23,7 @@ internal sealed class StructureSync
     public void Run()
     {
         SyncBodies();
+        WakeSettledOnNewTopology();
         SyncColliders();
         var live = _roster.LiveBodies;
         for (var i = 0; i < live.Count; i++)
@@ -56,10 +58,27 @@ internal sealed class StructureSync
         return c.IsTrigger ? ColliderState.Zone : ColliderState.Solid;
     }
 
+    /// <summary>
+    /// Whether a static collider's transform is no longer where its shape was built. Most never move,
+    /// so the transform's version answers without making its matrix; a transform that was touched
+    /// but came back to the same matrix is remembered as current.
+    /// </summary>
     private static bool StaticMoved(ColliderBinding binding)
     {
-        var m = binding.Owner.Transform.WorldMatrix;
-        return m != binding.BuiltMatrix;
+        var transform = binding.Owner.Transform;
+        var version = transform.WorldVersion;
+        if (version == binding.BuiltWorldVersion)
+        {
+            return false;
+        }
+
+        if (transform.WorldMatrix != binding.BuiltMatrix)
+        {
+            return true;
+        }
+
+        binding.BuiltWorldVersion = transform.WorldVersion;
+        return false;
     }
 
     private void SyncBodies()
@@ -93,12 +112,33 @@ internal sealed class StructureSync
         }
     }
 
+    /// <summary>A body came or went: a settled static collider may now belong to one, so all are looked at again.</summary>
+    private void WakeSettledOnNewTopology()
+    {
+        if (_roster.TopologyVersion == _wokenAtTopology)
+        {
+            return;
+        }
+
+        _wokenAtTopology = _roster.TopologyVersion;
+        var all = _roster.Colliders;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].Binding is { Dormant: true, State: not ColliderState.None })
+            {
+                all[i].World?.Wake(all[i]);
+            }
+        }
+    }
+
     private void SyncColliders()
     {
-        var colliders = _roster.Colliders;
+        var colliders = _roster.AwakeColliders;
+        var keep = 0;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            colliders[keep++] = c;
             var binding = c.Binding!;
             if (binding.TopologyVersion != _roster.TopologyVersion)
             {
@@ -121,6 +161,13 @@ internal sealed class StructureSync
                     _shapes.Teardown(binding);
                     _shapes.Build(binding, c.IsTrigger ? ColliderState.Zone : ColliderState.Solid);
                 }
+                else
+                {
+                    // Settled: nothing to look at until it moves, changes or is switched off.
+                    binding.Dormant = true;
+                    c.Transform.AddSleeper(c);
+                    keep--;
+                }
 
                 continue;
             }
@@ -128,7 +175,14 @@ internal sealed class StructureSync
             var want = DesiredState(c, binding);
             if (want == ColliderState.None && binding.State == ColliderState.None && binding.BuiltOn is null)
             {
-                // Not taking part and nothing built (a collider of an inactive level): nothing to tear down.
+                // Not taking part and nothing built (a collider of an inactive level): nothing to tear
+                // down. Switched off, it sleeps until it is switched on again.
+                if (!c.IsLiveForPhysics && !c.IsDestroyed)
+                {
+                    binding.Dormant = true;
+                    keep--;
+                }
+
                 continue;
             }
 
@@ -151,5 +205,7 @@ internal sealed class StructureSync
                 }
             }
         }
+
+        colliders.RemoveRange(keep, colliders.Count - keep);
     }
 }

@@ -13,6 +13,7 @@ public sealed class Transform
     private Transform? _parent;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private List<Physics.Collider>? _sleepers;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -188,6 +189,30 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => _children?.Remove(child);
 
+    /// <summary>
+    /// Goes up each time the world matrix stops being the one last made (this transform or a parent
+    /// moved): the same number means the same matrix, without making or comparing it.
+    /// </summary>
+    internal int WorldVersion { get; private set; }
+
+    /// <summary>Static colliders on this transform that the physics leaves alone until it moves.</summary>
+    internal void AddSleeper(Physics.Collider collider) => (_sleepers ??= new List<Physics.Collider>(1)).Add(collider);
+
+    internal void RemoveSleeper(Physics.Collider collider) => _sleepers?.Remove(collider);
+
+    private void WakeSleepers()
+    {
+        var sleepers = _sleepers!;
+        _sleepers = null;
+        for (var i = 0; i < sleepers.Count; i++)
+        {
+            sleepers[i].World?.Wake(sleepers[i]);
+        }
+
+        sleepers.Clear();
+        _sleepers ??= sleepers;
+    }
+
     private void MarkDirty()
     {
         // Below a dirty transform everything is dirty already: a matrix is only ever made after its parent's.
@@ -197,6 +222,12 @@ public sealed class Transform
         }
 
         _worldDirty = true;
+        WorldVersion++;
+        if (_sleepers is { Count: > 0 })
+        {
+            WakeSleepers();
+        }
+
         for (var i = 0; i < ChildCount; i++)
         {
             _children![i].MarkDirty();

@@ -211,9 +211,9 @@ public sealed class FollowCamera : Behaviour
         var pitch = Pitch * Rotations.DegreesToRadians;
         var back = new Vector3(-MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
         var reach = MathF.Sqrt((Distance * Distance) + (Height * Height));
-        var world = Scene?.FindSystem<Physics.PhysicsWorld>();
-        var body = target.SceneObject.GetComponentInParent<Physics.RigidBody>();
-        if (world is not null && Blocked(world, look, back, reach, body, out var distance))
+        // Pulling in before walls only matters to a view someone sees: with nothing drawn, no rays.
+        var world = Runtime.Launch.Headless ? null : Scene?.FindSystem<Physics.PhysicsWorld>();
+        if (world is not null && Blocked(world, look, back, reach, target.SceneObject.GetComponentInParent<Physics.RigidBody>(), out var distance))
         {
             reach = MathF.Max(0.5f, distance - 0.3f);
         }

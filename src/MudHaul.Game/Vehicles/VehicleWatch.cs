@@ -26,6 +26,8 @@ public sealed class VehicleWatch
     private const float GroundSearch = 200f;
 
     private readonly List<WheelCollider> _wheels = [];
+    private Scene? _gateScene;
+    private IDrivingGate? _gate;
     private VehicleController? _vehicle;
     private float _upsideDownAtRest;
     private bool _flipCounted;
@@ -58,7 +60,7 @@ public sealed class VehicleWatch
     /// <summary>Reads the vehicle after a frame of <paramref name="deltaTime"/> game seconds.</summary>
     public void Sample(Scene? scene, float deltaTime)
     {
-        var vehicle = scene is null ? null : Find(scene);
+        var vehicle = scene is null ? null : Gate(scene) is { Player: { IsDestroyed: false } player } ? player : null;
         if (vehicle is null || !vehicle.IsActiveAndEnabled || vehicle.Body is not { } body)
         {
             return;
@@ -94,6 +96,19 @@ public sealed class VehicleWatch
         }
 
         CountFlip(body, deltaTime);
+    }
+
+    /// <summary>The scene's driving gate, looked for again only when the scene changes or the gate goes away: a search of a big scene every frame costs more than the rest of the watch.</summary>
+    private IDrivingGate? Gate(Scene scene)
+    {
+        if (ReferenceEquals(scene, _gateScene) && _gate is Component { IsDestroyed: false, SceneObject.ActiveInHierarchy: true })
+        {
+            return _gate;
+        }
+
+        _gateScene = scene;
+        _gate = scene.FindObjectOfType<IDrivingGate>();
+        return _gate;
     }
 
     /// <summary>One use of the way back onto the road.</summary>
