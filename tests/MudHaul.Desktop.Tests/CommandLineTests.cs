@@ -1,6 +1,7 @@
 using MudHaul.Content;
 using MudHaul.Desktop.CommandLine;
 using MudHaul.Engine.Storage;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Desktop.Tests;
 
@@ -90,7 +91,7 @@ public class CommandLineTests
             "--prefs", "/tmp/p.db", "--screenshot", "/tmp/s.png", "--report", "--width", "1024", "--height", "600", "--fullscreen", "--offline", "--verbose");
 
         var s = Assert.IsType<LaunchSettings>(parse.Settings);
-        Assert.Equal((GameBuildList.GameplayIndex, GameBuildList.GameplayName), (s.Scene!.BuildIndex, s.Scene.Name));
+        Assert.Equal((GameScenes.GameplayIndex, GameScenes.GameplayName), (s.Scene!.BuildIndex, s.Scene.Name));
         Assert.Equal(7, s.Level);
         Assert.Equal(0, s.Truck);
         Assert.True(s.Autopilot && s.UntilWon && s.Report && s.Fullscreen && s.Offline && s.Verbose);
@@ -162,10 +163,10 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("99", GameBuildList.TestBedIndex)]
-    [InlineData("TestBed", GameBuildList.TestBedIndex)]
-    [InlineData("1", GameBuildList.MenuIndex)]
-    [InlineData("MainMenu", GameBuildList.MenuIndex)]
+    [InlineData("99", GameScenes.TestBedIndex)]
+    [InlineData("TestBed", GameScenes.TestBedIndex)]
+    [InlineData("1", GameScenes.MenuIndex)]
+    [InlineData("MainMenu", GameScenes.MenuIndex)]
     public void A_scene_is_found_by_name_or_index(string arg, int index)
     {
         Assert.Equal(index, Parse("--scene", arg).Settings!.Scene!.BuildIndex);

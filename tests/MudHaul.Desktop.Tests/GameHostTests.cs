@@ -4,6 +4,7 @@ using MudHaul.Desktop.Hosting;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Desktop.Tests;
 
@@ -22,8 +23,8 @@ public sealed class GameHostTests : IDisposable
     private BuildList Scenes() => new BuildList()
         .Add(0, "First", scene =>
         {
-            _levelAtBuild = scene.Runtime.Prefs.read_int(GameHost.CurrentLevelKey, -1);
-            _truckAtBuild = scene.Runtime.Prefs.read_int(GameHost.TruckSelectedKey, -1);
+            _levelAtBuild = scene.Runtime.Prefs.read_int(PrefKeys.CurrentLevel, -1);
+            _truckAtBuild = scene.Runtime.Prefs.read_int(PrefKeys.TruckSelected, -1);
             _noticeAtBuild = scene.Runtime.Launch.StoreNotice;
             scene.CreateObject("Goal").AddComponent<AskedGoal>().Reached = () => _goal();
         })
@@ -85,7 +86,7 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(3, report.Frames);
         Assert.Equal("First", report.Scene);
         using var printed = JsonDocument.Parse(_stdout.ToString());
-        Assert.Equal(6, printed.RootElement.GetProperty("prefs").GetProperty(GameHost.CurrentLevelKey).GetInt32());
+        Assert.Equal(6, printed.RootElement.GetProperty("prefs").GetProperty(PrefKeys.CurrentLevel).GetInt32());
         Assert.Equal(3.0 / 60.0, printed.RootElement.GetProperty("gameTime").GetDouble(), 3);
     }
 
@@ -140,7 +141,7 @@ public sealed class GameHostTests : IDisposable
         Assert.Null(report);
         Assert.Equal(-1, _levelAtBuild);
         Assert.Contains("already running", _stderr.ToString(), StringComparison.Ordinal);
-        Assert.False(other.has_key(GameHost.CurrentLevelKey));
+        Assert.False(other.has_key(PrefKeys.CurrentLevel));
     }
 
     [Fact]

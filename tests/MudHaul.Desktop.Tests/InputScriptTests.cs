@@ -4,6 +4,7 @@ using MudHaul.Desktop.Hosting;
 using MudHaul.Desktop.Input;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Storage;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Desktop.Tests;
 
@@ -133,8 +134,8 @@ public sealed class InputScriptTests : IDisposable
         using var stderr = new StringWriter();
         var host = new GameHost(settings, GameBuildList.Create(), (s, _, _) => new HeadlessDriver(null, s.InputScript), stdout, stderr, _folder);
         Assert.Equal(ExitCodes.Ok, host.Run());
-        Assert.True(host.Report!.Scene == GameBuildList.GameplayName, stderr.ToString());
-        Assert.Equal(1, host.Report.Prefs[GameHost.CurrentLevelKey].Int);
+        Assert.True(host.Report!.Scene == GameScenes.GameplayName, stderr.ToString());
+        Assert.Equal(1, host.Report.Prefs[PrefKeys.CurrentLevel].Int);
         Assert.InRange(host.Report.Vehicle!.MaxSpeedKmh, 20f, 120f);
     }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using MudHaul.Content;
 using MudHaul.Desktop.CommandLine;
 using MudHaul.Desktop.Hosting;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Desktop.Tests;
 
@@ -44,13 +45,13 @@ public sealed class UnevenFramesRunTests : IDisposable
     [Fact]
     public void A_scene_without_a_vehicle_reports_none()
     {
-        var menu = Run(seed: 3, scene: GameBuildList.MenuIndex, frames: 30);
+        var menu = Run(seed: 3, scene: GameScenes.MenuIndex, frames: 30);
 
         using var doc = JsonDocument.Parse(menu.ToJson());
         Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("vehicle").ValueKind);
     }
 
-    private RunReport Run(int? seed, int scene = GameBuildList.GameplayIndex, int frames = 20000)
+    private RunReport Run(int? seed, int scene = GameScenes.GameplayIndex, int frames = 20000)
     {
         var buildList = GameBuildList.Create();
         var settings = new LaunchSettings
@@ -60,7 +61,7 @@ public sealed class UnevenFramesRunTests : IDisposable
             Autopilot = true,
             Headless = true,
             Frames = frames,
-            UntilWon = scene == GameBuildList.GameplayIndex,
+            UntilWon = scene == GameScenes.GameplayIndex,
             PrefsPath = ":memory:",
             UnevenFramesSeed = seed,
         };

@@ -33,7 +33,7 @@ if (!prefs.has_key(PrefKeys.Coins))
 }
 
 var runtime = new Runtime(prefs, log, new HeadlessApplication(log), GameBuildList.Create());
-runtime.SceneLoader.LoadNow(runtime.SceneLoader.BuildList.Find(GameBuildList.GarageIndex)!);
+runtime.SceneLoader.LoadNow(runtime.SceneLoader.BuildList.Find(GameScenes.GarageIndex)!);
 runtime.Step(1f / 60f);
 var shop = runtime.ActiveScene!.FindObjectOfType<CustomisationShop>()!;
 Console.Out.WriteLine("open");

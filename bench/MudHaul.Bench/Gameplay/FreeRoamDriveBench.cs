@@ -34,7 +34,7 @@ public class FreeRoamDriveBench
         _runtime = new Runtime(Prefs.InMemory(log), log, new HeadlessApplication(log), buildList);
         _runtime.Launch.Headless = true;
         _runtime.Launch.Set(AutopilotDriver.LaunchSwitch, true);
-        _gameplay = buildList.Find(GameBuildList.GameplayIndex)!;
+        _gameplay = buildList.Find(GameScenes.GameplayIndex)!;
     }
 
     [IterationSetup]

@@ -35,7 +35,7 @@ public class LevelOneBench
         _runtime = new Runtime(Prefs.InMemory(log), log, new HeadlessApplication(log), buildList);
         _runtime.Launch.Set(AutopilotDriver.LaunchSwitch, true);
         _runtime.Launch.Headless = true;
-        _gameplay = buildList.Find(GameBuildList.GameplayIndex)!;
+        _gameplay = buildList.Find(GameScenes.GameplayIndex)!;
     }
 
     [IterationSetup(Target = nameof(DrivingFrame))]

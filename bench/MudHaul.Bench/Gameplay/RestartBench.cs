@@ -33,7 +33,7 @@ public class RestartBench
         ClassWideState.ResetAll();
         _runtime.MakeCurrent();
         _runtime.Prefs.write_int(PrefKeys.CurrentLevel, 1);
-        _runtime.SceneLoader.LoadNow(buildList.Find(GameBuildList.GameplayIndex)!);
+        _runtime.SceneLoader.LoadNow(buildList.Find(GameScenes.GameplayIndex)!);
         _runtime.Step(Frame);
     }
 

@@ -28,7 +28,7 @@ public class GarageFrameBench
         prefs.write_int(PrefKeys.OwnedPaint(1, 3), PrefKeys.On);
         _runtime = new Runtime(prefs, log, new HeadlessApplication(log), GameBuildList.Create());
         _runtime.Launch.Headless = true;
-        _runtime.SceneLoader.LoadNow(_runtime.SceneLoader.BuildList.Find(GameBuildList.GarageIndex)!);
+        _runtime.SceneLoader.LoadNow(_runtime.SceneLoader.BuildList.Find(GameScenes.GarageIndex)!);
         _runtime.Step(1f / 60f);
         _runtime.ActiveScene!.GetSystem<UISystem>().Press("NeonSwatch2");
         for (var i = 0; i < 300; i++)

@@ -35,7 +35,7 @@ public class MissionAutopilotBench
         _runtime = new Runtime(Prefs.InMemory(log), log, new HeadlessApplication(log), buildList);
         _runtime.Launch.Headless = true;
         _runtime.Launch.Set(MissionAutopilot.LaunchSwitch, true);
-        _missions = buildList.Find(GameBuildList.MissionsIndex)!;
+        _missions = buildList.Find(GameScenes.MissionsIndex)!;
     }
 
     [IterationSetup]

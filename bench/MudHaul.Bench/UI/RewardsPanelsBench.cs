@@ -34,7 +34,7 @@ public class RewardsPanelsBench
         prefs.write_float("Mud Lover", 30f);
         prefs.write_float("Oops!", 1f);
         _runtime = new Runtime(prefs, log, new HeadlessApplication(log), GameBuildList.Create());
-        var scene = _runtime.SceneLoader.LoadNow(_runtime.SceneLoader.BuildList.Find(GameBuildList.MenuIndex)!);
+        var scene = _runtime.SceneLoader.LoadNow(_runtime.SceneLoader.BuildList.Find(GameScenes.MenuIndex)!);
         _ui = scene.GetSystem<UISystem>();
         _ui.SetScreenSize(1920, 1080);
         _overlay = new Overlay();

@@ -2,6 +2,7 @@ using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Core;
 using MudHaul.Game.Level;
 
 namespace MudHaul.Content.Gameplay;
@@ -22,7 +23,7 @@ public static class CampaignCompleteUi
     {
         var complete = winMenu.AddComponent<CampaignComplete>();
         complete.Manager = manager;
-        complete.GarageScene = GameBuildList.GarageName;
+        complete.GarageScene = GameScenes.GarageName;
         Action[] go = [complete.FreeRoam, complete.Missions, complete.TimeTrial, complete.Garage];
         ButtonStyle[] looks = [ButtonStyle.Primary, ButtonStyle.Accent, ButtonStyle.Secondary, ButtonStyle.Accent];
 

@@ -4,6 +4,7 @@ using MudHaul.Content.Templates;
 using MudHaul.Engine.Effects;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 using MudHaul.Game.Garage;
 using MudHaul.Game.Scenery;
 using MudHaul.Game.Settings;
@@ -161,7 +162,7 @@ public static class GarageScene
         for (var i = 0; i < trucks.Length; i++)
         {
             var truck = TruckModel.Build(scene, turntable.Transform, "GarageTruck" + i, TruckTemplates.All[i] with { Tags = TruckTags.OnShow });
-            truck.Tag = ColorPicker.VehicleTag;
+            truck.Tag = Tags.Vehicle;
             TruckCustomisation.Fit(truck, i);
             trucks[i] = truck;
         }

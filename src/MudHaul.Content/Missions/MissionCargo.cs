@@ -4,6 +4,7 @@ using MudHaul.Content.Templates;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 using MudHaul.Game.Menu;
 using MudHaul.Game.Missions;
 
@@ -45,7 +46,7 @@ internal static class MissionCargo
     private static SceneObject Loose(Scene scene, Transform parent, string name, Vector3 size, float mass)
     {
         var obj = scene.CreateObject(name, parent);
-        obj.Tag = "Item";
+        obj.Tag = Tags.Item;
         obj.Transform.LocalPosition = new Vector3(0f, (size.Y * 0.5f) + 0.02f, 0f);
         var body = obj.AddComponent<RigidBody>();
         body.Mass = mass;

@@ -4,6 +4,7 @@ using MudHaul.Content.Templates;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 using MudHaul.Game.Missions;
 
 namespace MudHaul.Content.Missions;
@@ -15,7 +16,6 @@ namespace MudHaul.Content.Missions;
 /// </summary>
 public static class MissionTrucks
 {
-    public const string VehicleTag = "Vehicle";
     public const string ArrowName = "GuideArrow";
 
     /// <summary>The arrow's colour: a bright amber that stands out from grass, mud and sky by its lightness, not its hue.</summary>
@@ -24,7 +24,7 @@ public static class MissionTrucks
     public static SceneObject Build(Scene scene, TruckDesign design)
     {
         var truck = scene.Instantiate(TruckTemplates.Create(design));
-        truck.Tag = "Player";
+        truck.Tag = Tags.Player;
         truck.SetActive(false);
 
         // The template's one solid box fills the bed; it gives way to shapes cargo can ride on.
@@ -61,7 +61,7 @@ public static class MissionTrucks
     private static void Solid(Scene scene, SceneObject truck, string name, Vector3 center, Vector3 size)
     {
         var part = scene.CreateObject(name, truck.Transform);
-        part.Tag = VehicleTag;
+        part.Tag = Tags.Vehicle;
         var box = part.AddComponent<BoxCollider>();
         box.Center = center;
         box.Size = size;

@@ -5,6 +5,7 @@ using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
 using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Content.Templates;
@@ -30,7 +31,7 @@ public static class AnimalTemplates
 
         // Held off while it is put together, so its parts start up as one finished animal.
         root.SetActive(false);
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = SceneMath.Yaw(headingDegrees);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 using MudHaul.Game.Garage;
 using MudHaul.Game.Vehicles;
 
@@ -106,7 +107,7 @@ public static class TruckCustomisation
     {
         var scene = root.Scene;
         var neon = Parts.Node(scene, root.Transform, NeonName, new Vector3(0f, 0.3f, (bounds.Min.Z + bounds.Max.Z) * 0.5f));
-        neon.Tag = NeonColorPicker.NeonTag;
+        neon.Tag = Tags.Neon;
         var material = new Material(Color.Black) { Emission = 1.4f };
         var halfX = (bounds.Max.X - bounds.Min.X) * 0.36f;
         var length = (bounds.Max.Z - bounds.Min.Z) * 0.72f;

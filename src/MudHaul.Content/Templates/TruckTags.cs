@@ -1,3 +1,5 @@
+using MudHaul.Game.Core;
+
 namespace MudHaul.Content.Templates;
 
 /// <summary>
@@ -8,11 +10,11 @@ namespace MudHaul.Content.Templates;
 public sealed record TruckTags(string Root, string? Collider)
 {
     /// <summary>The campaign levels: the goal zones look for "Player" on whatever enters.</summary>
-    public static TruckTags Gameplay { get; } = new("Player", null);
+    public static TruckTags Gameplay { get; } = new(Tags.Player, null);
 
     /// <summary>Scenes that tell the vehicle's collider from the player: the collider object is "Vehicle".</summary>
-    public static TruckTags PlayerWithVehicleCollider { get; } = new("Player", "Vehicle");
+    public static TruckTags PlayerWithVehicleCollider { get; } = new(Tags.Player, Tags.Vehicle);
 
     /// <summary>A model on show (the showroom turntable): nothing looks for it.</summary>
-    public static TruckTags OnShow { get; } = new("Untagged", null);
+    public static TruckTags OnShow { get; } = new(Tags.Untagged, null);
 }

@@ -5,6 +5,7 @@ using MudHaul.Engine.Physics;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Tweens;
+using MudHaul.Game.Core;
 using MudHaul.Game.Level;
 
 namespace MudHaul.Content.Templates;
@@ -12,9 +13,6 @@ namespace MudHaul.Content.Templates;
 /// <summary>The trigger zones of a level: the goal with its parking marker, mud, water and fall zones.</summary>
 public static class Zones
 {
-    public const string MudTag = "Mud";
-    public const string WaterTag = "Water";
-
     /// <summary>
     /// A goal zone over a flat pad: the trigger reaches 4 m up so a truck's body fills it; with
     /// <paramref name="parkingLot"/> the marker is a painted bay with white lines, else a round pad.
@@ -55,12 +53,12 @@ public static class Zones
 
     /// <summary>Mud: the ground is painted mud-brown; the trigger tells the tyres.</summary>
     public static SceneObject Mud(Scene scene, Transform parent, Vector3 ground, Vector2 size) =>
-        Trigger(scene, parent, "MudZone", MudTag, ground, size, 3f);
+        Trigger(scene, parent, "MudZone", Tags.Mud, ground, size, 3f);
 
     /// <summary>Water that washes the tyres, with its surface drawn at <paramref name="surface"/> (world y).</summary>
     public static SceneObject Water(Scene scene, Transform parent, Vector3 ground, Vector2 size, float? surface = null)
     {
-        var zone = Trigger(scene, parent, "WaterZone", WaterTag, ground, size, 3f);
+        var zone = Trigger(scene, parent, "WaterZone", Tags.Water, ground, size, 3f);
         if (surface is { } y)
         {
             var plane = Parts.Plane(scene, zone.Transform, "Surface", new Vector3(0f, y - ground.Y, 0f), size, new Material(Palette.Water));

@@ -5,6 +5,7 @@ using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Terrain;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Core;
 using MudHaul.Game.TestBed;
 
 namespace MudHaul.Content.TestBed;
@@ -17,11 +18,6 @@ namespace MudHaul.Content.TestBed;
 /// </summary>
 public static class TestBedScene
 {
-    public const string BloomKey = "Bloom";
-    public const string OptimizedBloomKey = "amplifyColor";
-    public const string SunShaftsKey = "Shaft";
-    public const int OptionOn = 3;
-
     /// <summary>The terrain's corner; the valley floor runs along x = 0.</summary>
     public static readonly Vector3 TerrainCorner = new(-160f, 0f, -60f);
 
@@ -46,9 +42,9 @@ public static class TestBedScene
         camera.FieldOfView = 55f;
         camera.FarClip = 600f;
         var prefs = scene.Runtime.Prefs;
-        cameraObject.AddComponent<Bloom>().Enabled = prefs.read_int(BloomKey) == OptionOn;
-        cameraObject.AddComponent<OptimizedBloom>().Enabled = prefs.read_int(OptimizedBloomKey) == OptionOn;
-        cameraObject.AddComponent<SunShafts>().Enabled = prefs.read_int(SunShaftsKey) == OptionOn;
+        cameraObject.AddComponent<Bloom>().Enabled = prefs.read_int(PrefKeys.Bloom) == PrefKeys.On;
+        cameraObject.AddComponent<OptimizedBloom>().Enabled = prefs.read_int(PrefKeys.AmplifyColor) == PrefKeys.On;
+        cameraObject.AddComponent<SunShafts>().Enabled = prefs.read_int(PrefKeys.Shaft) == PrefKeys.On;
 
         Prop(scene, ground, "Crate", PrimitiveShape.Box, new Vector3(-4f, 1f, 4f), new Vector3(2f, 2f, 2f), new Color(0.7f, 0.48f, 0.25f));
         Prop(scene, ground, "Barrel", PrimitiveShape.Cylinder, new Vector3(-1f, 0.75f, 6f), new Vector3(1.2f, 1.5f, 1.2f), new Color(0.75f, 0.15f, 0.1f));

@@ -8,6 +8,7 @@ using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Autopilot;
+using MudHaul.Game.Core;
 using MudHaul.Game.Scenery;
 using MudHaul.Game.TimeTrial;
 
@@ -328,7 +329,7 @@ public static class TimeTrialLayout
 
             var (p, dir) = course.At(along);
             var zone = Parts.Node(scene, t, "Coin" + n++, at(p) + new Vector3(0f, 1.1f, 0f));
-            zone.Tag = "Item";
+            zone.Tag = Tags.Item;
             var sphere = zone.AddComponent<SphereCollider>();
             sphere.IsTrigger = true;
             sphere.Radius = 1.1f;

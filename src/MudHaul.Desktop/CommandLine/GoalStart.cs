@@ -1,4 +1,3 @@
-using MudHaul.Content;
 using MudHaul.Content.Gameplay;
 using MudHaul.Game.Core;
 
@@ -16,18 +15,18 @@ internal static class GoalStart
         var name = settings.Scene?.Name;
         if (name is null)
         {
-            return "the game's first scene has none; start with --scene " + GameBuildList.GameplayName + ", " + GameBuildList.MissionsName + " or " + GameBuildList.TimeTrialName;
+            return "the game's first scene has none; start with --scene " + GameScenes.GameplayName + ", " + GameScenes.MissionsName + " or " + GameScenes.TimeTrialName;
         }
 
-        if (FreeMode(settings) && name is GameBuildList.GameplayName or GameBuildList.MissionsName)
+        if (FreeMode(settings) && name is GameScenes.GameplayName or GameScenes.MissionsName)
         {
             return "free mode has none";
         }
 
         return name switch
         {
-            GameBuildList.GameplayName when settings.Level is { } level && LevelPlans.Find(level) is null => "level " + level + " is free roam, which has none",
-            GameBuildList.GameplayName or GameBuildList.MissionsName or GameBuildList.TimeTrialName => null,
+            GameScenes.GameplayName when settings.Level is { } level && LevelPlans.Find(level) is null => "level " + level + " is free roam, which has none",
+            GameScenes.GameplayName or GameScenes.MissionsName or GameScenes.TimeTrialName => null,
             _ => "scene " + name + " has none",
         };
     }

@@ -18,10 +18,6 @@ namespace MudHaul.Desktop.Hosting;
 /// </summary>
 internal sealed class GameHost
 {
-    public const string CurrentLevelKey = "CurrentLevel";
-    public const string TruckSelectedKey = "Truck_selected";
-    public const string TestBedName = "TestBed";
-
     /// <summary>On screen while quitting waits for a save another program holds.</summary>
     public const string SavingNotice = "Saving...";
 
@@ -55,7 +51,7 @@ internal sealed class GameHost
     /// <summary>The game's first scene: build index 0 when there is one, else the test bed, else the lowest index.</summary>
     public static SceneDefinition? DefaultStart(BuildList buildList)
     {
-        var start = buildList.Find(0) ?? buildList.Find(TestBedName);
+        var start = buildList.Find(0) ?? buildList.Find(GameScenes.TestBedName);
         if (start is not null)
         {
             return start;
@@ -127,12 +123,12 @@ internal sealed class GameHost
 
         if (_settings.Level is { } level)
         {
-            prefs.write_int(CurrentLevelKey, level);
+            prefs.write_int(PrefKeys.CurrentLevel, level);
         }
 
         if (_settings.Truck is { } truck)
         {
-            prefs.write_int(TruckSelectedKey, truck);
+            prefs.write_int(PrefKeys.TruckSelected, truck);
         }
 
         if (_settings.Replay is { } replay)

@@ -6,8 +6,6 @@ namespace MudHaul.Game.Garage;
 /// <summary>The body paint picker: colours go on the body material of the vehicle's paint loader.</summary>
 public sealed class ColorPicker : VehicleColourPicker
 {
-    public const string VehicleTag = "Vehicle";
-
     public override string Kind => "Paint";
 
     protected override string ChosenKeyOf(int car) => PrefKeys.CarColorId(car);
@@ -16,10 +14,10 @@ public sealed class ColorPicker : VehicleColourPicker
 
     protected override void ApplyToVehicle(Color colour)
     {
-        var loader = Scene?.FindWithTag(VehicleTag)?.GetComponentInChildren<PaintLoader>();
+        var loader = Scene?.FindWithTag(Tags.Vehicle)?.GetComponentInChildren<PaintLoader>();
         if (loader is null)
         {
-            Log.Warning("No paint loader under an object tagged \"" + VehicleTag + "\": the paint is stored but not shown");
+            Log.Warning("No paint loader under an object tagged \"" + Tags.Vehicle + "\": the paint is stored but not shown");
             return;
         }
 

@@ -12,8 +12,6 @@ namespace MudHaul.Game.Garage;
 /// </summary>
 public sealed class GarageManager : Behaviour
 {
-    public const int MenuBuildIndex = 1;
-
     /// <summary>One vehicle model per vehicle number; only the current one is shown.</summary>
     public SceneObject[] Vehicles = [];
 
@@ -32,7 +30,7 @@ public sealed class GarageManager : Behaviour
     public void BackToMenu()
     {
         RestoreChoices();
-        SceneLoader.LoadScene(MenuBuildIndex);
+        SceneLoader.LoadScene(GameScenes.MenuIndex);
     }
 
     /// <summary>Writes the chosen paint and neon of the vehicle over its applied ones.</summary>

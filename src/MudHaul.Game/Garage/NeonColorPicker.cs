@@ -6,8 +6,6 @@ namespace MudHaul.Game.Garage;
 /// <summary>The neon picker: colours go on the neon material of the loader on the object tagged "Neon".</summary>
 public sealed class NeonColorPicker : VehicleColourPicker
 {
-    public const string NeonTag = "Neon";
-
     public override string Kind => "Neon";
 
     protected override string ChosenKeyOf(int car) => PrefKeys.CarNeonId(car);
@@ -16,10 +14,10 @@ public sealed class NeonColorPicker : VehicleColourPicker
 
     protected override void ApplyToVehicle(Color colour)
     {
-        var loader = Scene?.FindWithTag(NeonTag)?.GetComponent<NeonLoader>();
+        var loader = Scene?.FindWithTag(Tags.Neon)?.GetComponent<NeonLoader>();
         if (loader is null)
         {
-            Log.Warning("No neon loader on an object tagged \"" + NeonTag + "\": the neon colour is stored but not shown");
+            Log.Warning("No neon loader on an object tagged \"" + Tags.Neon + "\": the neon colour is stored but not shown");
             return;
         }
 

@@ -23,7 +23,7 @@ public sealed class CampaignComplete : Behaviour
 
     public gamplaymanager? Manager;
 
-    public int MissionsBuildIndex = MissionsLauncher.MissionsBuildIndex;
+    public int MissionsBuildIndex = GameScenes.MissionsIndex;
     public string GarageScene = "Garage";
 
     /// <summary>The caption of the win menu's next button.</summary>

@@ -10,7 +10,7 @@ public sealed class FallTrigger : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var body = other.SceneObject;
-        if (body.CompareTag("Vehicle") || body.CompareTag("Player"))
+        if (body.CompareTag(Tags.Vehicle) || body.CompareTag(Tags.Player))
         {
             Log.Info("Enter in fall collider");
             GlobalConstant.isGameOver = true;

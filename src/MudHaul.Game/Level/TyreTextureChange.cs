@@ -4,6 +4,7 @@ using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Time;
 using MudHaul.Engine.Tweens;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.Level;
 
@@ -35,7 +36,7 @@ public sealed class TyreTextureChange : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var zone = other.SceneObject;
-        if (zone.CompareTag("Mud"))
+        if (zone.CompareTag(Tags.Mud))
         {
             Log.Info("Enter in collider");
             Recolour(mudColor);
@@ -44,7 +45,7 @@ public sealed class TyreTextureChange : Behaviour
             myVehicleComponent!.SpeedLimit = SpeedInMud;
         }
 
-        if (zone.CompareTag("Water"))
+        if (zone.CompareTag(Tags.Water))
         {
             Log.Info("Enter in collider");
             Recolour(Color.White);
@@ -54,13 +55,13 @@ public sealed class TyreTextureChange : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         var zone = other.SceneObject;
-        if (zone.CompareTag("Mud"))
+        if (zone.CompareTag(Tags.Mud))
         {
             Log.Info("Exit from collider");
             myVehicleComponent!.SpeedLimit = 0f;
         }
 
-        if (zone.CompareTag("Water"))
+        if (zone.CompareTag(Tags.Water))
         {
             Log.Info("Exit from collider");
         }

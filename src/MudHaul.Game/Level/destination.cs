@@ -1,6 +1,7 @@
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.Level;
 
@@ -100,6 +101,6 @@ public sealed class destination : Behaviour
     private static bool IsPlayer(Collider other)
     {
         var body = other.SceneObject;
-        return body.CompareTag("Player") || body.CompareTag("Truck");
+        return body.CompareTag(Tags.Player) || body.CompareTag(Tags.Truck);
     }
 }

@@ -14,7 +14,6 @@ namespace MudHaul.Game.Level;
 public sealed class gamplaymanager : Behaviour
 #pragma warning restore CS8981
 {
-    private const int MenuBuildIndex = 1;
     private const int LevelReward = 1000;
 
     /// <summary>Raised by a goal zone; cleared here.</summary>
@@ -98,7 +97,7 @@ public sealed class gamplaymanager : Behaviour
         GameOver = false;
         Clock.TimeScale = 1f;
         loadingScreen!.SetActive(true);
-        SceneLoader.LoadSceneAsync(MenuBuildIndex);
+        SceneLoader.LoadSceneAsync(GameScenes.MenuIndex);
     }
 
     public void MoreApps() => App.OpenUrl(moreGamesURL);

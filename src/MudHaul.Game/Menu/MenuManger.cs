@@ -12,7 +12,6 @@ namespace MudHaul.Game.Menu;
 /// </summary>
 public sealed class MenuManger : Behaviour
 {
-    private const int GameplayBuildIndex = 2;
     private const int Truck1Price = 5000;
     private const int Truck2Price = 10000;
     private const int Trailer1Price = 3000;
@@ -84,7 +83,7 @@ public sealed class MenuManger : Behaviour
     public void Load_Level1()
     {
         loadingScreen.SetActive(true);
-        async2 = SceneLoader.LoadSceneAsync(GameplayBuildIndex);
+        async2 = SceneLoader.LoadSceneAsync(GameScenes.GameplayIndex);
     }
 
     public void freeMode() => Prefs.write_int(PrefKeys.FreeMode, 1);

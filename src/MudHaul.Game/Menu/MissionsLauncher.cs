@@ -6,8 +6,6 @@ namespace MudHaul.Game.Menu;
 /// <summary>The menu's ways into the mission scene: the missions themselves, and free roam once free mode is open.</summary>
 public sealed class MissionsLauncher : Behaviour
 {
-    public const int MissionsBuildIndex = 3;
-
     public MenuManger Manager = null!;
 
     /// <summary>Shows the loading panel and loads the mission scene, which plays the mission "levelscleared" names.</summary>
@@ -37,6 +35,6 @@ public sealed class MissionsLauncher : Behaviour
         }
 
         Manager.loadingScreen.SetActive(true);
-        MenuManger.async2 = SceneLoader.LoadSceneAsync(MissionsBuildIndex);
+        MenuManger.async2 = SceneLoader.LoadSceneAsync(GameScenes.MissionsIndex);
     }
 }

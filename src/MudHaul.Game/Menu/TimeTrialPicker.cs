@@ -14,7 +14,7 @@ namespace MudHaul.Game.Menu;
 /// </summary>
 public sealed class TimeTrialPicker : Behaviour
 {
-    public int TimeTrialBuildIndex = 4;
+    public int TimeTrialBuildIndex = GameScenes.TimeTrialIndex;
 
     /// <summary>One per course, in course order.</summary>
     public TextLabel[] bestTimes = [];

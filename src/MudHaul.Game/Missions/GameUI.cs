@@ -14,7 +14,6 @@ namespace MudHaul.Game.Missions;
 public sealed class GameUI : Behaviour
 {
     private const float EndPanelDelay = 1f;
-    private const string MenuSceneName = "MainMenu";
 
     public Panels panels = new();
     public FadeInFadeOut fadeInOut = null!;
@@ -70,7 +69,7 @@ public sealed class GameUI : Behaviour
             case "btnMainMenu":
                 Clock.TimeScale = 1f;
                 GlobalConstant.isPause = false;
-                SceneLoader.LoadScene(MenuSceneName);
+                SceneLoader.LoadScene(GameScenes.MenuName);
                 RestoreSound();
                 break;
             case "btnCancel":

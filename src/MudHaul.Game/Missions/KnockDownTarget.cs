@@ -25,7 +25,7 @@ public sealed class KnockDownTarget : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var body = other.SceneObject;
-        if (IsDown || !(body.CompareTag("Vehicle") || body.CompareTag("Player")))
+        if (IsDown || !(body.CompareTag(Tags.Vehicle) || body.CompareTag(Tags.Player)))
         {
             return;
         }

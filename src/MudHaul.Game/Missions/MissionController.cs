@@ -79,7 +79,7 @@ public sealed class MissionController : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var body = other.SceneObject;
-        if (body.CompareTag("Vehicle") && isSucessPoint)
+        if (body.CompareTag(Tags.Vehicle) && isSucessPoint)
         {
             GlobalConstant.isSucess = true;
             if (once)

@@ -12,7 +12,6 @@ namespace MudHaul.Game.Missions;
 /// </summary>
 public sealed class MissionsManager : Behaviour
 {
-    private const int MenuBuildIndex = 1;
     private const float ExtrasDelay = 0.5f;
 
     public SceneObject[] missions = [];
@@ -28,7 +27,7 @@ public sealed class MissionsManager : Behaviour
     /// <summary>The mission whose content is on; -1 in free roam.</summary>
     public int task = -1;
 
-    public void NextMissionClick() => SceneLoader.LoadScene(MenuBuildIndex);
+    public void NextMissionClick() => SceneLoader.LoadScene(GameScenes.MenuIndex);
 
     public void Mission()
     {

@@ -104,7 +104,7 @@ public sealed class ObjectiveController : Behaviour
 
     protected override void OnEnable() => GlobalConstant.isGuidePanel = true;
 
-    protected override void OnStart() => player = Scene!.FindWithTag("Player");
+    protected override void OnStart() => player = Scene!.FindWithTag(Tags.Player);
 
     private void Type(string story)
     {
@@ -139,7 +139,7 @@ public sealed class ObjectiveController : Behaviour
         // The player found at start may have been a truck the scene switched off since: look again.
         if (player is null || !player.ActiveInHierarchy)
         {
-            player = Scene!.FindWithTag("Player") ?? player;
+            player = Scene!.FindWithTag(Tags.Player) ?? player;
         }
 
         var body = player?.GetComponent<RigidBody>();

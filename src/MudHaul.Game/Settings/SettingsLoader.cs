@@ -8,8 +8,6 @@ namespace MudHaul.Game.Settings;
 /// <summary>Applies the stored display options of a scene: the ambient sound and the camera's light effects.</summary>
 public sealed class SettingsLoader : Behaviour
 {
-    private const string MainCameraTag = "MainCamera";
-
     public AudioSource AmbiantSound = null!;
 
     /// <summary>When empty, the camera of the object tagged "MainCamera".</summary>
@@ -26,10 +24,10 @@ public sealed class SettingsLoader : Behaviour
             AmbiantSound.Stop();
         }
 
-        var camera = mainCamera ?? Scene?.FindWithTag(MainCameraTag)?.GetComponent<Camera>();
+        var camera = mainCamera ?? Scene?.FindWithTag(RenderWorld.MainCameraTag)?.GetComponent<Camera>();
         if (camera is null)
         {
-            Log.Warning("SettingsLoader on '" + Name + "' found no camera tagged \"" + MainCameraTag
+            Log.Warning("SettingsLoader on '" + Name + "' found no camera tagged \"" + RenderWorld.MainCameraTag
                 + "\"; the light effects stay as they are");
             return;
         }

@@ -1,6 +1,7 @@
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.TimeTrial;
 
@@ -28,7 +29,7 @@ public sealed class AwardTrigger : Behaviour
         var body = other.SceneObject;
 
         // Two bodies can arrive in the same step, before the destroy takes effect: it still pays once.
-        if (_paid || !(body.CompareTag("Player") || body.CompareTag("Vehicle")))
+        if (_paid || !(body.CompareTag(Tags.Player) || body.CompareTag(Tags.Vehicle)))
         {
             return;
         }

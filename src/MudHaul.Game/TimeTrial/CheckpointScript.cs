@@ -2,6 +2,7 @@ using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Time;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.TimeTrial;
 
@@ -65,7 +66,7 @@ public sealed class CheckpointScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player"))
+        if (!other.SceneObject.CompareTag(Tags.Player))
         {
             return;
         }

@@ -28,7 +28,7 @@ public sealed class FinishTrigger : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var body = other.SceneObject;
-        if (Entered || !(body.CompareTag("Player") || body.CompareTag("Item")))
+        if (Entered || !(body.CompareTag(Tags.Player) || body.CompareTag(Tags.Item)))
         {
             return;
         }
@@ -69,7 +69,7 @@ public sealed class FinishTrigger : Behaviour
             vehicle.ControlEnabled = false;
         }
 
-        var body = Scene?.FindWithTag("Player")?.GetComponent<RigidBody>();
+        var body = Scene?.FindWithTag(Tags.Player)?.GetComponent<RigidBody>();
         if (body is not null)
         {
             body.IsKinematic = true;

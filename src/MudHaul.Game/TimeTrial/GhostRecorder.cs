@@ -82,7 +82,7 @@ public sealed class GhostRecorder : Behaviour
     {
         if (_target is null || _target.SceneObject.IsDestroyed)
         {
-            _target = Scene?.FindWithTag("Player")?.Transform;
+            _target = Scene?.FindWithTag(Tags.Player)?.Transform;
             if (_target is null)
             {
                 return;

@@ -275,7 +275,7 @@ public sealed class ItemManager : Behaviour
             FuelOutTime.Text = "TIME " + ReadCurrentTIme();
         }
 
-        var truck = Scene?.FindWithTag("Player")?.GetComponent<TruckController>();
+        var truck = Scene?.FindWithTag(Tags.Player)?.GetComponent<TruckController>();
         if (truck is not null)
         {
             truck.ControlEnabled = false;

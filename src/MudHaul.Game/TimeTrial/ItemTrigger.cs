@@ -1,5 +1,6 @@
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.TimeTrial;
 
@@ -16,7 +17,7 @@ public sealed class ItemTrigger : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var body = other.SceneObject;
-        if (body.CompareTag("Item"))
+        if (body.CompareTag(Tags.Item))
         {
             var item = body.GetComponentInParent<Item>();
             if (item is not null && !item.taken)
@@ -27,7 +28,7 @@ public sealed class ItemTrigger : Behaviour
             }
         }
 
-        if (body.CompareTag("Player"))
+        if (body.CompareTag(Tags.Player))
         {
             manager!.TotalFuel = ItemManager.RefuelFuel;
             manager.Alarm!.Play();

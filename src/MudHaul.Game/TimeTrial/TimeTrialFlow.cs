@@ -1,5 +1,6 @@
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 using MudHaul.Game.Ui;
 
 namespace MudHaul.Game.TimeTrial;
@@ -10,8 +11,6 @@ namespace MudHaul.Game.TimeTrial;
 /// </summary>
 public sealed class TimeTrialFlow : Behaviour, ISceneGoal
 {
-    private const int MenuBuildIndex = 1;
-
     public ItemManager? manager;
     public SceneObject? pauseMenu;
     public SceneObject? loadingScreen;
@@ -55,7 +54,7 @@ public sealed class TimeTrialFlow : Behaviour, ISceneGoal
 
     public void Restart() => Leave(Scene!.BuildIndex);
 
-    public void MainMenu() => Leave(MenuBuildIndex);
+    public void MainMenu() => Leave(GameScenes.MenuIndex);
 
     private bool Leaving => loadingScreen is { ActiveSelf: true };
 

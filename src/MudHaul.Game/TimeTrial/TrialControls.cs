@@ -1,4 +1,5 @@
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
 using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Game.TimeTrial;
@@ -15,7 +16,7 @@ public sealed class TrialControls : DrivingGate
 
     protected override bool SetsControlSwitch => false;
 
-    protected override VehicleController? FindPlayer() => Scene?.FindWithTag("Player")?.GetComponent<VehicleController>();
+    protected override VehicleController? FindPlayer() => Scene?.FindWithTag(Tags.Player)?.GetComponent<VehicleController>();
 
     protected override bool ControlsUp() =>
         Player is not null && Player.ControlEnabled && manager is { FuelOut: false, Finished: false };

@@ -1,5 +1,6 @@
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 using MudHaul.Game.Rewards;
 
 namespace MudHaul.Game.Vehicles;
@@ -24,7 +25,7 @@ public sealed class VehicleMud : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var zone = other.SceneObject;
-        if (zone.CompareTag("Mud"))
+        if (zone.CompareTag(Tags.Mud))
         {
             _mudZones++;
             _muddy = true;
@@ -33,7 +34,7 @@ public sealed class VehicleMud : Behaviour
                 feed.TouchedMud = true;
             }
         }
-        else if (zone.CompareTag("Water") && _muddy)
+        else if (zone.CompareTag(Tags.Water) && _muddy)
         {
             _muddy = false;
             feed?.TyresWashed();
@@ -42,7 +43,7 @@ public sealed class VehicleMud : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.SceneObject.CompareTag("Mud"))
+        if (other.SceneObject.CompareTag(Tags.Mud))
         {
             _mudZones = Math.Max(0, _mudZones - 1);
         }

@@ -52,10 +52,10 @@ public sealed class CampaignCompleteTests
     }
 
     [Theory]
-    [InlineData("CampaignGo0", GameBuildList.GameplayName)]
-    [InlineData("CampaignGo1", GameBuildList.MissionsName)]
-    [InlineData("CampaignGo2", GameBuildList.MenuName)]
-    [InlineData("CampaignGo3", GameBuildList.GarageName)]
+    [InlineData("CampaignGo0", GameScenes.GameplayName)]
+    [InlineData("CampaignGo1", GameScenes.MissionsName)]
+    [InlineData("CampaignGo2", GameScenes.MenuName)]
+    [InlineData("CampaignGo3", GameScenes.GarageName)]
     public void Each_line_of_the_panel_takes_the_player_there(string button, string scene)
     {
         using var s = Won(CampaignComplete.FinalLevel);

@@ -37,7 +37,7 @@ internal sealed class GameplaySession : IDisposable
             T.Prefs.write_int(PrefKeys.TrailerSelected, r);
         }
 
-        T.Load(GameBuildList.GameplayIndex);
+        T.Load(GameScenes.GameplayIndex);
     }
 
     public TestRuntime T { get; }

@@ -149,7 +149,7 @@ public sealed class OutcomeTests
 
         s.Press("MainmenuWin");
         Assert.True(s.Active("LoadingScreen"));
-        s.T.StepUntil(() => s.Scene.Name == GameBuildList.MenuName, 120);
+        s.T.StepUntil(() => s.Scene.Name == GameScenes.MenuName, 120);
         Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
     }
 

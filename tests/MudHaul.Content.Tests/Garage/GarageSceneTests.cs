@@ -92,7 +92,7 @@ public sealed class GarageSceneTests
     public void Esc_closes_the_shop_window_first_then_leaves_the_garage()
     {
         using var s = new MenuSession();
-        s.T.Load(GameBuildList.GarageIndex);
+        s.T.Load(GameScenes.GarageIndex);
         s.T.Step();
         s.Press("NeonSwatch1");
         Assert.True(s.Active("ShopWindow"));
@@ -109,13 +109,13 @@ public sealed class GarageSceneTests
     public static TheoryData<int, int, int, int> StoredLooks => new()
     {
         // scene build index, truck, paint, neon
-        { GameBuildList.MenuIndex, 0, 4, 1 },
-        { GameBuildList.MenuIndex, 2, 7, 0 },
-        { GameBuildList.GameplayIndex, 0, 5, 3 },
-        { GameBuildList.GameplayIndex, 2, 1, 7 },
-        { GameBuildList.GarageIndex, 1, 2, 4 },
-        { GameBuildList.TimeTrialIndex, 1, 3, 5 },
-        { GameBuildList.MissionsIndex, 2, 6, 2 },
+        { GameScenes.MenuIndex, 0, 4, 1 },
+        { GameScenes.MenuIndex, 2, 7, 0 },
+        { GameScenes.GameplayIndex, 0, 5, 3 },
+        { GameScenes.GameplayIndex, 2, 1, 7 },
+        { GameScenes.GarageIndex, 1, 2, 4 },
+        { GameScenes.TimeTrialIndex, 1, 3, 5 },
+        { GameScenes.MissionsIndex, 2, 6, 2 },
     };
 
     [Theory]
@@ -154,10 +154,10 @@ public sealed class GarageSceneTests
     {
         using var s = new MenuSession();
         s.Prefs.write_int(PrefKeys.CurrentLevel, 1);
-        s.T.Load(GameBuildList.GameplayIndex);
+        s.T.Load(GameScenes.GameplayIndex);
         s.T.Step(3);
 
-        var truck = TruckShown(s, GameBuildList.GameplayIndex, 0);
+        var truck = TruckShown(s, GameScenes.GameplayIndex, 0);
         var body = truck.GetComponentInChildren<PaintLoader>()!;
         Assert.Equal(-1, body.Applied);
         Assert.Equal(TruckTemplates.Light.PaintOf(PaintSlots.Body), body.Body.Color);
@@ -167,7 +167,7 @@ public sealed class GarageSceneTests
     [Fact]
     public void A_warm_garage_frame_allocates_nothing()
     {
-        using var game = WarmGame.Load(GameBuildList.GarageIndex, prefs =>
+        using var game = WarmGame.Load(GameScenes.GarageIndex, prefs =>
         {
             prefs.write_int(PrefKeys.CarId, 2);
             prefs.write_int("2CarColor5", 3);
@@ -181,11 +181,11 @@ public sealed class GarageSceneTests
     /// <summary>The truck model the scene shows for <paramref name="truck"/>.</summary>
     private static SceneObject TruckShown(MenuSession s, int scene, int truck)
     {
-        if (scene is GameBuildList.GameplayIndex or GameBuildList.TimeTrialIndex or GameBuildList.MissionsIndex)
+        if (scene is GameScenes.GameplayIndex or GameScenes.TimeTrialIndex or GameScenes.MissionsIndex)
         {
             return s.Scene.FindWithTag("Player")!;
         }
 
-        return s.Object((scene == GameBuildList.MenuIndex ? "ShowcaseTruck" : "GarageTruck") + truck);
+        return s.Object((scene == GameScenes.MenuIndex ? "ShowcaseTruck" : "GarageTruck") + truck);
     }
 }

@@ -49,7 +49,7 @@ public sealed class ControlsScreenTests
 
             // A level started straight from the command line loads them as well.
             again.T.Runtime.Input.Bindings.ResetToDefaults();
-            again.T.Load(GameBuildList.GameplayIndex);
+            again.T.Load(GameScenes.GameplayIndex);
             again.T.Step();
             AssertRebound(again.T.Runtime.Input.Bindings);
         }

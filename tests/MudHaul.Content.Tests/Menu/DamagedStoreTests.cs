@@ -34,8 +34,8 @@ public sealed class DamagedStoreTests : IDisposable
         using (var prefs = opened.Prefs!)
         {
             using var s = new MenuSession(prefs.Backend);
-            s.T.Load(GameBuildList.SplashIndex);
-            s.WaitForScene(GameBuildList.MenuName);
+            s.T.Load(GameScenes.SplashIndex);
+            s.WaitForScene(GameScenes.MenuName);
             Assert.Equal(1, s.Prefs.read_int(PrefKeys.CurrentLevel));
             Assert.Equal("0", s.Text("CoinsText"));
             Assert.True(s.Active("Level2Lock"));

@@ -126,9 +126,9 @@ public sealed class FocusKeysTests
             case "controls": Assert.True(s.Get<ControlsScreen>("ControlsView").IsShown); break;
             case "showroom": Assert.True(IsOpen(s, "ShowroomPanel")); break;
             case "quit": Assert.True(s.T.App.QuitRequested); break;
-            case "gameplay": s.WaitForScene(GameBuildList.GameplayName); Assert.Equal(1, s.Prefs.read_int(PrefKeys.CurrentLevel)); break;
-            case "garage": s.WaitForScene(GameBuildList.GarageName); break;
-            case "time trial": s.WaitForScene(GameBuildList.TimeTrialName); break;
+            case "gameplay": s.WaitForScene(GameScenes.GameplayName); Assert.Equal(1, s.Prefs.read_int(PrefKeys.CurrentLevel)); break;
+            case "garage": s.WaitForScene(GameScenes.GarageName); break;
+            case "time trial": s.WaitForScene(GameScenes.TimeTrialName); break;
             default: throw new ArgumentException(outcome);
         }
 
@@ -211,7 +211,7 @@ public sealed class FocusKeysTests
     public void The_garage_is_worked_with_keys_and_esc_leaves_it()
     {
         using var s = new MenuSession();
-        s.T.Load(GameBuildList.GarageIndex);
+        s.T.Load(GameScenes.GarageIndex);
         s.T.Step();
         PressKeys(s.T, "");
         Assert.NotNull(s.Ui.Focused);
@@ -219,6 +219,6 @@ public sealed class FocusKeysTests
         PressKeys(s.T, "Right");
         Assert.NotSame(start, s.Ui.Focused);
         PressKeys(s.T, "Esc");
-        s.WaitForScene(GameBuildList.MenuName);
+        s.WaitForScene(GameScenes.MenuName);
     }
 }

@@ -12,8 +12,8 @@ public sealed class GameFlowTests
     public void Fresh_start_plays_level_one_wins_buys_truck_two_and_drives_it_next()
     {
         using var s = new MenuSession();
-        s.T.Load(GameBuildList.SplashIndex);
-        s.WaitForScene(GameBuildList.MenuName);
+        s.T.Load(GameScenes.SplashIndex);
+        s.WaitForScene(GameScenes.MenuName);
 
         Assert.Equal(1, s.Prefs.read_int(PrefKeys.CurrentLevel));
         Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
@@ -29,7 +29,7 @@ public sealed class GameFlowTests
         Assert.True(percentages.Count >= 3, "The loading screen showed too few steps: " + string.Join(",", percentages));
         Assert.Equal(percentages.OrderBy(p => p), percentages);
         Assert.True(percentages[0] >= 10 && percentages[^1] > percentages[0], string.Join(",", percentages));
-        Assert.Equal(GameBuildList.GameplayName, s.Scene.Name);
+        Assert.Equal(GameScenes.GameplayName, s.Scene.Name);
         var levels = s.Scene.FindObjectOfType<level_manager>()!;
         Assert.True(levels.Level[0].ActiveSelf, "Level 1's content is not on");
 
@@ -39,7 +39,7 @@ public sealed class GameFlowTests
         s.T.StepUntil(() => s.Prefs.read_int(PrefKeys.LevelsCleared) == 1, 60 * 180);
         Assert.Equal(1000, s.Prefs.read_int(PrefKeys.Coins));
         PressWhenShown(s, "MainmenuWin");
-        s.WaitForScene(GameBuildList.MenuName);
+        s.WaitForScene(GameScenes.MenuName);
         Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
         Assert.Null(MenuManger.async2);
 
@@ -84,7 +84,7 @@ public sealed class GameFlowTests
         var levelTwo = s.Scene;
         PressWhenShown(s, "Next");
         s.WaitForNewScene(levelTwo);
-        Assert.Equal(GameBuildList.GameplayName, s.Scene.Name);
+        Assert.Equal(GameScenes.GameplayName, s.Scene.Name);
         Assert.Equal(3, s.Prefs.read_int(PrefKeys.CurrentLevel));
         var next = s.Scene.FindObjectOfType<level_manager>()!;
         Assert.NotNull(next.my_truck);
@@ -107,7 +107,7 @@ public sealed class GameFlowTests
         s.T.StepUntil(
             () =>
             {
-                if (s.T.Runtime.ActiveScene?.Name == GameBuildList.GameplayName)
+                if (s.T.Runtime.ActiveScene?.Name == GameScenes.GameplayName)
                 {
                     return true;
                 }

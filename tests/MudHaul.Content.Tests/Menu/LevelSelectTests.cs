@@ -50,7 +50,7 @@ public sealed class LevelSelectTests
         s.Press("PlayLocked");
         s.T.Step(40);
 
-        Assert.Equal(GameBuildList.MenuName, s.Scene.Name);
+        Assert.Equal(GameScenes.MenuName, s.Scene.Name);
         Assert.Null(MenuManger.async2);
         Assert.False(s.Active("LoadingScreen"));
         Assert.Equal("To open level 3: clear level 2", s.Get<Game.Ui.UiToast>("MenuToast").LastMessage);
@@ -72,7 +72,7 @@ public sealed class LevelSelectTests
         s.T.Step(10);
 
         Assert.Equal(1, s.Prefs.read_int(PrefKeys.FreeMode));
-        Assert.Equal(GameBuildList.MenuName, s.Scene.Name);
+        Assert.Equal(GameScenes.MenuName, s.Scene.Name);
         Assert.Null(MenuManger.async2);
     }
 

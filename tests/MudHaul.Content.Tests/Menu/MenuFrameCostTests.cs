@@ -1,3 +1,5 @@
+using MudHaul.Game.Core;
+
 namespace MudHaul.Content.Tests.Menu;
 
 /// <summary>A menu left open runs for hours: its frames must not feed the garbage collector.</summary>
@@ -12,7 +14,7 @@ public sealed class MenuFrameCostTests
     [InlineData("AchievementsButton")]
     public void A_warm_menu_frame_allocates_nothing(string? opener)
     {
-        using var game = WarmGame.Load(GameBuildList.MenuIndex);
+        using var game = WarmGame.Load(GameScenes.MenuIndex);
         game.Run(60);
         Assert.True(game.Ui.Press("HouseAdClose"));
         if (opener is not null)

@@ -2,6 +2,7 @@ using MudHaul.Content.Menu;
 using MudHaul.Engine.Ads;
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Core;
 using MudHaul.Game.Menu;
 
 namespace MudHaul.Content.Tests.Menu;
@@ -73,7 +74,7 @@ public sealed class MenuNavigationTests
         Assert.False(s.Active("HouseAdPanel"));
         Assert.Equal([MenuScene.HouseAdUrl], s.T.App.OpenedAddresses);
 
-        s.T.Load(GameBuildList.MenuIndex);
+        s.T.Load(GameScenes.MenuIndex);
         s.T.StepSeconds(1f);
         Assert.False(s.Active("HouseAdPanel"));
     }
@@ -108,7 +109,7 @@ public sealed class MenuNavigationTests
     public void The_splash_fades_its_texts_in_and_out_and_hands_over_to_the_menu_after_three_seconds()
     {
         using var s = new MenuSession();
-        s.T.Load(GameBuildList.SplashIndex);
+        s.T.Load(GameScenes.SplashIndex);
         var title = s.Get<TextLabel>("SplashTitle");
         var subtitle = s.Get<TextLabel>("SplashSubtitle");
         s.T.StepSeconds(0.5f);
@@ -118,9 +119,9 @@ public sealed class MenuNavigationTests
         Assert.Equal(1f, subtitle.Alpha);
         s.T.StepSeconds(1f);
         Assert.InRange(title.Alpha, 0.3f, 0.7f);
-        Assert.Equal(GameBuildList.SplashName, s.Scene.Name);
+        Assert.Equal(GameScenes.SplashName, s.Scene.Name);
 
         s.T.StepSeconds(0.55f);
-        Assert.Equal(GameBuildList.MenuName, s.Scene.Name);
+        Assert.Equal(GameScenes.MenuName, s.Scene.Name);
     }
 }

@@ -34,7 +34,7 @@ internal sealed class MenuSession : IDisposable
     /// <summary>Starts the game in the menu, past its start-up frame.</summary>
     public MenuSession InMenu()
     {
-        T.Load(GameBuildList.MenuIndex);
+        T.Load(GameScenes.MenuIndex);
         T.Step();
         return this;
     }

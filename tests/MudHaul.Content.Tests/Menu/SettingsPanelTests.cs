@@ -40,7 +40,7 @@ public sealed class SettingsPanelTests
         Assert.Equal(0.25f, s.T.Runtime.Audio.ListenerVolume, 2);
         Assert.Equal(0.25f, s.Prefs.read_float(PrefKeys.VolumeSliderValue), 2);
 
-        s.T.Load(GameBuildList.MenuIndex);
+        s.T.Load(GameScenes.MenuIndex);
         s.T.Step();
 
         Assert.True(s.Get<Toggle>("Fps60Toggle").IsOn);
@@ -97,7 +97,7 @@ public sealed class SettingsPanelTests
         Assert.True(OptionWorks(s, key));
 
         // The next scene start applies it through the scene's own loaders.
-        s.T.Load(GameBuildList.MenuIndex);
+        s.T.Load(GameScenes.MenuIndex);
         s.T.Step();
         Assert.True(s.Get<Toggle>(toggle).IsOn);
         Assert.True(OptionWorks(s, key));

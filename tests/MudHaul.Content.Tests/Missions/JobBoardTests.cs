@@ -45,7 +45,7 @@ public sealed class JobBoardTests
 
         s.Open("JobBoardPanel", "MissionsButton");
         s.Click("Job1");
-        s.WaitForScene(GameBuildList.MissionsName);
+        s.WaitForScene(GameScenes.MissionsName);
         Assert.Equal(1, s.Prefs.read_int(PrefKeys.SelectedJob));
         Assert.Equal(1, s.Scene.FindObjectOfType<GameController>()!.Mission);
         Assert.Equal(1, s.Scene.FindObjectOfType<JobReplay>()!.Replaying);
@@ -54,7 +54,7 @@ public sealed class JobBoardTests
         Assert.Equal(MissionPlans.All[1].Reward + MissionPlans.All[1].Stops.Sum(st => st.Money), s.Prefs.read_int(PrefKeys.Coins));
         Assert.Equal(3, s.Prefs.Values[PrefKeys.LevelsCleared].Int);
         s.Press("NextMissionButton");
-        s.WaitForScene(GameBuildList.MenuName);
+        s.WaitForScene(GameScenes.MenuName);
         Assert.Equal(3, s.Prefs.read_int(PrefKeys.LevelsCleared));
 
         s.Open("JobBoardPanel", "MissionsButton");
@@ -62,7 +62,7 @@ public sealed class JobBoardTests
         Assert.Equal(JobBoard.NextText, s.Text("Job3State"));
         Assert.Equal("Job3", s.Ui.Focused?.Name);
         FocusKeysTests.PressKeys(s.T, "Up Down Enter");
-        s.WaitForScene(GameBuildList.MissionsName);
+        s.WaitForScene(GameScenes.MissionsName);
         Assert.Equal(JobReplay.NextJob, s.Prefs.read_int(PrefKeys.SelectedJob));
         Assert.Equal(3, s.Scene.FindObjectOfType<GameController>()!.Mission);
         Assert.Equal(JobReplay.NextJob, s.Scene.FindObjectOfType<JobReplay>()!.Replaying);

@@ -21,18 +21,18 @@ public sealed class MissionFlowTests
         s.Press("Job2");
         Assert.True(s.Active("LoadingScreen"));
         Assert.NotNull(MenuManger.async2);
-        s.WaitForScene(GameBuildList.MissionsName);
+        s.WaitForScene(GameScenes.MissionsName);
         Assert.Equal(2, s.Scene.FindObjectOfType<GameController>()!.Mission);
 
         s.T.StepUntil(() => s.Scene.GoalReached, 60 * 100);
         s.Press("NextMissionButton");
-        s.WaitForScene(GameBuildList.MenuName);
+        s.WaitForScene(GameScenes.MenuName);
         Assert.Equal(3, s.Prefs.read_int(PrefKeys.LevelsCleared));
         Assert.Equal(0, s.Prefs.read_int(PrefKeys.FreeMode));
 
         s.Open("JobBoardPanel", "MissionsButton");
         s.Press("Job3");
-        s.WaitForScene(GameBuildList.MissionsName);
+        s.WaitForScene(GameScenes.MissionsName);
         Assert.Equal(3, s.Scene.FindObjectOfType<GameController>()!.Mission);
     }
 
@@ -45,7 +45,7 @@ public sealed class MissionFlowTests
         Assert.False(s.Active("FreeModeLock"));
 
         s.Press("FreeModeButton");
-        s.WaitForScene(GameBuildList.MissionsName);
+        s.WaitForScene(GameScenes.MissionsName);
 
         Assert.Equal(1, s.Prefs.read_int(PrefKeys.FreeMode));
         Assert.Equal(-1, s.Scene.FindObjectOfType<GameController>()!.Mission);
@@ -59,10 +59,10 @@ public sealed class MissionFlowTests
         s.InMenu();
 
         s.Press("FreeModeButton");
-        Assert.Equal(GameBuildList.MenuName, s.Scene.Name);
+        Assert.Equal(GameScenes.MenuName, s.Scene.Name);
         s.Open("JobBoardPanel", "MissionsButton");
         s.Press("Job0");
-        s.WaitForScene(GameBuildList.MissionsName);
+        s.WaitForScene(GameScenes.MissionsName);
 
         Assert.Equal(0, s.Scene.FindObjectOfType<GameController>()!.Mission);
     }

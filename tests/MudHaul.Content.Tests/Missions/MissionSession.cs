@@ -18,7 +18,7 @@ internal sealed class MissionSession : IDisposable
         T.Runtime.Launch.Set(MissionAutopilot.LaunchSwitch, autopilot);
         T.Runtime.SceneLoader.AsyncLoadFrames = 3;
         seed?.Invoke(T.Prefs);
-        T.Load(GameBuildList.MissionsIndex);
+        T.Load(GameScenes.MissionsIndex);
     }
 
     public TestRuntime T { get; }

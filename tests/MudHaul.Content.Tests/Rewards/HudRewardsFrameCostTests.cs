@@ -1,4 +1,5 @@
 using MudHaul.Content.Tests.Menu;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Content.Tests.Rewards;
 
@@ -12,7 +13,7 @@ public sealed class HudRewardsFrameCostTests
     [InlineData("AchievementsButton")]
     public void A_warm_mission_frame_with_the_reward_panels_allocates_nothing(string? opener)
     {
-        using var game = WarmGame.Load(GameBuildList.MissionsIndex, prefs => prefs.write_float("Oops!", 1f));
+        using var game = WarmGame.Load(GameScenes.MissionsIndex, prefs => prefs.write_float("Oops!", 1f));
         game.Run(120);
         if (opener is not null)
         {

@@ -137,7 +137,7 @@ public sealed class MenuRewardsTests
         Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
 
         // Back in the menu later: the claimed row stays claimed, the other still waits.
-        s.T.Load(GameBuildList.MenuIndex);
+        s.T.Load(GameScenes.MenuIndex);
         s.T.Step(2);
         Assert.Equal("1", s.Text("AchievementsBadgeText"));
         Assert.Equal(coins + 500, s.Prefs.read_int(PrefKeys.Coins));

@@ -24,15 +24,15 @@ internal sealed class SteadyRun : IDisposable
         {
             case "level":
                 T.Prefs.write_int(PrefKeys.CurrentLevel, index);
-                T.Load(GameBuildList.GameplayIndex);
+                T.Load(GameScenes.GameplayIndex);
                 break;
             case "mission":
                 T.Prefs.write_int(PrefKeys.LevelsCleared, index);
-                T.Load(GameBuildList.MissionsIndex);
+                T.Load(GameScenes.MissionsIndex);
                 break;
             default:
                 T.Prefs.write_int(PrefKeys.LevelId, index);
-                T.Load(GameBuildList.TimeTrialIndex);
+                T.Load(GameScenes.TimeTrialIndex);
                 break;
         }
     }

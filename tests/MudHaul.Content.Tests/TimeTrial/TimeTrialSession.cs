@@ -44,7 +44,7 @@ internal sealed class TimeTrialSession : IDisposable
     public void Start(bool autopilot = true)
     {
         T.Runtime.Launch.Set(AutopilotDriver.LaunchSwitch, autopilot);
-        T.Load(GameBuildList.TimeTrialIndex);
+        T.Load(GameScenes.TimeTrialIndex);
         T.Step();
     }
 
