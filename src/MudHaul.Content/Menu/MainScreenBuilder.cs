@@ -25,15 +25,7 @@ internal static class MainScreenBuilder
         var freeMode = MainScreenLayout.Button(build, "FreeModeButton", "FREE MODE", MainScreenLayout.FreeMode, null, ButtonStyle.Secondary, MainScreenLayout.CellTextSize);
         // On the corner, clear of the label.
         manager.freeMode_lock = UiKit.LockBadge(freeMode.Transform, "FreeModeLock", UiAnchor.TopRight, new Vector2(0f, -10f), 34f).SceneObject;
-        freeMode.OnClick.AddListener(() =>
-        {
-            // Free mode roams the mission world once it is open.
-            build.Missions.FreeMode();
-            if (manager.freeMode_lock.ActiveSelf)
-            {
-                build.Toast.Show("Free mode opens after 20 cleared levels");
-            }
-        });
+        freeMode.OnClick.AddListener(() => build.Missions.FreeMode());
         MainScreenLayout.Button(build, "SettingsButton", "SETTINGS", MainScreenLayout.Settings, screens.OpenSettings, ButtonStyle.Neutral, MainScreenLayout.CellTextSize);
 
         var more = MainScreenLayout.MoreGames;

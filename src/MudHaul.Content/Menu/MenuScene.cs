@@ -65,6 +65,7 @@ public static class MenuScene
         TimeTrialPickerBuilder.Build(build);
         var quitYes = OverlayBuilder.BuildQuit(build);
         build.Toast = UiKit.Toast(canvas.Transform, "MenuToast", UiAnchor.Bottom, new Vector2(0f, -96f), new Vector2(640f, 50f));
+        build.Missions.Toast = build.Toast;
         OverlayBuilder.BuildLoading(build);
         var adCanvas = OverlayBuilder.BuildHouseAd(build);
 

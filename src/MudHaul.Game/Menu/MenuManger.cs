@@ -18,7 +18,8 @@ public sealed class MenuManger : Behaviour
     private const int Trailer2Price = 6000;
 
     // Free mode opens once this many levels are cleared.
-    private const int FreeModeLevels = 20;
+    /// <summary>Cleared levels that open free mode.</summary>
+    public const int FreeModeLevels = 20;
 
     // Levels 15 and 16 open after 12 cleared levels, not by the general rule.
     private const int BonusLevelsAfter = 11;

@@ -1,5 +1,7 @@
+using System.Globalization;
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Core;
+using MudHaul.Game.Ui;
 
 namespace MudHaul.Game.Menu;
 
@@ -7,6 +9,9 @@ namespace MudHaul.Game.Menu;
 public sealed class MissionsLauncher : Behaviour
 {
     public MenuManger Manager = null!;
+
+    /// <summary>Says when free mode opens, on a press while it is locked; may be empty.</summary>
+    public UiToast? Toast;
 
     /// <summary>Shows the loading panel and loads the mission scene, which plays the mission "levelscleared" names.</summary>
     public void Load_Missions()
@@ -16,13 +21,17 @@ public sealed class MissionsLauncher : Behaviour
         Load();
     }
 
-    /// <summary>The free-mode control: stores free roam, and drives into the mission scene when free mode is open.</summary>
+    /// <summary>The free-mode control: stores free roam, and drives into the mission scene when free mode is open (else says when it opens).</summary>
     public void FreeMode()
     {
         Manager.freeMode();
         if (!Manager.freeMode_lock.ActiveSelf)
         {
             Load();
+        }
+        else
+        {
+            Toast?.Show("Free mode opens after " + MenuManger.FreeModeLevels.ToString(CultureInfo.InvariantCulture) + " cleared levels");
         }
     }
 

@@ -77,6 +77,17 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
+    public void A_locked_free_mode_press_says_how_many_cleared_levels_open_it()
+    {
+        using var s = new MenuSession();
+        s.Prefs.write_int(PrefKeys.LevelsCleared, 19);
+        s.InMenu();
+
+        s.Press("FreeModeButton");
+        Assert.Equal("Free mode opens after 20 cleared levels", s.Get<Game.Ui.UiToast>("MenuToast").LastMessage);
+    }
+
+    [Fact]
     public void A_popup_takes_no_press_until_it_has_opened_and_none_after_it_starts_closing()
     {
         using var s = new MenuSession();
