@@ -38,7 +38,7 @@ public static class GameplayScene
         }
 
         var starts = StartingPoints(scene, GroundAt);
-        var scenery = FreeRoamScenery(scene, later: chosen is >= 1 and <= 12);
+        var scenery = FreeRoamScenery(scene, later: level_manager.IsPlotLevel(chosen));
         FreeRoamTour.Build(scene, scenery, GroundAt);
 
         var managers = scene.CreateObject("GameplayManager");
@@ -81,7 +81,7 @@ public static class GameplayScene
         freeRoam.Gate = gate;
         freeRoam.Scenery = scenery;
         // Only a free-roam load lets an animal loose.
-        freeRoam.AnimalTemplates = chosen is >= 1 and <= 12 ? [] : [.. Enum.GetValues<AnimalKind>().Select(k => AnimalTemplates.Playable(null, null, k, Vector3.Zero, 0f))];
+        freeRoam.AnimalTemplates = level_manager.IsPlotLevel(chosen) ? [] : [.. Enum.GetValues<AnimalKind>().Select(k => AnimalTemplates.Playable(null, null, k, Vector3.Zero, 0f))];
         freeRoam.StartHeading = LevelPlans.FreeRoamHeading;
         gate.lvl_manager = levelManager;
         gate.Panels = [screens.PauseMenu, screens.WinMenu, screens.LoseMenu, screens.BlurImage];

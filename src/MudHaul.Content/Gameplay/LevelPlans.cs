@@ -1,4 +1,5 @@
 using System.Numerics;
+using MudHaul.Game.Level;
 
 namespace MudHaul.Content.Gameplay;
 
@@ -128,7 +129,7 @@ public static class LevelPlans
     public const float FreeRoamHeading = 0f;
 
     /// <summary>The plan of level n (1 to 12), or null.</summary>
-    public static LevelPlan? Find(int level) => level is >= 1 and <= 12 ? All[level - 1] : null;
+    public static LevelPlan? Find(int level) => level_manager.IsPlotLevel(level) ? All[level - 1] : null;
 
     /// <summary>World x, z of the south-west corner of plot i (0 to 11).</summary>
     public static Vector2 PlotOrigin(int index) =>

@@ -37,7 +37,7 @@ public sealed class FreeRoam : Behaviour
     protected override void OnCreate()
     {
         var level = Prefs.read_int(PrefKeys.CurrentLevel, 0);
-        if (level is >= 1 and <= 12)
+        if (level_manager.IsPlotLevel(level))
         {
             return;
         }

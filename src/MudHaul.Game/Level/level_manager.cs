@@ -72,6 +72,12 @@ public sealed class level_manager : Behaviour
         _ => null,
     };
 
+    /// <summary>Levels 1 to this one each have their own plot of the world, goal and content; any other number is free roam.</summary>
+    public const int PlotLevels = 12;
+
+    /// <summary>Levels 1 to 12 are played on their own plot; any other number is free roam.</summary>
+    public static bool IsPlotLevel(int level) => level is >= 1 and <= PlotLevels;
+
     /// <summary>Levels 1, 3, 5, 7, 9, 11 and 13 are driven with the truck.</summary>
     public static bool IsTruckLevel(int level) => level >= 1 && level <= 13 && level % 2 == 1;
 
@@ -135,7 +141,7 @@ public sealed class level_manager : Behaviour
 
         var level = CurrentLevel();
         var text = blur_image.GetComponentInChildren<TextLabel>(includeInactive: true);
-        if (level >= 1 && level <= 12)
+        if (IsPlotLevel(level))
         {
             Level[level - 1].SetActive(true);
             text!.Text = ObjectiveForLevel(level)!;
