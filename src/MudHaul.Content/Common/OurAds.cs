@@ -10,10 +10,13 @@ namespace MudHaul.Content.Common;
 /// </summary>
 public static class OurAds
 {
+    /// <summary>The one thing the game says about driving in mud: it caps the speed, so rushing in gains nothing.</summary>
+    public const string MudAdvice = "Ease off before a mud patch and keep a steady throttle through it: mud caps your speed.";
+
     public static readonly AdCreative[] Creatives =
     [
         new("MUDHAUL TIP", "Water washes the mud off your tyres: mud slows the truck down."),
-        new("DRIVING TIP", "Ease off before a mud patch and keep a steady throttle through it."),
+        new("DRIVING TIP", MudAdvice),
         new("SHOWROOM", "Win levels to earn coins, then buy bigger trucks and trailers in the showroom."),
         new("FREE MODE", "Clear levels to open free mode: the whole valley to drive at your own pace."),
         new("CAMERA TIP", "Drag on the world to look around; the view swings back behind you by itself."),

@@ -38,7 +38,7 @@ internal static class OverlayBuilder
         var screen = UiKit.Dimmer(canvas.Transform, "LoadingScreen", new Color(0.11f, 0.08f, 0.06f));
         var t = screen.Transform;
         UiKit.Label(t, "LoadingTitle", "LOADING", UiAnchor.Center, new Vector2(0f, -110f), new Vector2(700f, 90f), 72f, TextAlignment.MiddleCenter, UiTheme.Gold);
-        UiKit.Label(t, "LoadingTip", "Tip: keep your speed up before a mud pit: mud holds the truck back.", UiAnchor.Center, new Vector2(0f, -24f), new Vector2(1000f, 40f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);
+        UiKit.Label(t, "LoadingTip", "Tip: " + OurAds.MudAdvice, UiAnchor.Center, new Vector2(0f, -24f), new Vector2(1000f, 40f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);
         var bar = UiKit.ProgressBar(t, "LoadingBar", UiAnchor.Center, new Vector2(0f, 56f), new Vector2(720f, 38f));
         var percentage = bar.SceneObject.AddComponent<LoadingPercentage>();
         percentage._MyText = UiKit.Label(t, "LoadingPercent", "0%", UiAnchor.Center, new Vector2(0f, 116f), new Vector2(240f, 50f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Text);
