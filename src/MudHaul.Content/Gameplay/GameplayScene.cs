@@ -27,6 +27,7 @@ public static class GameplayScene
         var terrain = SceneSetup.Ground(scene, WorldTerrain.CreateData(scene), WorldTerrain.AsBuilt);
         var data = terrain.RequireData;
         float GroundAt(Vector2 w) => data.GetInterpolatedHeight(w.X / data.Size.X, w.Y / data.Size.Z);
+        var skirt = WorldSkirt.Build(scene, data.Size, GroundAt);
 
         // Only the chosen level is made now; any other is made if it is ever switched on.
         var chosen = scene.Runtime.Prefs.read_int(PrefKeys.CurrentLevel, 0);
@@ -98,7 +99,7 @@ public static class GameplayScene
         var guidance = managers.AddComponent<GuidanceDriver>();
         guidance.Eyes.Gate = gate;
         guidance.Eyes.Goal = GuidanceHud.Build(scene, gate);
-        LevelLooks.Attach(scene);
+        LevelLooks.Attach(scene, skirt);
     }
 
     /// <summary>The truck levels' spawn points (levels 1, 3, ..., 11), then free roam's.</summary>

@@ -269,6 +269,12 @@ public static class LevelBuilder
 
     private static void ScatterTrees(Scene scene, Transform t, LevelPlan plan, Func<Vector2, Vector3> at)
     {
+        if (plan.Theme == LevelTheme.Jungle)
+        {
+            Jungle(scene, t, plan, at);
+            return;
+        }
+
         var random = new GameRandom(1000 + plan.Number);
         var placed = 0;
         for (var tries = 0; tries < 80 && placed < 18; tries++)
@@ -281,6 +287,43 @@ public static class LevelBuilder
 
             Props.Tree(scene, t, at(p), random.Range(5f, 10f), random.Value < 0.4f ? Palette.Pine : Palette.Leaves);
             placed++;
+        }
+    }
+
+    /// <summary>The jungle's whole plot: broad-canopied trees and palms close along the trail, ferns at its edges, no pines.</summary>
+    private static void Jungle(Scene scene, Transform t, LevelPlan plan, Func<Vector2, Vector3> at)
+    {
+        var random = new GameRandom(1000 + plan.Number);
+        var trees = 0;
+        for (var tries = 0; tries < 220 && trees < 46; tries++)
+        {
+            var p = new Vector2(random.Range(4f, LevelPlans.PlotWidth - 4f), random.Range(4f, LevelPlans.PlotLength - 4f));
+            if (!Clear(plan, p, 6f) || plan.Destination.DistanceTo(p) < 12f)
+            {
+                continue;
+            }
+
+            if (random.Value < 0.35f)
+            {
+                Props.Palm(scene, t, at(p), random.Range(7f, 10f), random.Range(0f, 360f));
+            }
+            else
+            {
+                Props.JungleTree(scene, t, at(p), random.Range(9f, 14f));
+            }
+
+            trees++;
+        }
+
+        var ferns = 0;
+        for (var tries = 0; tries < 160 && ferns < 30; tries++)
+        {
+            var p = new Vector2(random.Range(4f, LevelPlans.PlotWidth - 4f), random.Range(4f, LevelPlans.PlotLength - 4f));
+            if (Clear(plan, p, 3.5f))
+            {
+                Props.Bush(scene, t, at(p), random.Range(0.8f, 1.6f));
+                ferns++;
+            }
         }
     }
 

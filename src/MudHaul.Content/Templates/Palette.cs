@@ -23,6 +23,7 @@ public static class Palette
     public static readonly Color Bark = new(0.40f, 0.28f, 0.17f);
     public static readonly Color Leaves = new(0.20f, 0.45f, 0.18f);
     public static readonly Color JungleLeaves = new(0.12f, 0.38f, 0.14f);
+    public static readonly Color JungleDeep = new(0.06f, 0.26f, 0.12f);
     public static readonly Color Pine = new(0.14f, 0.34f, 0.20f);
     public static readonly Color Rock = new(0.50f, 0.49f, 0.47f);
     public static readonly Color BarnRed = new(0.62f, 0.16f, 0.12f);

@@ -29,14 +29,34 @@ public static class Props
         return tree;
     }
 
-    /// <summary>A jungle tree: a tall trunk with two stacked crowns.</summary>
+    /// <summary>A jungle tree: a tall bare trunk under a broad canopy of three overlapping leaf clumps.</summary>
     public static SceneObject JungleTree(Scene scene, Transform parent, Vector3 ground, float height)
     {
         var tree = Parts.Node(scene, parent, "JungleTree", ground);
-        Parts.Post(scene, tree.Transform, "Trunk", Vector3.Zero, height * 0.07f, height * 0.7f, Palette.Bark);
-        Parts.Cone(scene, tree.Transform, "Crown", new Vector3(0f, height * 0.45f, 0f), height * 0.6f, height * 0.35f, Palette.JungleLeaves);
-        Parts.Cone(scene, tree.Transform, "Top", new Vector3(0f, height * 0.7f, 0f), height * 0.4f, height * 0.3f, Palette.Leaves);
+        Parts.Post(scene, tree.Transform, "Trunk", Vector3.Zero, height * 0.06f, height * 0.8f, Palette.Bark);
+        var w = height * 0.55f;
+        Parts.Shape(scene, tree.Transform, "Canopy", PrimitiveShape.Sphere, new Vector3(0f, height * 0.82f, 0f), new Vector3(w, w * 0.45f, w), Quaternion.Identity, Palette.JungleLeaves);
+        Parts.Shape(scene, tree.Transform, "CanopyL", PrimitiveShape.Sphere, new Vector3(-w * 0.35f, height * 0.74f, w * 0.2f), new Vector3(w * 0.6f, w * 0.35f, w * 0.6f), Quaternion.Identity, Palette.Leaves);
+        Parts.Shape(scene, tree.Transform, "CanopyR", PrimitiveShape.Sphere, new Vector3(w * 0.32f, height * 0.76f, -w * 0.25f), new Vector3(w * 0.55f, w * 0.32f, w * 0.55f), Quaternion.Identity, Palette.JungleDeep);
         return tree;
+    }
+
+    /// <summary>A palm: a slim leaning trunk and a crown of drooping fronds.</summary>
+    public static SceneObject Palm(Scene scene, Transform parent, Vector3 ground, float height, float yaw)
+    {
+        var palm = Parts.Node(scene, parent, "Palm", ground);
+        palm.Transform.LocalRotation = SceneMath.Yaw(yaw);
+        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.12f);
+        Parts.Shape(scene, palm.Transform, "PalmTrunk", PrimitiveShape.Cylinder, new Vector3(0f, height * 0.5f, height * 0.06f), new Vector3(height * 0.05f, height, height * 0.05f), lean, Palette.Bark);
+        var top = new Vector3(0f, height, height * 0.12f);
+        for (var i = 0; i < 5; i++)
+        {
+            var turn = SceneMath.Yaw(i * 72f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f);
+            var reach = Vector3.Transform(new Vector3(0f, 0f, height * 0.22f), turn);
+            Parts.Shape(scene, palm.Transform, "Frond" + i, PrimitiveShape.Box, top + reach, new Vector3(height * 0.1f, height * 0.015f, height * 0.45f), turn, i % 2 == 0 ? Palette.Leaves : Palette.JungleLeaves);
+        }
+
+        return palm;
     }
 
     public static SceneObject Bush(Scene scene, Transform parent, Vector3 ground, float size)

@@ -20,6 +20,9 @@ public sealed class LevelLook : Behaviour
     public TerrainLayerColors? Ground;
     public GameplayView? Distances;
 
+    /// <summary>The ground beyond the world's edge: it takes the level's grass colour.</summary>
+    public Material? Skirt;
+
     /// <summary>The look in force, or null for the scene's own.</summary>
     public LevelAtmosphere? Applied { get; private set; }
 
@@ -53,6 +56,10 @@ public sealed class LevelLook : Behaviour
         }
 
         Ground?.SetLayers(look.Grass, look.Mud, look.Track);
+        if (Skirt is not null)
+        {
+            Skirt.Color = look.Grass;
+        }
         if (Distances is not null)
         {
             Distances.FogScale = look.FogScale;
