@@ -17,6 +17,7 @@ public class ReadmeControlsTests
         { "camera", [BindableAction.Camera] },
         { "run (animals)", [BindableAction.Run] },
         { "pause", [BindableAction.Pause] },
+        { "back on the road (stuck or upturned)", [BindableAction.Reset] },
     };
 
     [Theory]

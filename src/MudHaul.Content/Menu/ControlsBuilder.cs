@@ -15,8 +15,8 @@ using MenuPanel = MudHaul.Game.Menu.Menu;
 /// </summary>
 internal static class ControlsBuilder
 {
-    private const float RowHeight = 38f;
-    private const float RowStep = 42f;
+    private const float RowHeight = 34f;
+    private const float RowStep = 38f;
     private const float CellWidth = 150f;
 
     public static ControlsScreen Build(MenuBuild build, MenuPanel settings, Transform window, SceneObject[] otherViews)

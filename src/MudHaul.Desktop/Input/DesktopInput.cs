@@ -257,6 +257,7 @@ internal sealed class DesktopInput(IInputDevices devices)
         Add(input, InputActions.Horn, Down(b, BindableAction.Horn) ? 1f : 0f);
         Add(input, InputActions.CameraSwitch, Down(b, BindableAction.Camera) ? 1f : 0f);
         Add(input, InputActions.Run, Down(b, BindableAction.Run) ? 1f : 0f);
+        Add(input, InputActions.Reset, Down(b, BindableAction.Reset) ? 1f : 0f);
 
         // Esc (kept by the game) pauses and backs out; Backspace backs out unless the player gave it an action.
         var escape = Down(KeyCodes.Escape);
@@ -335,6 +336,7 @@ internal sealed class DesktopInput(IInputDevices devices)
         Add(input, InputActions.CameraSwitch, Button(b, BindableAction.Camera));
         Add(input, InputActions.Run, Button(b, BindableAction.Run));
         Add(input, InputActions.Pause, Button(b, BindableAction.Pause));
+        Add(input, InputActions.Reset, Button(b, BindableAction.Reset));
 
         // B backs out of menus unless the player gave it an action.
         var backButton = !IsPadBoundAnywhere(b, PadButton.FaceRight) && _devices.PadButtonDown(PadButton.FaceRight);

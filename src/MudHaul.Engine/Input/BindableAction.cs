@@ -12,4 +12,7 @@ public enum BindableAction
     Camera,
     Run,
     Pause,
+
+    /// <summary>Back onto the road when stuck or upturned (added last: stored bindings keep their order).</summary>
+    Reset,
 }

@@ -32,6 +32,9 @@ public static class InputActions
 
     public const string Pause = "Pause";
 
+    /// <summary>Puts a stuck or upturned vehicle back on its route.</summary>
+    public const string Reset = "Reset";
+
     /// <summary>Closes the open panel or steps back a screen (Esc, Backspace, the pad's B button).</summary>
     public const string Back = "Back";
 }

@@ -78,6 +78,7 @@ public sealed class InputBindings
         (BindableAction.Run, 0) => KeyCodes.LeftShift,
         (BindableAction.Run, 1) => KeyCodes.RightShift,
         (BindableAction.Pause, 0) => KeyCodes.P,
+        (BindableAction.Reset, 0) => KeyCodes.R,
         _ => KeyCodes.None,
     };
 
@@ -89,6 +90,7 @@ public sealed class InputBindings
         BindableAction.Camera => PadButton.FaceTop,
         BindableAction.Run => PadButton.RightBumper,
         BindableAction.Pause => PadButton.Start,
+        BindableAction.Reset => PadButton.Back,
         _ => PadButton.None,
     };
 
@@ -175,13 +177,37 @@ public sealed class InputBindings
 
     /// <summary>
     /// Takes stored keys and pad buttons whole, or nothing: false when the counts are wrong, a key is
-    /// reserved or unknown, a button is unknown, or a key or button drives two actions.
+    /// reserved or unknown, a button is unknown, or a key or button drives two actions. Bindings
+    /// stored before later actions were added are taken too: the new actions get their defaults
+    /// where the player has not used those keys or buttons for something else.
     /// </summary>
     public bool TryAssign(IReadOnlyList<int> keys, IReadOnlyList<PadButton> pad)
     {
-        if (keys.Count != _keys.Length || pad.Count != _pad.Length)
+        var stored = pad.Count;
+        if (stored < 1 || stored > _pad.Length || keys.Count != stored * KeySlots)
         {
             return false;
+        }
+
+        if (stored < _pad.Length)
+        {
+            var fullKeys = new List<int>(keys);
+            var fullPad = new List<PadButton>(pad);
+            for (var a = stored; a < _pad.Length; a++)
+            {
+                var action = (BindableAction)a;
+                for (var slot = 0; slot < KeySlots; slot++)
+                {
+                    var key = DefaultKey(action, slot);
+                    fullKeys.Add(key != KeyCodes.None && fullKeys.Contains(key) ? KeyCodes.None : key);
+                }
+
+                var button = DefaultPadButton(action);
+                fullPad.Add(button != PadButton.None && fullPad.Contains(button) ? PadButton.None : button);
+            }
+
+            keys = fullKeys;
+            pad = fullPad;
         }
 
         var seenKeys = new HashSet<int>();

@@ -13,6 +13,7 @@ public static class KeyCodes
     public const int D = 68;
     public const int H = 72;
     public const int P = 80;
+    public const int R = 82;
     public const int S = 83;
     public const int W = 87;
     public const int Escape = 256;

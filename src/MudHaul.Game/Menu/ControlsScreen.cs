@@ -184,6 +184,7 @@ public sealed class ControlsScreen : Behaviour
         BindableAction.Camera => "camera",
         BindableAction.Run => "run (animals)",
         BindableAction.Pause => "pause",
+        BindableAction.Reset => "back on the road",
         _ => action.ToString(),
     };
 

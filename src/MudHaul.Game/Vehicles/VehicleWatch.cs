@@ -31,6 +31,10 @@ public sealed class VehicleWatch
     private VehicleController? _vehicle;
     private float _upsideDownAtRest;
     private bool _flipCounted;
+    private Scene? _scene;
+    private int _resetsInEarlierScenes;
+    private int _resetsInScene;
+    private RoadReset? _reset;
 
     /// <summary>The largest gap, metres, between the lowest wheel or foot and the terrain or static collider straight below.</summary>
     public float MaxHeightAboveGroundM { get; private set; }
@@ -44,8 +48,8 @@ public sealed class VehicleWatch
     /// <summary>Times the vehicle lay upside down at rest for a second.</summary>
     public int Flips { get; private set; }
 
-    /// <summary>Times the player put the vehicle back on the road.</summary>
-    public int Resets { get; private set; }
+    /// <summary>Times the player put the vehicle back on the road, over every scene of the run.</summary>
+    public int Resets => _resetsInEarlierScenes + _resetsInScene;
 
     /// <summary>Where the vehicle was last seen.</summary>
     public Vector3 LastPosition { get; private set; }
@@ -60,6 +64,16 @@ public sealed class VehicleWatch
     /// <summary>Reads the vehicle after a frame of <paramref name="deltaTime"/> game seconds.</summary>
     public void Sample(Scene? scene, float deltaTime)
     {
+        if (!ReferenceEquals(scene, _scene))
+        {
+            // A new scene (a restart, the next level): its resets count on top of the earlier ones.
+            _scene = scene;
+            _reset = scene?.FindObjectOfType<RoadReset>();
+            _resetsInEarlierScenes += _resetsInScene;
+            _resetsInScene = 0;
+        }
+
+        _resetsInScene = _reset?.Resets ?? _resetsInScene;
         var vehicle = scene is null ? null : Gate(scene) is { Player: { IsDestroyed: false } player } ? player : null;
         if (vehicle is null || !vehicle.IsActiveAndEnabled || vehicle.Body is not { } body)
         {
@@ -110,9 +124,6 @@ public sealed class VehicleWatch
         _gate = scene.FindObjectOfType<IDrivingGate>();
         return _gate;
     }
-
-    /// <summary>One use of the way back onto the road.</summary>
-    public void CountReset() => Resets++;
 
     private void CountFlip(RigidBody body, float deltaTime)
     {

@@ -37,15 +37,18 @@ public class InputBindingsTests
         Assert.Equal(before, b.KeysInOrder());
     }
 
+    private static readonly int Actions = InputBindings.Actions.Length;
+    private static readonly int Keys = Actions * InputBindings.KeySlots;
+
     public static TheoryData<int[], int[], bool> Stored => new()
     {
         { new InputBindings().KeysInOrder(), [.. new InputBindings().PadInOrder().Select(p => (int)p)], true },
-        { new int[18], new int[9], true },
-        { new int[17], new int[9], false },
-        { Enumerable.Repeat(KeyCodes.A, 18).ToArray(), new int[9], false },
-        { [KeyCodes.Escape, .. new int[17]], new int[9], false },
-        { new int[18], [7, 7, 0, 0, 0, 0, 0, 0, 0], false },
-        { new int[18], [99, 0, 0, 0, 0, 0, 0, 0, 0], false },
+        { new int[Keys], new int[Actions], true },
+        { new int[Keys - 1], new int[Actions], false },
+        { Enumerable.Repeat(KeyCodes.A, Keys).ToArray(), new int[Actions], false },
+        { [KeyCodes.Escape, .. new int[Keys - 1]], new int[Actions], false },
+        { new int[Keys], [7, 7, .. new int[Actions - 2]], false },
+        { new int[Keys], [99, .. new int[Actions - 1]], false },
     };
 
     [Theory]
@@ -58,6 +61,29 @@ public class InputBindingsTests
 
         Assert.Equal(taken, b.TryAssign(keys, [.. pad.Select(p => (PadButton)p)]));
         Assert.Equal(taken ? keys : before, b.KeysInOrder());
+    }
+
+    [Theory]
+    [InlineData(KeyCodes.None, KeyCodes.R, PadButton.Back)]
+    [InlineData(KeyCodes.R, KeyCodes.None, PadButton.None)]
+    public void Bindings_stored_before_the_reset_existed_are_kept_and_the_reset_gets_its_default_where_free(int hornKey, int resetKey, PadButton resetPad)
+    {
+        // A save from before the reset: one action fewer, the player's own horn key, and the pad's BACK on the horn in the second case.
+        var old = new InputBindings();
+        old.SetKey(BindableAction.Horn, 0, hornKey == KeyCodes.None ? KeyCodes.Enter : hornKey);
+        if (hornKey != KeyCodes.None)
+        {
+            old.SetPad(BindableAction.Horn, PadButton.Back);
+        }
+
+        var keys = old.KeysInOrder()[..^InputBindings.KeySlots];
+        var pad = old.PadInOrder()[..^1];
+        var b = new InputBindings();
+
+        Assert.True(b.TryAssign(keys, pad));
+        Assert.Equal(keys, b.KeysInOrder()[..keys.Length]);
+        Assert.Equal(resetKey, b.Key(BindableAction.Reset, 0));
+        Assert.Equal(resetPad, b.Pad(BindableAction.Reset));
     }
 
     [Theory]

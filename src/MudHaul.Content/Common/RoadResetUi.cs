@@ -1,0 +1,33 @@
+using System.Numerics;
+using MudHaul.Engine.Rendering;
+using MudHaul.Engine.Scenes;
+using MudHaul.Engine.UI;
+using MudHaul.Game.Vehicles;
+
+namespace MudHaul.Content.Common;
+
+/// <summary>The way back onto the road on a driving HUD: the RESET button, the stuck hint and the short fade.</summary>
+public static class RoadResetUi
+{
+    public const string ButtonName = "ResetButton";
+    public const string HintName = "ResetHint";
+
+    /// <summary>Adds the reset to a HUD canvas; the button sits under the pause button in the top-left corner.</summary>
+    public static RoadReset Build(Scene scene, Transform hud)
+    {
+        var reset = scene.CreateObject("RoadReset").AddComponent<RoadReset>();
+        UiKit.Button(hud, ButtonName, "RESET", UiAnchor.TopLeft, new Vector2(20f, 104f), new Vector2(110f, 48f), () => reset.PutBack(), ButtonStyle.Secondary, UiTheme.SmallSize);
+        var chip = UiKit.Panel(hud, HintName, UiAnchor.Top, new Vector2(0f, 118f), new Vector2(660f, 50f), UiTheme.Dim);
+        chip.RaycastTarget = false;
+        reset.HintChip = chip.SceneObject;
+        reset.Hint = UiKit.FillLabel(chip.Transform, HintName + "Text", "", UiTheme.SmallSize + 2f, UiTheme.Gold);
+
+        // Last on the canvas so it covers the HUD too; it never catches a press.
+        var fade = UiKit.Stretch(hud, "ResetFade").AddComponent<Image>();
+        fade.Color = new Color(0f, 0f, 0f, 1f);
+        fade.RaycastTarget = false;
+        fade.Alpha = 0f;
+        reset.Fader = fade;
+        return reset;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using MudHaul.Content.Tests.Menu;
+using MudHaul.Engine.Input;
+using MudHaul.Content.Common;
+using MudHaul.Engine.UI;
+using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Autopilot;
+using MudHaul.Game.Level;
+using MudHaul.Game.TimeTrial;
+using MudHaul.Game.Vehicles;
+
+namespace MudHaul.Content.Tests.Steadiness;
+
+/// <summary>The reset on the real scenes: upside down, stuck in the mud and lost off the route, in each mode.</summary>
+[Collection(MenuCollection.Name)]
+public sealed class RoadResetTests
+{
+    public static TheoryData<string, int, string> Cases()
+    {
+        var data = new TheoryData<string, int, string>();
+        foreach (var (kind, index) in new[] { ("level", 1), ("mission", 2), ("course", 0) })
+        {
+            foreach (var trouble in new[] { "upside down", "stuck in mud", "off the route" })
+            {
+                data.Add(kind, index, trouble);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_reset_puts_the_vehicle_back_on_its_route_upright_and_at_rest(string kind, int index, string trouble)
+    {
+        using var run = new SteadyRun(kind, index);
+        var t = run.T;
+        var reset = run.Scene.FindObjectOfType<RoadReset>()!;
+        var gate = run.Scene.FindObjectOfType<IDrivingGate>()!;
+
+        // The autopilot takes the vehicle a little way in, then the player has it.
+        t.StepUntil(() => gate.IsOpen && !gate.IsPaused, 60 * 30);
+        t.Step(60 * 8);
+        Disengage(run);
+        var player = gate.Player!;
+        var body = player.Body!;
+        var clockBefore = t.Runtime.Clock.Time;
+
+        switch (trouble)
+        {
+            case "upside down":
+                body.Transform.SetPositionAndRotation(body.Transform.Position + new Vector3(0f, 2f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) * body.Transform.Rotation);
+                t.Step(60 * 2);
+                Assert.True(reset.IsHintShown, "no hint while upside down");
+                break;
+            case "stuck in mud":
+                player.GetComponent<SpeedLimiter>()!.SpeedLimit = 0.2f;
+                for (var i = 0; i < 60 * 6; i++)
+                {
+                    t.Runtime.Input.Add(InputActions.Throttle, 1f);
+                    t.Step();
+                }
+
+                Assert.True(reset.IsHintShown, "no hint after five seconds of throttle going nowhere");
+                Assert.Contains("Press R to get back on the road", reset.Hint!.Text, StringComparison.Ordinal);
+                player.GetComponent<SpeedLimiter>()!.SpeedLimit = 0f;
+                break;
+            default:
+                body.Transform.Position += body.Transform.Right * 30f;
+                t.Step(30);
+                break;
+        }
+
+        if (trouble == "off the route")
+        {
+            Assert.True(run.Scene.GetSystem<UISystem>().Press(RoadResetUi.ButtonName), "the HUD's RESET button did not respond");
+        }
+        else
+        {
+            t.Runtime.Input.Press(RoadReset.Action);
+        }
+
+        t.Step();
+        Assert.Equal(1, reset.Resets);
+        run.Watch.Sample(run.Scene, t.Runtime.Clock.DeltaTime);
+        Assert.Equal(1, run.Watch.Resets);
+        Assert.True(body.Speed < 0.5f, $"moving at {body.Speed} m/s right after the reset");
+        Assert.False(reset.IsHintShown);
+        t.Step(90);
+
+        var up = Vector3.Transform(Vector3.UnitY, body.Transform.Rotation);
+        Assert.True(up.Y > 0.95f, $"not upright after the reset: {up}");
+        var (distance, along) = Route(run, body.Transform.Position);
+        Assert.True(distance < 1.5f, $"{distance} m off the route after the reset");
+        Assert.True(Vector2.Dot(Flat(body.Transform.Forward), along) > 0.9f, "not facing along the route");
+        Assert.True(t.Runtime.Clock.Time > clockBefore);
+
+        // Nothing ends because of the reset: no win, no fall, no result panel.
+        Assert.False(run.Scene.GoalReached);
+        Assert.False(gate.IsPaused, "a panel came up after the reset");
+        if (kind == "level")
+        {
+            var trailer = run.Scene.FindObjectOfType<Trailer>()!;
+            Assert.True(trailer.IsJoined && Vector3.Distance(trailer.Transform.Position, body.Transform.Position) < 12f, "the trailer was left behind");
+        }
+
+        if (kind == "mission")
+        {
+            foreach (var item in run.Scene.FindAllWithTag("Item").Where(o => o.ActiveInHierarchy))
+            {
+                var local = Vector3.Transform(item.Transform.Position - body.Transform.Position, Quaternion.Inverse(body.Transform.Rotation));
+                Assert.True(MathF.Abs(local.X) < 2f && MathF.Abs(local.Z) < 6f && local.Y > -0.5f, $"cargo {item.Name} is not in the bed: {local}");
+            }
+        }
+
+        if (kind == "course")
+        {
+            Assert.True(run.Scene.FindObjectOfType<ItemManager>()!.RunSeconds > 0f, "the clock stopped");
+        }
+    }
+
+    [Fact]
+    public void A_fall_still_ends_the_level_and_the_reset_does_not_undo_it()
+    {
+        // Level 3 has a gully to fall into.
+        using var run = new SteadyRun("level", 3);
+        var t = run.T;
+        var gate = run.Scene.FindObjectOfType<IDrivingGate>()!;
+        var reset = run.Scene.FindObjectOfType<RoadReset>()!;
+        t.StepUntil(() => gate.IsOpen, 60 * 30);
+        Disengage(run);
+        var zone = run.Scene.FindObjectsOfType<FallTrigger>(includeInactive: false).First();
+        gate.Player!.Body!.Transform.Position = zone.Transform.Position + new Vector3(0f, 1f, 0f);
+        t.Step(30);
+
+        Assert.True(run.Scene.FindObjectOfType<gamplaymanager>()!.LoseMenu!.ActiveSelf, "the fall did not end the level");
+        t.Runtime.Input.Press(RoadReset.Action);
+        t.Step();
+        Assert.Equal(0, reset.Resets);
+        Assert.True(run.Scene.FindObjectOfType<gamplaymanager>()!.LoseMenu!.ActiveSelf);
+    }
+
+    private static void Disengage(SteadyRun run)
+    {
+        if (run.Scene.FindObjectOfType<AutopilotDriver>() is { } driver)
+        {
+            driver.Engaged = false;
+        }
+
+        if (run.Scene.FindObjectOfType<MissionAutopilot>() is { } missions)
+        {
+            missions.Engaged = false;
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => Vector2.Normalize(new Vector2(v.X, v.Z));
+
+    /// <summary>Distance from the scene's route and the route's direction there.</summary>
+    private static (float Distance, Vector2 Along) Route(SteadyRun run, Vector3 at)
+    {
+        var points = run.Scene.FindObjectOfType<LevelRoute>()?.Waypoints ?? run.Scene.FindObjectOfType<MissionRoute>()!.Waypoints;
+        var p = new Vector2(at.X, at.Z);
+        var best = (float.MaxValue, Vector2.UnitY);
+        for (var i = 0; i + 1 < points.Length; i++)
+        {
+            var a = new Vector2(points[i].X, points[i].Z);
+            var b = new Vector2(points[i + 1].X, points[i + 1].Z);
+            var ab = b - a;
+            if (ab.LengthSquared() < 1e-6f)
+            {
+                continue;
+            }
+
+            var s = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            var d = Vector2.Distance(p, a + (ab * s));
+            if (d < best.Item1)
+            {
+                best = (d, Vector2.Normalize(ab));
+            }
+        }
+
+        return best;
+    }
+}
