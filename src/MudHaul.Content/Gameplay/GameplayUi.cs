@@ -4,7 +4,9 @@ using MudHaul.Engine.Input;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Content.Menu;
 using MudHaul.Game.Level;
+using MudHaul.Game.Menu;
 using MudHaul.Game.Settings;
 using MudHaul.Game.Sounds;
 using MudHaul.Game.Ui;
@@ -45,9 +47,11 @@ public static class GameplayUi
         var blur = Objective(objective.Transform);
 
         var menus = UiKit.Canvas(scene, "MenusCanvas", 20);
-        var pause = PauseMenu(menus.Transform, manager);
+        ControlsScreen? controlsScreen = null;
+        var pause = PauseMenu(menus.Transform, manager, () => controlsScreen!.Show());
         var win = WinMenu(menus.Transform, manager);
         var lose = LoseMenu(menus.Transform, manager);
+        controlsScreen = ControlsBuilder.Popup(menus.Transform, "ControlsPopup");
 
         var loadingCanvas = UiKit.Canvas(scene, "LoadingCanvas", 30);
         var loading = LoadingScreen(loadingCanvas.Transform);
@@ -139,9 +143,10 @@ public static class GameplayUi
     private static SceneObject Popup(Transform parent, string name, string title, float height, out Transform body) =>
         HudButtons.Popup(parent, name, name + "Panel", title, new Vector2(560f, height), out body);
 
-    private static SceneObject PauseMenu(Transform parent, gamplaymanager manager)
+    private static SceneObject PauseMenu(Transform parent, gamplaymanager manager, Action showControls)
     {
-        var menu = Popup(parent, "PauseMenu", "PAUSED", 520f, out var body);
+        var menu = Popup(parent, "PauseMenu", "PAUSED", 600f, out var body);
+        UiKit.Button(body, "PauseControls", "CONTROLS", UiAnchor.Top, new Vector2(0f, 470f), new Vector2(300f, 56f), showControls, ButtonStyle.Neutral, UiTheme.BodySize);
         var size = new Vector2(300f, 64f);
         UiKit.Button(body, "Resume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, manager.Resume, ButtonStyle.Primary).FocusFirst = true;
         UiKit.Button(body, "Restart", "RESTART", UiAnchor.Top, new Vector2(0f, 176f), size, manager.Restart, ButtonStyle.Secondary);

@@ -26,7 +26,31 @@ internal static class ControlsBuilder
         screen.Panel = settings;
         screen.View = view;
         screen.OtherViews = otherViews;
-        var t = view.Transform;
+        Rows(view.Transform, screen);
+        build.Screens.Controls = screen;
+        return screen;
+    }
+
+    /// <summary>
+    /// The controls screen as a popup of its own over a pause menu, hidden until its CONTROLS button
+    /// shows it; BACK or Esc hides it again.
+    /// </summary>
+    public static ControlsScreen Popup(Transform parent, string name)
+    {
+        var root = UiKit.Stretch(parent, name);
+        UiKit.Dimmer(root.Transform, name + "Dim");
+        var window = UiKit.Panel(root.Transform, name + "Window", UiAnchor.Center, Vector2.Zero, new Vector2(1060f, 560f)).Transform;
+        UiKit.Label(window, name + "Title", "CONTROLS", UiAnchor.Top, new Vector2(0f, 18f), new Vector2(600f, 56f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
+        var view = UiKit.Group(window, "ControlsView", UiAnchor.TopLeft, new Vector2(44f, 84f), new Vector2(972f, 460f));
+        var screen = view.AddComponent<ControlsScreen>();
+        screen.View = root;
+        // Left on: the screen hides its view (this popup) when the scene starts, and wires its controls then.
+        Rows(view.Transform, screen);
+        return screen;
+    }
+
+    private static void Rows(Transform t, ControlsScreen screen)
+    {
 
         Header(t, "ControlsHeadAction", "ACTION", 0f, 240f);
         Header(t, "ControlsHeadKey", "KEY", 250f, CellWidth);
@@ -63,8 +87,6 @@ internal static class ControlsBuilder
         UiKit.Button(side, "ControlsBack", "BACK", UiAnchor.TopLeft, new Vector2(0f, 316f), new Vector2(232f, 50f), screen.Hide, ButtonStyle.Secondary, UiTheme.BodySize);
 
         screen.Hint = UiKit.Label(t, "ControlsHint", "", UiAnchor.TopLeft, new Vector2(0f, 418f), new Vector2(972f, 36f), UiTheme.SmallSize, TextAlignment.MiddleLeft, UiTheme.Gold);
-        build.Screens.Controls = screen;
-        return screen;
     }
 
     /// <summary>The stick or trigger an action also has on the pad, shown when no button is set for it.</summary>

@@ -1,9 +1,11 @@
 using System.Numerics;
 using MudHaul.Content.Common;
+using MudHaul.Content.Menu;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Menu;
 using MudHaul.Game.Missions;
 using MudHaul.Game.Settings;
 using MudHaul.Game.Sounds;
@@ -114,7 +116,9 @@ internal static class MissionsHud
         helpText.SceneObject.AddComponent<HelpText>();
         UiKit.Button(helpBody, "btnGotIt", "GOT IT", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(260f, 64f), () => hud.btnClick("btnGotIt"), ButtonStyle.Primary);
 
-        var pause = Popup(t, "PausePanel", "PAUSED", new Vector2(560f, 520f), out var pauseBody);
+        var pause = Popup(t, "PausePanel", "PAUSED", new Vector2(560f, 600f), out var pauseBody);
+        ControlsScreen? controlsScreen = null;
+        UiKit.Button(pauseBody, "btnPauseControls", "CONTROLS", UiAnchor.Top, new Vector2(0f, 470f), new Vector2(300f, 56f), () => controlsScreen!.Show(), ButtonStyle.Neutral, UiTheme.BodySize);
         var size = new Vector2(300f, 64f);
         UiKit.Button(pauseBody, "btnResume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, () => hud.btnClick("btnResume"), ButtonStyle.Primary).FocusFirst = true;
         UiKit.Button(pauseBody, "btnRestart", "RESTART", UiAnchor.Top, new Vector2(0f, 176f), size, () => hud.btnClick("btnRestart"), ButtonStyle.Secondary);
@@ -127,6 +131,7 @@ internal static class MissionsHud
         var low = UiKit.Button(pauseBody, "LowQuality", "LOW", UiAnchor.Top, new Vector2(-165f, 386f), q, () => quality.Set(0), ButtonStyle.Secondary, UiTheme.BodySize);
         var medium = UiKit.Button(pauseBody, "MediumQuality", "MEDIUM", UiAnchor.Top, new Vector2(0f, 386f), q, () => quality.Set(1), ButtonStyle.Secondary, UiTheme.BodySize);
         var high = UiKit.Button(pauseBody, "HighQuality", "HIGH", UiAnchor.Top, new Vector2(165f, 386f), q, () => quality.Set(2), ButtonStyle.Secondary, UiTheme.BodySize);
+        controlsScreen = ControlsBuilder.Popup(t, "ControlsPopup");
         quality.Buttons = [low.GetComponent<Image>()!, medium.GetComponent<Image>()!, high.GetComponent<Image>()!];
         quality.On = UiTheme.Primary;
         quality.Off = UiTheme.Secondary;

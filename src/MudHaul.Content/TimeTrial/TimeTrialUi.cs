@@ -1,10 +1,12 @@
 using System.Numerics;
 using MudHaul.Content.Common;
+using MudHaul.Content.Menu;
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Level;
+using MudHaul.Game.Menu;
 using MudHaul.Game.Sounds;
 using MudHaul.Game.TimeTrial;
 using MudHaul.Game.Ui;
@@ -84,11 +86,14 @@ public static class TimeTrialUi
         keysText.Template = KeyHints.TrialFooter;
 
         var menus = UiKit.Canvas(scene, "MenusCanvas", 20);
-        var pause = Popup(menus.Transform, "PauseMenu", "PAUSED", 330f, out var pauseBody);
+        var pause = Popup(menus.Transform, "PauseMenu", "PAUSED", 420f, out var pauseBody);
+        ControlsScreen? controlsScreen = null;
+        UiKit.Button(pauseBody, "PauseControls", "CONTROLS", UiAnchor.Top, new Vector2(0f, 328f), new Vector2(300f, 56f), () => controlsScreen!.Show(), ButtonStyle.Neutral, UiTheme.BodySize);
         var size = new Vector2(300f, 64f);
         UiKit.Button(pauseBody, "Resume", "RESUME", UiAnchor.Top, new Vector2(0f, 100f), size, flow.Resume, ButtonStyle.Primary).FocusFirst = true;
         UiKit.Button(pauseBody, "Restart", "RESTART", UiAnchor.Top, new Vector2(0f, 176f), size, flow.Restart, ButtonStyle.Secondary);
         UiKit.Button(pauseBody, "Mainmenu", "MAIN MENU", UiAnchor.Top, new Vector2(0f, 252f), size, flow.MainMenu, ButtonStyle.Danger);
+        controlsScreen = ControlsBuilder.Popup(menus.Transform, "ControlsPopup");
 
         var finish = Popup(menus.Transform, "FinishMenu", "FINISHED!", 470f, out var finishBody);
         UiKit.Label(finishBody, "TimeCaption", "YOUR TIME", UiAnchor.Top, new Vector2(-130f, 92f), new Vector2(220f, 30f), UiTheme.BodySize, TextAlignment.MiddleCenter, UiTheme.TextDim);

@@ -1,5 +1,6 @@
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Menu;
 
 namespace MudHaul.Game.Level;
 
@@ -8,9 +9,19 @@ public sealed class PauseKey : Behaviour
 {
     public gamplaymanager? Manager;
 
+    /// <summary>The controls screen the pause menu opens: the key steps back out of it first (found at start when empty).</summary>
+    public ControlsScreen? Controls;
+
+    protected override void OnStart() => Controls ??= Scene!.FindObjectOfType<ControlsScreen>(includeInactive: true);
+
     protected override void OnUpdate()
     {
         if (Manager is null || !Runtime.Input.GetButtonDown(InputActions.Pause))
+        {
+            return;
+        }
+
+        if (Controls is not null && Controls.TryBack())
         {
             return;
         }

@@ -1,5 +1,6 @@
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Menu;
 using MudHaul.Game.Rewards;
 
 namespace MudHaul.Game.Missions;
@@ -12,7 +13,14 @@ public sealed class MissionPauseKey : Behaviour
     /// <summary>The video store and achievements over the HUD: the key closes them first (found at start when empty).</summary>
     public RewardsBack? Rewards;
 
-    protected override void OnStart() => Rewards ??= Scene!.FindObjectOfType<RewardsBack>(includeInactive: true);
+    /// <summary>The controls screen the pause menu opens: the key steps back out of it first.</summary>
+    public ControlsScreen? Controls;
+
+    protected override void OnStart()
+    {
+        Rewards ??= Scene!.FindObjectOfType<RewardsBack>(includeInactive: true);
+        Controls ??= Scene!.FindObjectOfType<ControlsScreen>(includeInactive: true);
+    }
 
     protected override void OnUpdate()
     {
@@ -22,6 +30,11 @@ public sealed class MissionPauseKey : Behaviour
         }
 
         if (Rewards is not null && Rewards.TryBack())
+        {
+            return;
+        }
+
+        if (Controls is not null && Controls.TryBack())
         {
             return;
         }

@@ -1,6 +1,7 @@
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Core;
+using MudHaul.Game.Menu;
 using MudHaul.Game.Ui;
 
 namespace MudHaul.Game.TimeTrial;
@@ -58,8 +59,12 @@ public sealed class TimeTrialFlow : Behaviour, ISceneGoal
 
     private bool Leaving => loadingScreen is { ActiveSelf: true };
 
+    /// <summary>The controls screen the pause menu opens: the pause key steps back out of it first (found at start when empty).</summary>
+    public ControlsScreen? Controls;
+
     protected override void OnStart()
     {
+        Controls ??= Scene!.FindObjectOfType<ControlsScreen>(includeInactive: true);
         Clock.TimeScale = 1f;
         if (toast is not null && startMessage.Length > 0)
         {
@@ -71,6 +76,11 @@ public sealed class TimeTrialFlow : Behaviour, ISceneGoal
     {
         if (Runtime.Input.GetButtonDown(InputActions.Pause))
         {
+            if (Controls is not null && Controls.TryBack())
+            {
+                return;
+            }
+
             if (Paused)
             {
                 Resume();

@@ -192,6 +192,35 @@ public sealed class FocusKeysTests
     }
 
     [Fact]
+    public void The_pause_menu_opens_the_controls_and_esc_steps_back_to_it_then_resumes()
+    {
+        using var s = new GameplaySession(1);
+        s.PastObjective();
+        PressKeys(s.T, "Pause Down Down Down Down");
+        Assert.Equal("CONTROLS", s.Ui.FocusLabel);
+        var controls = s.Object("ControlsPopup");
+        s.T.Runtime.Input.Submit = true;
+        s.T.Step();
+        s.T.StepSeconds(0.5f);
+        Assert.True(controls.ActiveSelf);
+        Assert.NotNull(s.Ui.Focused);
+        Assert.StartsWith("ControlsKey", s.Ui.Focused!.Name, StringComparison.Ordinal);
+
+        // A key bound here is in force in the level at once.
+        PressKeys(s.T, "Enter");
+        s.T.Runtime.Input.KeyPressed = KeyCodes.A + 9;
+        s.T.Step();
+        Assert.True(s.T.Runtime.Input.Bindings.IsBound(BindableAction.SteerLeft, KeyCodes.A + 9));
+
+        PressKeys(s.T, "Pause");
+        Assert.False(controls.ActiveSelf);
+        Assert.True(s.Manager.pauseMenu!.ActiveSelf);
+        Assert.Equal("CONTROLS", s.Ui.FocusLabel);
+        PressKeys(s.T, "Pause");
+        Assert.False(s.Manager.pauseMenu.ActiveSelf);
+    }
+
+    [Fact]
     public void The_win_menu_starts_on_next_level()
     {
         using var s = new GameplaySession(1);
