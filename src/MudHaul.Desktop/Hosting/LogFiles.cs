@@ -14,13 +14,13 @@ internal static class LogFiles
         var path = Path.Combine(folder, FileName);
         try
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateDirectory(folder);
             if (File.Exists(path) && new FileInfo(path).Length > RollOverBytes)
             {
                 File.Move(path, path + ".1", overwrite: true);
             }
 
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            var stream = PrivateFiles.Open(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             var writer = new StreamWriter(stream) { AutoFlush = false };
             var sink = new CollapsingTextSink(writer, ownsWriter: true, clock: static () => WallClock.UtcNow);
             return sink;

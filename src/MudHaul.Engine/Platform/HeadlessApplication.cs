@@ -45,7 +45,7 @@ public class HeadlessApplication : IApplicationServices
     {
         if (!UrlPolicy.IsOpenable(address, out var uri))
         {
-            _log.Warning("Refused to open \"" + address + "\": only http and https addresses are opened");
+            _log.Warning("Refused to open \"" + address + "\": only https addresses are opened");
             OpenUrlFailed?.Invoke(address ?? "");
             return false;
         }

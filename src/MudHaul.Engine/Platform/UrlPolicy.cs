@@ -1,6 +1,6 @@
 namespace MudHaul.Engine.Platform;
 
-/// <summary>Only plain web addresses leave the game for the system browser.</summary>
+/// <summary>Only secure web addresses (https) leave the game for the system browser.</summary>
 public static class UrlPolicy
 {
     public static bool IsOpenable(string? address, out Uri? uri)
@@ -16,7 +16,8 @@ public static class UrlPolicy
             return false;
         }
 
-        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps)
+        // A plain http page can be changed on its way to the player.
+        if (parsed.Scheme != Uri.UriSchemeHttps)
         {
             return false;
         }

@@ -1,3 +1,5 @@
+using MudHaul.Engine.Platform;
+
 using System.Runtime.InteropServices;
 
 namespace MudHaul.Engine.Storage;
@@ -36,7 +38,7 @@ internal sealed class FileIdentityLock : IDisposable
         FileStream file;
         try
         {
-            file = new FileStream(storePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            file = PrivateFiles.Open(storePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -50,7 +50,7 @@ public static class PrefsStore
         {
             // One save, one game, whatever name it is reached by: the lock goes beside the file a link points to.
             full = Resolve(Path.GetFullPath(path));
-            Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
+            PrivateFiles.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
             return true;
         }
         catch (Exception e) when (IsFileProblem(e))

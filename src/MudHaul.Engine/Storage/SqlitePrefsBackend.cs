@@ -303,6 +303,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     /// </summary>
     internal static SqlitePrefsBackend Open(string path, Log log, StoreLock? storeLock)
     {
+        MakePrivate(path);
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
@@ -377,6 +378,25 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// A new save is made empty and private before SQLite opens it: its journal files take the same
+    /// rights. When it cannot be made here, opening says why.
+    /// </summary>
+    private static void MakePrivate(string path)
+    {
+        try
+        {
+            if (!File.Exists(path))
+            {
+                PrivateFiles.Open(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite).Dispose();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // SQLite tries for itself and reports what it finds.
         }
     }
 

@@ -1,3 +1,5 @@
+using MudHaul.Engine.Platform;
+
 namespace MudHaul.Engine.Storage;
 
 /// <summary>
@@ -38,7 +40,7 @@ internal sealed class StoreLock : IDisposable
         try
         {
             // FileShare.None is an exclusive flock on Unix and a sharing lock on Windows.
-            var stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var stream = PrivateFiles.Open(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             held = new StoreLock(stream);
             return true;
         }

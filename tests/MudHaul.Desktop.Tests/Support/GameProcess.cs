@@ -84,7 +84,10 @@ public sealed class GameProcess : IDisposable
     /// <summary>Runs the game with a window: on the current display, or under a virtual one when there is none.</summary>
     public Result RunWindowed(IDictionary<string, string>? environment, params string[] args) => Start(window: true, args, environment).Wait();
 
-    public Running Start(bool window, string[] args, IDictionary<string, string>? environment = null)
+    /// <summary>Runs the game headless under a shell that sets the file-creation mask first.</summary>
+    public Result RunWithUmask(string umask, params string[] args) => Start(window: false, args, umask: umask).Wait();
+
+    public Running Start(bool window, string[] args, IDictionary<string, string>? environment = null, string? umask = null)
     {
         var info = new ProcessStartInfo
         {
@@ -93,7 +96,18 @@ public sealed class GameProcess : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        info.FileName = "dotnet";
+        if (umask is not null)
+        {
+            info.FileName = "/bin/sh";
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add("umask " + umask + " && exec dotnet \"$@\"");
+            info.ArgumentList.Add("sh");
+        }
+        else
+        {
+            info.FileName = "dotnet";
+        }
+
         info.ArgumentList.Add(GameDll);
         foreach (var a in args)
         {
