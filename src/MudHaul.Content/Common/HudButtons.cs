@@ -31,6 +31,17 @@ public static class HudButtons
         return (arrows, wheelGroup);
     }
 
+    /// <summary>The switch between the two ways to steer, on <paramref name="holder"/>; the buttons call it when pressed.</summary>
+    public static SteeringSwitch SteeringSwitch(SceneObject holder, SceneObject arrows, SceneObject wheel, Button toWheel, Button toArrows)
+    {
+        var steer = holder.AddComponent<SteeringSwitch>();
+        steer.Arrows = arrows;
+        steer.Wheel = wheel;
+        steer.WheelButton = toWheel.SceneObject;
+        steer.ArrowButton = toArrows.SceneObject;
+        return steer;
+    }
+
     /// <summary>An icon button that holds <paramref name="action"/> at <paramref name="value"/> while pressed.</summary>
     public static Button Held(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size, string action, float value, ButtonStyle style = ButtonStyle.Neutral)
     {

@@ -92,20 +92,11 @@ public static class GameplayUi
 
         // Steps through the in-vehicle tracks, then back to the gameplay music.
         UiKit.Button(p, "MusicButton", "MUSIC", UiAnchor.Top, new Vector2(0f, 264f), new Vector2(130f, 56f), sound.MusicChange, ButtonStyle.Secondary, UiTheme.SmallSize);
+        var steer = HudButtons.SteeringSwitch(panel, arrows, wheelGroup, steering, arrow);
         steering.OnClick.AddListener(() => manager.SteeringController(arrow.SceneObject));
-        steering.OnClick.AddListener(() =>
-        {
-            steering.SceneObject.SetActive(false);
-            arrows.SetActive(false);
-            wheelGroup.SetActive(true);
-        });
+        steering.OnClick.AddListener(steer.UseWheel);
         arrow.OnClick.AddListener(() => manager.ArroqController(steering.SceneObject));
-        arrow.OnClick.AddListener(() =>
-        {
-            arrow.SceneObject.SetActive(false);
-            wheelGroup.SetActive(false);
-            arrows.SetActive(true);
-        });
+        arrow.OnClick.AddListener(steer.UseArrows);
         return panel;
     }
 

@@ -248,20 +248,9 @@ internal static class MissionsHud
         arrowMode.SceneObject.SetActive(false);
         var music = UiKit.Button(p, "MusicButton", "MUSIC", UiAnchor.Top, new Vector2(34f, 144f), new Vector2(62f, 40f), sound.MusicChange, ButtonStyle.Secondary, UiTheme.SmallSize - 4f);
         _ = music;
-        steering.OnClick.AddListener(() =>
-        {
-            steering.SceneObject.SetActive(false);
-            arrowMode.SceneObject.SetActive(true);
-            arrows.SetActive(false);
-            wheelGroup.SetActive(true);
-        });
-        arrowMode.OnClick.AddListener(() =>
-        {
-            arrowMode.SceneObject.SetActive(false);
-            steering.SceneObject.SetActive(true);
-            wheelGroup.SetActive(false);
-            arrows.SetActive(true);
-        });
+        var steer = HudButtons.SteeringSwitch(panel, arrows, wheelGroup, steering, arrowMode);
+        steering.OnClick.AddListener(steer.UseWheel);
+        arrowMode.OnClick.AddListener(steer.UseArrows);
         return root;
     }
 }
