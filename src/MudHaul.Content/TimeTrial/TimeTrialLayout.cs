@@ -59,7 +59,10 @@ public static class TimeTrialLayout
         route.CruiseKmh = course.CruiseKmh;
 
         var finish = Finish(scene, t, course, At, shared.FinishMenu);
-        Rings(scene, t, course, At, finish).RoutePoints = route.Waypoints;
+        var rings = Rings(scene, t, course, At, finish);
+        rings.RoutePoints = route.Waypoints;
+        var gate = shared.Gate;
+        rings.FollowSource = () => gate.Player?.Transform;
 
         var taken = new List<float>();
         for (var i = 0; i < course.Rings; i++)

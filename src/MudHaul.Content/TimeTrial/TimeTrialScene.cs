@@ -75,7 +75,7 @@ public static class TimeTrialScene
         var feed = AchievementBook.AddFeed(scene);
         var trucks = TruckTemplates.All.Select(d => Truck(d, feed)).ToArray();
         TruckCustomisation.FitAll(trucks);
-        var shared = new TimeTrialShared(trucks, screens.FinishMenu, pickup, award);
+        var shared = new TimeTrialShared(trucks, screens.FinishMenu, pickup, award, controls);
         var coursesRoot = scene.CreateObject("Courses");
         var layouts = new SceneObject[TrialCourses.All.Count];
         for (var i = 0; i < layouts.Length; i++)

@@ -12,8 +12,6 @@ namespace MudHaul.Engine.Vehicles;
 /// </summary>
 public sealed class RingCourse : Behaviour
 {
-    private const string PlayerTag = "Player";
-
     private Transform? _follow;
     private Transform? _view;
     private RoutePath? _path;
@@ -31,12 +29,15 @@ public sealed class RingCourse : Behaviour
     /// <summary>Height of the pointer above the vehicle it follows, metres.</summary>
     public float PointerHeight { get; set; } = 4.5f;
 
-    /// <summary>The vehicle the pointer rides above; the object tagged "Player" when empty.</summary>
+    /// <summary>The vehicle the pointer rides above; when empty (or gone) <see cref="FollowSource"/> is asked for it.</summary>
     public Transform? Follow
     {
         get => _follow;
         set => _follow = value;
     }
+
+    /// <summary>Where the scene finds the vehicle to ride above (one placed later, or put back); may be empty.</summary>
+    public Func<Transform?>? FollowSource { get; set; }
 
     /// <summary>
     /// Turn the pointer's flat face to the camera (the object tagged "MainCamera") and point it, in
@@ -114,7 +115,7 @@ public sealed class RingCourse : Behaviour
 
         if (_follow is null || _follow.SceneObject.IsDestroyed)
         {
-            _follow = Scene?.FindWithTag(PlayerTag)?.Transform;
+            _follow = FollowSource?.Invoke();
         }
 
         var target = Target;

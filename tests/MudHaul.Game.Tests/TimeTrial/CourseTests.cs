@@ -24,6 +24,7 @@ public class CourseTests
         var (course, rings) = Course(t, 3, out var finish);
         var other = Body(t.Scene, "Other", tag);
         var player = Body(t.Scene, "Player", "Player");
+        course.Follow = player.Transform;
         t.Step();
 
         Move(t, other, rings[0].Transform.Position);
@@ -44,6 +45,7 @@ public class CourseTests
         using var t = new TestRuntime();
         var (course, rings) = Course(t, 3, out var finish);
         var player = Body(t.Scene, "Player", "Player");
+        course.Follow = player.Transform;
         t.Step();
         Assert.Equal([true, false, false], rings.Select(r => r.ActiveSelf));
         Assert.False(finish.ActiveSelf);
@@ -75,6 +77,7 @@ public class CourseTests
         using var t = new TestRuntime();
         var (course, rings) = Course(t, 1, out _);
         var player = Body(t.Scene, "Player", "Player");
+        course.Follow = player.Transform;
         var camera = t.Scene.CreateObject("Camera");
         camera.Tag = "MainCamera";
         camera.Transform.Position = Away + new Vector3(0f, 5f, -12f);
