@@ -12,11 +12,14 @@ public static class RoadResetUi
     public const string ButtonName = "ResetButton";
     public const string HintName = "ResetHint";
 
-    /// <summary>Adds the reset to a HUD canvas; the button sits under the pause button in the top-left corner.</summary>
-    public static RoadReset Build(Scene scene, Transform hud)
+    /// <summary>Under the pause button, where most HUDs have room.</summary>
+    public static readonly Vector2 UnderPause = new(20f, 104f);
+
+    /// <summary>Adds the reset to a HUD canvas, its button at <paramref name="buttonAt"/> from the top-left corner.</summary>
+    public static RoadReset Build(Scene scene, Transform hud, Vector2 buttonAt)
     {
         var reset = scene.CreateObject("RoadReset").AddComponent<RoadReset>();
-        UiKit.Button(hud, ButtonName, "RESET", UiAnchor.TopLeft, new Vector2(20f, 104f), new Vector2(110f, 48f), () => reset.PutBack(), ButtonStyle.Secondary, UiTheme.SmallSize);
+        UiKit.Button(hud, ButtonName, "RESET", UiAnchor.TopLeft, buttonAt, new Vector2(110f, 48f), () => reset.PutBack(), ButtonStyle.Secondary, UiTheme.SmallSize);
         var chip = UiKit.Panel(hud, HintName, UiAnchor.Top, new Vector2(0f, 118f), new Vector2(660f, 50f), UiTheme.Dim);
         chip.RaycastTarget = false;
         reset.HintChip = chip.SceneObject;

@@ -41,7 +41,7 @@ public static class GameplayUi
         var hud = UiKit.Canvas(scene, "HudCanvas", 16);
         hud.AddComponent<FocusSkip>();
         UiKit.IconButton(hud.Transform, "PauseButton", Sprite.Pause, UiAnchor.TopLeft, new Vector2(20f, 20f), 72f, manager.pause, ButtonStyle.Neutral);
-        RoadResetUi.Build(scene, hud.Transform);
+        RoadResetUi.Build(scene, hud.Transform, RoadResetUi.UnderPause);
 
         var objective = UiKit.Canvas(scene, "ObjectiveCanvas", 15);
         var blur = Objective(objective.Transform);

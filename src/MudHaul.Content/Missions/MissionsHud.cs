@@ -61,7 +61,8 @@ internal static class MissionsHud
 
         UiKit.IconButton(w, "btnPause", Sprite.Pause, UiAnchor.TopLeft, new Vector2(20f, 20f), 72f, () => hud.btnClick("btnPause"), ButtonStyle.Neutral);
         UiKit.Button(w, "btnHelp", "?", UiAnchor.TopLeft, new Vector2(104f, 20f), new Vector2(72f, 72f), () => hud.btnClick("btnHelp"), ButtonStyle.Secondary, 40f);
-        RoadResetUi.Build(scene, w);
+        // Under the free-coins row.
+        RoadResetUi.Build(scene, w, new Vector2(20f, 184f));
         var coins = UiKit.CoinCounter(w, "Coins", UiAnchor.TopLeft, new Vector2(190f, 23f), new Vector2(230f, 66f));
 
         var titleChip = UiKit.Panel(w, "MissionTitleChip", UiAnchor.Top, new Vector2(10f, 20f), new Vector2(420f, 48f), new Color(0f, 0f, 0f, 0.55f));

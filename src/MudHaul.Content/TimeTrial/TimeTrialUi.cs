@@ -29,7 +29,7 @@ public static class TimeTrialUi
         hud.AddComponent<FocusSkip>();
         var t = hud.Transform;
         UiKit.IconButton(t, "PauseButton", Sprite.Pause, UiAnchor.TopLeft, new Vector2(20f, 20f), 72f, flow.Pause, ButtonStyle.Neutral);
-        RoadResetUi.Build(scene, t);
+        RoadResetUi.Build(scene, t, RoadResetUi.UnderPause);
         var name = UiKit.Label(t, "CourseName", courseNames[0], UiAnchor.TopLeft, new Vector2(108f, 22f), new Vector2(420f, 40f), UiTheme.HeadingSize * 0.8f, TextAlignment.MiddleLeft, UiTheme.Gold);
         var title = hud.AddComponent<CourseNameLabel>();
         title.label = name;

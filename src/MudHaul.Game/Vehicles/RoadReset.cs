@@ -27,8 +27,8 @@ public sealed class RoadReset : Behaviour
     /// <summary>Seconds upside down before the hint shows.</summary>
     public const float UpsideDownSeconds = 1f;
 
-    /// <summary>Metres the vehicle must move to count as moving.</summary>
-    private const float StillRadius = 1f;
+    /// <summary>Metres the vehicle must move to count as moving: wheels spinning in mud creep, but go nowhere.</summary>
+    private const float StillRadius = 2.5f;
 
     private const float UprightDot = 0.85f;
     private const float SpotEverySeconds = 0.25f;
