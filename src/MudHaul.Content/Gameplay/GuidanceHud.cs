@@ -29,6 +29,7 @@ public static class GuidanceHud
 
         var goal = Strip(hud.Transform, "GoalPanel", UiAnchor.TopRight, new Vector2(-20f, 20f), new Vector2(250f, 72f));
         marker.DistanceIcon = UiKit.Image(goal.Transform, "GoalIcon", Sprite.ArrowUp, UiAnchor.Left, new Vector2(14f, 0f), new Vector2(44f, 44f), GuideArrow.Amber);
+        marker.DistanceIcon.Pointing = true;
         UiKit.Label(goal.Transform, "GoalCaption", "GOAL", UiAnchor.TopLeft, new Vector2(70f, 6f), new Vector2(170f, 24f), UiTheme.SmallSize, TextAlignment.MiddleLeft, UiTheme.TextDim);
         marker.DistanceLabel = UiKit.Label(goal.Transform, "GoalDistance", "0 m", UiAnchor.TopLeft, new Vector2(70f, 28f), new Vector2(170f, 40f), UiTheme.HeadingSize * 0.85f, TextAlignment.MiddleLeft, UiTheme.Text);
         marker.GoalPanel = goal;

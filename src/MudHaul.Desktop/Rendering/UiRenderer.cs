@@ -167,7 +167,7 @@ internal sealed class UiRenderer
             return;
         }
 
-        if (sprite?.Shape == SpriteShape.ArrowUp && image.Angle != 0f)
+        if (sprite?.Shape == SpriteShape.ArrowUp && (image.Pointing || image.Angle != 0f))
         {
             TurnedArrow(rect, image.Angle, top);
             return;

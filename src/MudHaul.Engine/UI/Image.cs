@@ -13,6 +13,9 @@ public sealed class Image : Graphic
     /// <summary>Degrees clockwise on the screen that a pointing shape (an arrow) is turned by.</summary>
     public float Angle { get; set; }
 
+    /// <summary>An up arrow drawn with a shaft, as a pointer that turns, at every angle including none.</summary>
+    public bool Pointing { get; set; }
+
     /// <summary>A repeating texture drawn inside the image, tinted by its colour; null for none.</summary>
     public ImageMaterial? Material { get; set; }
 

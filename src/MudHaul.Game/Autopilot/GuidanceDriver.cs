@@ -69,8 +69,8 @@ public sealed class GuidanceDriver : Behaviour
     /// <summary>What it looks at; set by the scene.</summary>
     public GuidanceEyes Eyes { get; set; } = new();
 
-    /// <summary>The input action of the reset key (R), where the game has one.</summary>
-    public string? ResetAction { get; set; }
+    /// <summary>The input action of the reset key (R) it presses when backing off has not freed the vehicle; null never resets.</summary>
+    public string? ResetAction { get; set; } = InputActions.Reset;
 
     /// <summary>Speed it drives at on the open road, km/h.</summary>
     public float CruiseKmh { get; set; } = 30f;

@@ -142,7 +142,9 @@ public sealed class RoadReset : Behaviour
         }
     }
 
-    protected override void OnUpdate()
+    // Read at the end of the frame, as the vehicles read theirs, so a press or throttle a driving
+    // component adds during the updates counts the same frame.
+    protected override void OnLateUpdate()
     {
         var gate = Gate();
         var player = gate?.Player;
