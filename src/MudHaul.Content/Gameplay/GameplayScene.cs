@@ -28,6 +28,7 @@ public static class GameplayScene
         var data = terrain.RequireData;
         float GroundAt(Vector2 w) => data.GetInterpolatedHeight(w.X / data.Size.X, w.Y / data.Size.Z);
         var skirt = WorldSkirt.Build(scene, data.Size, GroundAt);
+        Zones.WorldEdgeFalls(scene, scene.CreateObject("WorldEdge").Transform, data.Size);
 
         // Only the chosen level is made now; any other is made if it is ever switched on.
         var chosen = scene.Runtime.Prefs.read_int(PrefKeys.CurrentLevel, 0);

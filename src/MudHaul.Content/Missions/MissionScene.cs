@@ -259,6 +259,7 @@ public static class MissionScene
         Zones.WaterSurface(scene, root, new Vector3(MissionMap.Size.X * 0.5f, MissionMap.RiverSurface, MissionMap.RiverZ), new Vector2(MissionMap.Size.X, (MissionMap.RiverHalfWidth * 2f) + 2f));
         var pit = MissionMap.Pit;
         Zones.Fall(scene, root, new Vector3(pit.Center.X, MissionMap.GroundLevel - MissionMap.PitDepth, pit.Center.Y), pit.Size + new Vector2(4f));
+        Zones.WorldEdgeFalls(scene, root, MissionMap.Size);
 
         var clear = RouteClearance();
         Farm(scene, root, ground);

@@ -87,6 +87,33 @@ public static class Zones
         return zone.AddComponent<FallTrigger>();
     }
 
+    /// <summary>
+    /// Fall zones all round a world of <paramref name="worldSize"/> (from the origin): a vehicle that drives
+    /// off the world's edge loses as it would in a gully, instead of falling for ever.
+    /// </summary>
+    public static void WorldEdgeFalls(Scene scene, Transform parent, Vector3 worldSize)
+    {
+        const float reach = 300f;
+        var bottom = -60f;
+        var height = worldSize.Y + 70f;
+        var sides = new (string Name, Vector3 Centre, Vector2 Size)[]
+        {
+            ("West", new Vector3(-reach * 0.5f, 0f, worldSize.Z * 0.5f), new Vector2(reach, worldSize.Z + (2f * reach))),
+            ("East", new Vector3(worldSize.X + (reach * 0.5f), 0f, worldSize.Z * 0.5f), new Vector2(reach, worldSize.Z + (2f * reach))),
+            ("South", new Vector3(worldSize.X * 0.5f, 0f, -reach * 0.5f), new Vector2(worldSize.X, reach)),
+            ("North", new Vector3(worldSize.X * 0.5f, 0f, worldSize.Z + (reach * 0.5f)), new Vector2(worldSize.X, reach)),
+        };
+        foreach (var (name, centre, size) in sides)
+        {
+            var zone = Parts.Node(scene, parent, "WorldEdge" + name, centre with { Y = bottom });
+            var box = zone.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0f, height * 0.5f, 0f);
+            box.Size = new Vector3(size.X, height, size.Y);
+            zone.AddComponent<FallTrigger>();
+        }
+    }
+
     private static SceneObject Trigger(Scene scene, Transform parent, string name, string tag, Vector3 ground, Vector2 size, float height)
     {
         var zone = Parts.Node(scene, parent, name, ground);

@@ -140,6 +140,29 @@ public sealed class RoadResetTests
         Assert.True(run.Scene.FindObjectOfType<gamplaymanager>()!.LoseMenu!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("level", 1)]
+    [InlineData("mission", 2)]
+    public void Driving_off_the_worlds_edge_ends_the_level(string kind, int index)
+    {
+        using var run = new SteadyRun(kind, index);
+        var t = run.T;
+        var gate = run.Scene.FindObjectOfType<IDrivingGate>()!;
+        t.StepUntil(() => gate.IsOpen && !gate.IsPaused, 60 * 30);
+        Disengage(run);
+        var body = gate.Player!.Body!;
+
+        // Just past the west edge, rolling on out.
+        body.Transform.Position = body.Transform.Position with { X = -3f };
+        body.Velocity = new Vector3(-5f, 0f, 0f);
+        t.StepUntil(() => gate.IsPaused, 60 * 3);
+
+        if (kind == "level")
+        {
+            Assert.True(run.Scene.FindObjectOfType<gamplaymanager>()!.LoseMenu!.ActiveSelf, "the fall off the edge did not end the level");
+        }
+    }
+
     private static void Disengage(SteadyRun run)
     {
         if (run.Scene.FindObjectOfType<AutopilotDriver>() is { } driver)
