@@ -2,7 +2,6 @@ using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Content.Gameplay;
 using MudHaul.Content.Templates;
-using MudHaul.Engine.Physics;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
@@ -173,73 +172,11 @@ public static class MissionScene
 
         return
         [
-            Park("Tractor", new Vector2(140f, 402f), 200f, (p, g) => Tractor(scene, p, g)),
-            Park("TimberTrailer", new Vector2(412f, 430f), 120f, (p, g) => TimberTrailer(scene, p, g)),
+            Park("Tractor", new Vector2(140f, 402f), 200f, (p, g) => WorkVehicles.Tractor(scene, p, g)),
+            Park("TimberTrailer", new Vector2(412f, 430f), 120f, (p, g) => WorkVehicles.TimberTrailer(scene, p, g)),
             Park("BrokenTruck", new Vector2(62f, 330f), 35f, (p, g) => Props.ParkedTruck(scene, p, g, 0f)),
-            Park("FarmCrane", new Vector2(68f, 358f), 300f, (p, g) => Crane(scene, p, g)),
+            Park("FarmCrane", new Vector2(68f, 358f), 300f, (p, g) => WorkVehicles.Crane(scene, p, g)),
         ];
-    }
-
-    private static SceneObject Tractor(Scene scene, Transform parent, Vector3 ground)
-    {
-        var tractor = Parts.Node(scene, parent, "Tractor", ground);
-        var t = tractor.Transform;
-        var green = new Material(new Color(0.20f, 0.52f, 0.18f));
-        Parts.Box(scene, t, "Body", new Vector3(0f, 1.1f, 0.6f), new Vector3(1.3f, 0.9f, 2.4f), green);
-        Parts.Box(scene, t, "Cab", new Vector3(0f, 2.0f, -0.4f), new Vector3(1.4f, 1.3f, 1.3f), new Material(Palette.Glass));
-        Parts.Box(scene, t, "Roof", new Vector3(0f, 2.7f, -0.4f), new Vector3(1.5f, 0.1f, 1.4f), green);
-        var tyre = new Material(Palette.Rim);
-        Parts.Tyre(scene, t, "RearL", new Vector3(-0.95f, 0.8f, -0.5f), 1.6f, 0.5f, tyre);
-        Parts.Tyre(scene, t, "RearR", new Vector3(0.95f, 0.8f, -0.5f), 1.6f, 0.5f, tyre);
-        Parts.Tyre(scene, t, "FrontL", new Vector3(-0.8f, 0.45f, 1.5f), 0.9f, 0.35f, tyre);
-        Parts.Tyre(scene, t, "FrontR", new Vector3(0.8f, 0.45f, 1.5f), 0.9f, 0.35f, tyre);
-        var box = tractor.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 1.3f, 0.3f);
-        box.Size = new Vector3(2.2f, 2.6f, 3.6f);
-        return tractor;
-    }
-
-    private static SceneObject TimberTrailer(Scene scene, Transform parent, Vector3 ground)
-    {
-        var trailer = Parts.Node(scene, parent, "TimberTrailer", ground);
-        var t = trailer.Transform;
-        Parts.Box(scene, t, "Deck", new Vector3(0f, 0.9f, 0f), new Vector3(2.2f, 0.2f, 6f), new Material(Palette.Metal));
-        var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        for (var i = 0; i < 6; i++)
-        {
-            Parts.Shape(scene, t, "Log" + i, PrimitiveShape.Cylinder, new Vector3(-0.6f + ((i % 3) * 0.6f), 1.3f + ((i / 3) * 0.5f), 0f), new Vector3(0.55f, 5.8f, 0.55f), along, new Material(Palette.Bark));
-        }
-
-        var tyre = new Material(Palette.Rim);
-        Parts.Tyre(scene, t, "TyreL", new Vector3(-1f, 0.45f, -1.6f), 0.9f, 0.4f, tyre);
-        Parts.Tyre(scene, t, "TyreR", new Vector3(1f, 0.45f, -1.6f), 0.9f, 0.4f, tyre);
-        Parts.Box(scene, t, "Drawbar", new Vector3(0f, 0.7f, 3.6f), new Vector3(0.2f, 0.2f, 1.4f), new Material(Palette.Chassis));
-        var box = trailer.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 1.2f, 0f);
-        box.Size = new Vector3(2.3f, 2f, 6.2f);
-        return trailer;
-    }
-
-    private static SceneObject Crane(Scene scene, Transform parent, Vector3 ground)
-    {
-        var crane = Parts.Node(scene, parent, "Crane", ground);
-        var t = crane.Transform;
-        var yellow = new Material(new Color(0.95f, 0.72f, 0.10f));
-        Parts.Box(scene, t, "Base", new Vector3(0f, 0.9f, 0f), new Vector3(2.4f, 1.2f, 4.2f), yellow);
-        Parts.Box(scene, t, "Cab", new Vector3(0.5f, 2f, -1f), new Vector3(1.2f, 1.2f, 1.4f), new Material(Palette.Glass));
-        var boom = Parts.Box(scene, t, "Boom", new Vector3(-0.4f, 3.2f, 1.4f), new Vector3(0.35f, 0.35f, 5f), yellow);
-        boom.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
-        var tyre = new Material(Palette.Rim);
-        foreach (var z in new[] { 1.4f, -1.4f })
-        {
-            Parts.Tyre(scene, t, "TyreL", new Vector3(-1.2f, 0.5f, z), 1f, 0.45f, tyre);
-            Parts.Tyre(scene, t, "TyreR", new Vector3(1.2f, 0.5f, z), 1f, 0.45f, tyre);
-        }
-
-        var box = crane.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 1.2f, 0f);
-        box.Size = new Vector3(2.6f, 2.4f, 4.4f);
-        return crane;
     }
 
     /// <summary>The places of the world: mud, fords and river, the quarry pit, the farm, the forest, the village, and scattered trees and rocks.</summary>
@@ -290,23 +227,8 @@ public static class MissionScene
         var houses = new[] { new Vector2(360f, 110f), new Vector2(410f, 104f), new Vector2(420f, 140f), new Vector2(448f, 190f), new Vector2(368f, 90f) };
         foreach (var at in houses)
         {
-            House(scene, root, MissionContent.Ground(at, ground));
+            Props.House(scene, root, MissionContent.Ground(at, ground));
         }
-    }
-
-    private static void House(Scene scene, Transform root, Vector3 at)
-    {
-        var house = Parts.Node(scene, root, "House", at);
-        var t = house.Transform;
-        Parts.Box(scene, t, "Walls", new Vector3(0f, 1.7f, 0f), new Vector3(7f, 3.4f, 6f), Palette.Wall);
-        var roofL = Parts.Box(scene, t, "RoofL", new Vector3(-1.8f, 4.1f, 0f), new Vector3(4.3f, 0.2f, 6.6f), Palette.BarnRed);
-        roofL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
-        var roofR = Parts.Box(scene, t, "RoofR", new Vector3(1.8f, 4.1f, 0f), new Vector3(4.3f, 0.2f, 6.6f), Palette.BarnRed);
-        roofR.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.5f);
-        Parts.Box(scene, t, "Door", new Vector3(0f, 1.1f, -3.02f), new Vector3(1.2f, 2.2f, 0.08f), Palette.DarkWood);
-        var box = house.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 1.7f, 0f);
-        box.Size = new Vector3(7f, 3.4f, 6f);
     }
 
     private static void Quarry(Scene scene, Transform root, Func<Vector2, float> ground)

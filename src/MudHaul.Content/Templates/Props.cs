@@ -144,6 +144,23 @@ public static class Props
         return house;
     }
 
+    /// <summary>A village house: walls, a red pitched roof and a door, solid as one box.</summary>
+    public static SceneObject House(Scene scene, Transform parent, Vector3 ground)
+    {
+        var house = Parts.Node(scene, parent, "House", ground);
+        var t = house.Transform;
+        Parts.Box(scene, t, "Walls", new Vector3(0f, 1.7f, 0f), new Vector3(7f, 3.4f, 6f), Palette.Wall);
+        var roofL = Parts.Box(scene, t, "RoofL", new Vector3(-1.8f, 4.1f, 0f), new Vector3(4.3f, 0.2f, 6.6f), Palette.BarnRed);
+        roofL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        var roofR = Parts.Box(scene, t, "RoofR", new Vector3(1.8f, 4.1f, 0f), new Vector3(4.3f, 0.2f, 6.6f), Palette.BarnRed);
+        roofR.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.5f);
+        Parts.Box(scene, t, "Door", new Vector3(0f, 1.1f, -3.02f), new Vector3(1.2f, 2.2f, 0.08f), Palette.DarkWood);
+        var box = house.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 1.7f, 0f);
+        box.Size = new Vector3(7f, 3.4f, 6f);
+        return house;
+    }
+
     public static SceneObject Restaurant(Scene scene, Transform parent, Vector3 ground, float yaw)
     {
         var shop = Parts.Node(scene, parent, "Restaurant", ground);
