@@ -9,8 +9,9 @@ using MudHaul.Game.Core;
 namespace MudHaul.Game.Level;
 
 /// <summary>
-/// Mud and water on a vehicle: mud turns the tyres mud-coloured and caps the speed while inside,
-/// water washes the tyres white again.
+/// Mud and water on a vehicle, the one watcher of both: mud turns the tyres mud-coloured and caps
+/// the speed while inside, water washes the tyres white again. It keeps the count of mud zones the
+/// vehicle is in and of mud entries and washes, for whatever else cares (the achievements' <see cref="Vehicles.VehicleMud"/>).
 /// </summary>
 public sealed class TyreTextureChange : Behaviour
 {
@@ -31,6 +32,18 @@ public sealed class TyreTextureChange : Behaviour
     /// <summary>Speed cap while in mud, in the limiter's unit.</summary>
     public int SpeedInMud = 15;
 
+    /// <summary>Mud zones the vehicle is in now.</summary>
+    public int MudZones { get; private set; }
+
+    /// <summary>The tyres carry mud: mud was entered and no water has washed it off since.</summary>
+    public bool Muddy { get; private set; }
+
+    /// <summary>Times the vehicle drove into mud.</summary>
+    public int MudEntries { get; private set; }
+
+    /// <summary>Times water washed muddy tyres.</summary>
+    public int Washes { get; private set; }
+
     protected override void OnStart() => StartRoutine(FindTyre());
 
     protected override void OnTriggerEnter(Collider other)
@@ -39,6 +52,9 @@ public sealed class TyreTextureChange : Behaviour
         if (zone.CompareTag(Tags.Mud))
         {
             Log.Info("Enter in collider");
+            MudZones++;
+            MudEntries++;
+            Muddy = true;
             Recolour(mudColor);
 
             // Before the tyre is found there is nothing to recolour, but the mud still holds the truck back.
@@ -48,6 +64,12 @@ public sealed class TyreTextureChange : Behaviour
         if (zone.CompareTag(Tags.Water))
         {
             Log.Info("Enter in collider");
+            if (Muddy)
+            {
+                Muddy = false;
+                Washes++;
+            }
+
             Recolour(Color.White);
         }
     }
@@ -58,6 +80,7 @@ public sealed class TyreTextureChange : Behaviour
         if (zone.CompareTag(Tags.Mud))
         {
             Log.Info("Exit from collider");
+            MudZones = Math.Max(0, MudZones - 1);
             myVehicleComponent!.SpeedLimit = 0f;
         }
 

@@ -1,13 +1,14 @@
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
-using MudHaul.Game.Core;
+using MudHaul.Game.Level;
 using MudHaul.Game.Rewards;
 
 namespace MudHaul.Game.Vehicles;
 
 /// <summary>
 /// On the player's vehicle: counts whole seconds driven in mud and a wash when muddy tyres meet
-/// water, for the achievements.
+/// water, for the achievements. What the tyres went through is the vehicle's
+/// <see cref="TyreTextureChange"/>'s to watch; this reads it.
 /// </summary>
 public sealed class VehicleMud : Behaviour
 {
@@ -16,43 +17,47 @@ public sealed class VehicleMud : Behaviour
     public AchievementFeed? feed;
 
     private RigidBody? _body;
-    private int _mudZones;
-    private bool _muddy;
+    private TyreTextureChange? _tyres;
+    private int _mudEntriesSeen;
+    private int _washesSeen;
     private float _mudSeconds;
 
-    protected override void OnStart() => _body = GetComponent<RigidBody>();
-
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnStart()
     {
-        var zone = other.SceneObject;
-        if (zone.CompareTag(Tags.Mud))
+        _body = GetComponent<RigidBody>();
+        _tyres = GetComponent<TyreTextureChange>();
+        if (_tyres is null)
         {
-            _mudZones++;
-            _muddy = true;
-            if (feed is not null)
-            {
-                feed.TouchedMud = true;
-            }
+            Log.Warning("VehicleMud on '" + Name + "' has no TyreTextureChange beside it; mud and washes are not counted");
+            return;
         }
-        else if (zone.CompareTag(Tags.Water) && _muddy)
-        {
-            _muddy = false;
-            feed?.TyresWashed();
-        }
-    }
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.SceneObject.CompareTag(Tags.Mud))
-        {
-            _mudZones = Math.Max(0, _mudZones - 1);
-        }
+        // Only what happens from now on counts.
+        _mudEntriesSeen = _tyres.MudEntries;
+        _washesSeen = _tyres.Washes;
     }
 
     protected override void OnUpdate()
     {
+        if (_tyres is null || feed is null)
+        {
+            return;
+        }
+
+        if (_tyres.MudEntries != _mudEntriesSeen)
+        {
+            _mudEntriesSeen = _tyres.MudEntries;
+            feed.TouchedMud = true;
+        }
+
+        while (_washesSeen < _tyres.Washes)
+        {
+            _washesSeen++;
+            feed.TyresWashed();
+        }
+
         // Only driving counts: a truck parked in a puddle earns nothing.
-        if (_mudZones == 0 || feed is null || (_body is not null && _body.Speed < MovingSpeed))
+        if (_tyres.MudZones == 0 || (_body is not null && _body.Speed < MovingSpeed))
         {
             return;
         }
