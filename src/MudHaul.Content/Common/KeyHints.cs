@@ -7,10 +7,10 @@ namespace MudHaul.Content.Common;
 public static class KeyHints
 {
     /// <summary>The strip in place of the hidden truck controls.</summary>
-    public const string TruckStrip = "{Horn1} HORN   {Camera1} CAMERA   {Handbrake1} HANDBRAKE   ESC PAUSE";
+    public const string TruckStrip = "{Horn1} HORN   {Camera1} CAMERA   {Handbrake1} HANDBRAKE   {Reset1} RESET";
 
     /// <summary>The strip in place of the hidden animal controls.</summary>
-    public const string AnimalStrip = "{Run1} RUN   {Horn1} CALL   {Camera1} CAMERA   ESC PAUSE";
+    public const string AnimalStrip = "{Run1} RUN   {Horn1} CALL   {Camera1} CAMERA   {Reset1} RESET";
 
     /// <summary>The missions' help panel.</summary>
     public const string MissionHelp =

@@ -19,7 +19,8 @@ public static class RoadResetUi
     public static RoadReset Build(Scene scene, Transform hud, Vector2 buttonAt)
     {
         var reset = scene.CreateObject("RoadReset").AddComponent<RoadReset>();
-        UiKit.Button(hud, ButtonName, "RESET", UiAnchor.TopLeft, buttonAt, new Vector2(110f, 48f), () => reset.PutBack(), ButtonStyle.Secondary, UiTheme.SmallSize);
+        var button = UiKit.Button(hud, ButtonName, "RESET", UiAnchor.TopLeft, buttonAt, new Vector2(110f, 48f), () => reset.PutBack(), ButtonStyle.Secondary, UiTheme.SmallSize - 2f);
+        HudButtons.KeyCaption(button, "RESET", "{Reset1}");
         var chip = UiKit.Panel(hud, HintName, UiAnchor.Top, new Vector2(0f, 118f), new Vector2(660f, 50f), UiTheme.Dim);
         chip.RaycastTarget = false;
         reset.HintChip = chip.SceneObject;

@@ -18,6 +18,7 @@ public sealed class KeyHintTests
         { BindableAction.Handbrake, KeyCodes.A + 1, "Handbrake:HANDBRAKE\nB", "B HANDBRAKE", "B: handbrake" },
         { BindableAction.Accelerate, KeyCodes.A + 8, "", "", "I / UP: accelerate" },
         { BindableAction.Pause, KeyCodes.A + 14, "", "", "ESC / O: pause" },
+        { BindableAction.Reset, KeyCodes.A + 6, "ResetButton:RESET\nG", "G RESET", "" },
     };
 
     [Theory]
