@@ -115,7 +115,7 @@ public static class PrefsStore
         {
             if (SqlitePrefsBackend.IsDamage(e))
             {
-                damage = new Damage(OneLine(e.Message), (e as StoreDamagedException)?.Salvaged);
+                damage = Salvage(full, OneLine(e.Message), (e as StoreDamagedException)?.Salvaged);
                 return null;
             }
 
@@ -124,6 +124,22 @@ public static class PrefsStore
             storeLock?.Dispose();
             return InMemory(full, e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log);
         }
+    }
+
+    /// <summary>
+    /// Every value a damaged store still holds: those SQLite could read, and those on its whole pages
+    /// past where SQLite gave up. What SQLite read wins where both found a key.
+    /// </summary>
+    private static Damage Salvage(string full, string message, IReadOnlyDictionary<string, PrefValue>? read)
+    {
+        var pages = PageSalvage.Read(full);
+        var values = new Dictionary<string, PrefValue>(pages?.Values ?? [], StringComparer.Ordinal);
+        foreach (var (key, value) in read ?? new Dictionary<string, PrefValue>())
+        {
+            values[key] = value;
+        }
+
+        return new Damage(message, values, pages?.UnreadableRows ?? 0, pages?.LostPages ?? 0);
     }
 
     /// <summary>A damaged store: moved aside, a new one made in its place with what could still be read.</summary>
@@ -146,7 +162,7 @@ public static class PrefsStore
             return failed;
         }
 
-        var kept = salvaged is null ? "" : " with the " + salvaged.Count + " values that could still be read";
+        var kept = (salvaged is null ? "" : " with the " + salvaged.Count + " values that could still be read") + Lost(damage);
         var movedMessage = "Save store " + full + " is damaged (" + damage.Message + "); moved it aside to " + aside + " and started a new store" + kept;
         log.Error(movedMessage);
         try
@@ -356,8 +372,24 @@ public static class PrefsStore
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
-    /// <summary>Why a store file was judged damaged, and the values that could still be read from it.</summary>
-    private sealed record Damage(string Message, IReadOnlyDictionary<string, PrefValue>? Salvaged);
+    private static string Lost(Damage damage)
+    {
+        var parts = new List<string>(2);
+        if (damage.UnreadableRows > 0)
+        {
+            parts.Add(damage.UnreadableRows == 1 ? "1 row could not be read" : damage.UnreadableRows + " rows could not be read");
+        }
+
+        if (damage.LostPages > 0)
+        {
+            parts.Add((damage.LostPages == 1 ? "1 page of it is" : damage.LostPages + " pages of it are") + " missing or unreadable, with whatever values they held");
+        }
+
+        return parts.Count == 0 ? "" : "; " + string.Join(", and ", parts);
+    }
+
+    /// <summary>Why a store file was judged damaged, the values that could still be read from it, and what could not.</summary>
+    private sealed record Damage(string Message, IReadOnlyDictionary<string, PrefValue>? Salvaged, int UnreadableRows = 0, int LostPages = 0);
 
     private static bool IsFileProblem(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;

@@ -321,7 +321,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
                 var salvage = Salvage(connection);
                 if (!salvage.Complete || !Rebuild(connection))
                 {
-                    throw new StoreDamagedException("integrity check failed: " + problem + "; " + salvage.Values.Count + " values could still be read, " + salvage.Unreadable + " could not", salvage.Values);
+                    throw new StoreDamagedException("integrity check failed: " + problem, salvage.Values);
                 }
 
                 log.Warning("Save store " + path + " failed its structure check (" + problem + ") but every value read; it was rebuilt in place from them");
