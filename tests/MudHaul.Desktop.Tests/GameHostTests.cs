@@ -68,7 +68,7 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(told, _stderr.ToString().Contains("error: Cannot write save store", StringComparison.Ordinal));
         if (told)
         {
-            Assert.Contains(PrefsStore.NotSaved, _noticeAtBuild, StringComparison.Ordinal);
+            Assert.Contains(GameIdentity.NotSaved, _noticeAtBuild, StringComparison.Ordinal);
         }
         else
         {

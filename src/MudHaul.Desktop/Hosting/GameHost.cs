@@ -75,7 +75,7 @@ internal sealed class GameHost
     {
         // The application starts here: class-wide state as a fresh process has it.
         ClassWideState.ResetAll();
-        var log = new Log { FailureOutput = _stderr };
+        var log = new Log { FailureOutput = _stderr, Source = GameIdentity.Name };
         var keep = _settings.Verbose ? LogLevel.Debug : LogLevel.Info;
         using var terminal = new CollapsingTextSink(_stderr) { MinimumLevel = keep };
         log.AddSink(terminal);
@@ -94,7 +94,7 @@ internal sealed class GameHost
             return ExitCodes.Failed;
         }
 
-        var store = PrefsStore.Open(_settings.PrefsPath ?? PrefsStore.DefaultPath, log);
+        var store = PrefsStore.Open(_settings.PrefsPath ?? PrefsStore.DefaultPath, log, GameIdentity.StoreWording);
         if (store.Status == PrefsOpenStatus.InUse || store.Prefs is null)
         {
             // The store has said which file; the player only has to close the other game.
@@ -112,7 +112,7 @@ internal sealed class GameHost
         runtime.Launch.Set(GuidanceDriver.LaunchSwitch, _settings.Guidance);
         runtime.Launch.Headless = _settings.Headless;
         runtime.Launch.Today = DayStamp.Of(DateOnly.FromDateTime(DateTime.Now));
-        runtime.Launch.StoreNotice = store.Status == PrefsOpenStatus.InMemory ? "The save cannot be written: " + PrefsStore.NotSaved : null;
+        runtime.Launch.StoreNotice = store.Status == PrefsOpenStatus.InMemory ? GameIdentity.UnwritableSave : null;
 
         using var cancel = ListenForInterrupts();
         using var driver = _makeDriver(_settings, log, app);

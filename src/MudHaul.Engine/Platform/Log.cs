@@ -14,6 +14,9 @@ public sealed class Log
     /// <summary>Where a failing sink is reported, once per sink (the host's standard error); null for nowhere.</summary>
     public TextWriter? FailureOutput { get; set; }
 
+    /// <summary>Who speaks on <see cref="FailureOutput"/>: the host gives the game's name.</summary>
+    public string Source { get; init; } = "log";
+
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
@@ -52,7 +55,7 @@ public sealed class Log
 
         try
         {
-            FailureOutput?.WriteLine("MudHaul: a log line could not be written (" + e.GetType().Name + ": " + e.Message.ReplaceLineEndings(" ") + "); lines that fail are dropped and the game plays on");
+            FailureOutput?.WriteLine(Source + ": a log line could not be written (" + e.GetType().Name + ": " + e.Message.ReplaceLineEndings(" ") + "); lines that fail are dropped and the game plays on");
             FailureOutput?.Flush();
         }
         catch (Exception again) when (again is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)

@@ -7,7 +7,7 @@ namespace MudHaul.Engine.Storage;
 /// <summary>
 /// A journal found beside the save is replayed by SQLite as soon as the save opens, whoever wrote
 /// it. Before that, it is tried on a copy: a journal that gives the save another id (another
-/// MudHaul save's), another kind of database, or a broken one, is not this save's and is moved
+/// game's own save's), another kind of database, or a broken one, is not this save's and is moved
 /// aside; the save's own journal, which may hold the last writes before a kill, is always kept.
 /// </summary>
 internal static class ForeignJournal
@@ -16,7 +16,7 @@ internal static class ForeignJournal
     private const int HeaderSize = 100;
 
     /// <summary>Moves a journal that is not this save's out of the way, with a log line.</summary>
-    public static void SetAside(string full, Log log)
+    public static void SetAside(string full, Log log, string appName)
     {
         var wal = full + "-wal";
         try
@@ -36,8 +36,8 @@ internal static class ForeignJournal
             {
                 null => null,
                 { Opened: false } => "replayed, it breaks the save",
-                { ApplicationId: var id } when id != SqlitePrefsBackend.ApplicationId => "it belongs to a database that is not a MudHaul save",
-                { SaveId: var id } when id != main.SaveId => "it belongs to another MudHaul save",
+                { ApplicationId: var id } when id != SqlitePrefsBackend.ApplicationId => "it belongs to a database that is not a " + appName + " save",
+                { SaveId: var id } when id != main.SaveId => "it belongs to another " + appName + " save",
                 { Sound: false } => "replayed, it breaks the save",
                 _ => null,
             };

@@ -47,7 +47,7 @@ internal sealed class PendingWrites : IDisposable
             _empty.Reset();
             if (_thread is null)
             {
-                _thread = new Thread(Run) { IsBackground = true, Name = "MudHaul store pending writes" };
+                _thread = new Thread(Run) { IsBackground = true, Name = "save store pending writes" };
                 _thread.Start();
             }
         }

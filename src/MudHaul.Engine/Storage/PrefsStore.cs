@@ -14,36 +14,38 @@ public static class PrefsStore
 
     public const string FileName = "prefs.db";
 
-    /// <summary>What the player is told, once, when the save can be read but not written.</summary>
-    public const string NotSaved = "progress will not be saved";
-
     public static string DefaultPath => Path.Combine(UserDirectories.Data, FileName);
 
-    public static PrefsOpenResult Open(string path, Log log)
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>. Its messages name the game and say what becomes of
+    /// the player's progress in the host's <paramref name="wording"/> (plain words when none is given).
+    /// </summary>
+    public static PrefsOpenResult Open(string path, Log log, StoreWording? wording = null)
     {
+        var words = wording ?? StoreWording.Plain;
         if (string.Equals(path, MemoryPath, StringComparison.Ordinal))
         {
             return new PrefsOpenResult(PrefsOpenStatus.Opened, Prefs.InMemory(log), path, "The save store is kept in memory for this run");
         }
 
-        if (!MakeFolder(path, log, out var full, out var failed) || !TakeLock(full, log, out var storeLock, out failed))
+        if (!MakeFolder(path, log, words, out var full, out var failed) || !TakeLock(full, log, words, out var storeLock, out failed))
         {
             return failed;
         }
 
         // A journal that is not this save's goes first, so the leftovers said are the save's own.
-        ForeignJournal.SetAside(full, log);
+        ForeignJournal.SetAside(full, log, words.AppName);
         ReportLeftovers(full, log);
-        if (!LockStoreFile(storeLock, full, log, out failed))
+        if (!LockStoreFile(storeLock, full, log, words, out failed))
         {
             return failed;
         }
 
-        return OpenFile(full, storeLock, log, out var damage) ?? StartAfresh(full, storeLock, damage!, log);
+        return OpenFile(full, storeLock, log, words, out var damage) ?? StartAfresh(full, storeLock, damage!, log, words);
     }
 
     /// <summary>The store file's full path, with its folder made; or the in-memory store when that fails.</summary>
-    private static bool MakeFolder(string path, Log log, out string full, out PrefsOpenResult failed)
+    private static bool MakeFolder(string path, Log log, StoreWording words, out string full, out PrefsOpenResult failed)
     {
         failed = null!;
         try
@@ -56,13 +58,13 @@ public static class PrefsStore
         catch (Exception e) when (IsFileProblem(e))
         {
             full = path;
-            failed = InMemory(path, "its folder cannot be made: " + e.Message, null, log);
+            failed = InMemory(path, "its folder cannot be made: " + e.Message, null, log, words);
             return false;
         }
     }
 
     /// <summary>The lock beside the store; turned away when another game holds it.</summary>
-    private static bool TakeLock(string full, Log log, out StoreLock? storeLock, out PrefsOpenResult failed)
+    private static bool TakeLock(string full, Log log, StoreWording words, out StoreLock? storeLock, out PrefsOpenResult failed)
     {
         failed = null!;
         try
@@ -72,19 +74,19 @@ public static class PrefsStore
                 return true;
             }
 
-            failed = InUse(full, log);
+            failed = InUse(full, log, words);
             return false;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             storeLock = null;
-            failed = InMemory(full, "its lock file cannot be made: " + e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log);
+            failed = InMemory(full, "its lock file cannot be made: " + e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log, words);
             return false;
         }
     }
 
     /// <summary>Locks the store file itself (again after it was replaced); turned away when another game holds it.</summary>
-    private static bool LockStoreFile(StoreLock? storeLock, string full, Log log, out PrefsOpenResult failed)
+    private static bool LockStoreFile(StoreLock? storeLock, string full, Log log, StoreWording words, out PrefsOpenResult failed)
     {
         failed = null!;
         if (storeLock is null || storeLock.TryLockFile(full))
@@ -93,7 +95,7 @@ public static class PrefsStore
         }
 
         storeLock.Dispose();
-        failed = InUse(full, log);
+        failed = InUse(full, log, words);
         return false;
     }
 
@@ -101,14 +103,14 @@ public static class PrefsStore
     /// The opened store, or the in-memory one when the file cannot be used; null when the file is
     /// damaged, with what was found and what could still be read.
     /// </summary>
-    private static PrefsOpenResult? OpenFile(string full, StoreLock? storeLock, Log log, out Damage? damage)
+    private static PrefsOpenResult? OpenFile(string full, StoreLock? storeLock, Log log, StoreWording words, out Damage? damage)
     {
         damage = null;
         var hadWal = File.Exists(full + "-wal");
         var hadShm = File.Exists(full + "-shm");
         try
         {
-            var backend = SqlitePrefsBackend.Open(full, log, storeLock);
+            var backend = SqlitePrefsBackend.Open(full, log, storeLock, words.AppName);
             return new PrefsOpenResult(PrefsOpenStatus.Opened, new Prefs(backend, log), full, "Save store " + full + " opened");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -122,7 +124,7 @@ public static class PrefsStore
             // A full disk still lets SQLite make its (empty) side files; they are ours and of no use.
             RemoveMadeSideFiles(full, hadWal, hadShm);
             storeLock?.Dispose();
-            return InMemory(full, e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log);
+            return InMemory(full, e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log, words);
         }
     }
 
@@ -143,7 +145,7 @@ public static class PrefsStore
     }
 
     /// <summary>A damaged store: moved aside, a new one made in its place with what could still be read.</summary>
-    private static PrefsOpenResult StartAfresh(string full, StoreLock? storeLock, Damage damage, Log log)
+    private static PrefsOpenResult StartAfresh(string full, StoreLock? storeLock, Damage damage, Log log, StoreWording words)
     {
         var salvaged = damage.Salvaged is { Count: > 0 } some ? some : null;
         string aside;
@@ -154,10 +156,10 @@ public static class PrefsStore
         catch (Exception e) when (IsFileProblem(e))
         {
             storeLock?.Dispose();
-            return InMemory(full, "it is damaged (" + damage.Message + ") and could not be moved aside (" + e.Message + "), so it was left as it is", salvaged is null ? null : new Dictionary<string, PrefValue>(salvaged), log);
+            return InMemory(full, "it is damaged (" + damage.Message + ") and could not be moved aside (" + e.Message + "), so it was left as it is", salvaged is null ? null : new Dictionary<string, PrefValue>(salvaged), log, words);
         }
 
-        if (!LockStoreFile(storeLock, full, log, out var failed))
+        if (!LockStoreFile(storeLock, full, log, words, out var failed))
         {
             return failed;
         }
@@ -167,7 +169,7 @@ public static class PrefsStore
         log.Error(movedMessage);
         try
         {
-            var prefs = new Prefs(SqlitePrefsBackend.Open(full, log, storeLock), log);
+            var prefs = new Prefs(SqlitePrefsBackend.Open(full, log, storeLock, words.AppName), log);
             if (salvaged is not null)
             {
                 Restore(prefs, salvaged);
@@ -178,7 +180,7 @@ public static class PrefsStore
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             storeLock?.Dispose();
-            return InMemory(full, "a new store could not be made: " + e.Message, null, log);
+            return InMemory(full, "a new store could not be made: " + e.Message, null, log, words);
         }
     }
 
@@ -205,9 +207,9 @@ public static class PrefsStore
         group.Commit();
     }
 
-    private static PrefsOpenResult InUse(string full, Log log)
+    private static PrefsOpenResult InUse(string full, Log log, StoreWording words)
     {
-        var message = "Another MudHaul is already running with this save (" + full + ")";
+        var message = "Another " + words.AppName + " is already running with this save (" + full + ")";
         log.Error(message);
         return new PrefsOpenResult(PrefsOpenStatus.InUse, null, full, message);
     }
@@ -225,11 +227,11 @@ public static class PrefsStore
         }
     }
 
-    private static PrefsOpenResult InMemory(string path, string reason, Dictionary<string, PrefValue>? readable, Log log)
+    private static PrefsOpenResult InMemory(string path, string reason, Dictionary<string, PrefValue>? readable, Log log, StoreWording words)
     {
         var message = readable is { Count: > 0 }
-            ? "Cannot write save store " + path + " (" + OneLine(reason) + "); its " + readable.Count + " saved values are loaded and the game plays on, but " + NotSaved
-            : "Cannot use save store " + path + " (" + OneLine(reason) + "); playing on without saving: " + NotSaved;
+            ? "Cannot write save store " + path + " (" + OneLine(reason) + "); its " + readable.Count + " saved values are loaded and the game plays on, but " + words.NotSaved
+            : "Cannot use save store " + path + " (" + OneLine(reason) + "); playing on without saving: " + words.NotSaved;
         log.Error(message);
         var backend = new MemoryPrefsBackend(readable ?? []);
         return new PrefsOpenResult(PrefsOpenStatus.InMemory, new Prefs(backend, log), path, message);

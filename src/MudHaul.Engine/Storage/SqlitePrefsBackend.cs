@@ -301,7 +301,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     /// <see cref="StoreDamagedException"/> (or a SQLite corruption error) for a damaged file and
     /// other exceptions when the file cannot be used at all.
     /// </summary>
-    internal static SqlitePrefsBackend Open(string path, Log log, StoreLock? storeLock)
+    internal static SqlitePrefsBackend Open(string path, Log log, StoreLock? storeLock, string appName)
     {
         MakePrivate(path);
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
@@ -327,7 +327,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
                 log.Warning("Save store " + path + " failed its structure check (" + problem + ") but every value read; it was rebuilt in place from them");
             }
 
-            var created = CheckSchema(connection);
+            var created = CheckSchema(connection, appName);
             if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             {
                 throw new IOException("the file can only be read");
@@ -549,12 +549,12 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     }.ToString();
 
     /// <summary>True when the table has to be made; throws when the file holds something else.</summary>
-    private static bool CheckSchema(SqliteConnection connection)
+    private static bool CheckSchema(SqliteConnection connection, string appName)
     {
         var applicationId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id"), System.Globalization.CultureInfo.InvariantCulture);
         if (applicationId != 0 && applicationId != ApplicationId)
         {
-            throw new StoreDamagedException("it is not a MudHaul save");
+            throw new StoreDamagedException("it is not a " + appName + " save");
         }
 
         var columns = new List<(string Name, long PrimaryKey)>();

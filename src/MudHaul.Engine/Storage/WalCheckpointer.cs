@@ -22,7 +22,7 @@ internal sealed class WalCheckpointer : IDisposable
         _thread = new Thread(Run)
         {
             IsBackground = true,
-            Name = "MudHaul store checkpoint",
+            Name = "save store checkpoint",
             Priority = ThreadPriority.BelowNormal,
         };
         _thread.Start();

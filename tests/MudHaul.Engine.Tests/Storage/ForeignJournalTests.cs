@@ -25,7 +25,7 @@ public sealed class ForeignJournalTests
         File.WriteAllBytes(folder.Wal, journal);
         var log = new LogLines();
 
-        var opened = PrefsStore.Open(folder.StorePath, log.Log);
+        var opened = PrefsStore.Open(folder.StorePath, log.Log, TheGamesWords.Wording);
 
         using var prefs = opened.Prefs!;
         Assert.Equal(PrefsOpenStatus.Opened, opened.Status);

@@ -148,7 +148,7 @@ public sealed class StoreStartupTests
         var journal = hadJournal ? File.ReadAllBytes(path + "-wal") : null;
         var log = new LogLines();
 
-        var opened = PrefsStore.Open(path, log.Log);
+        var opened = PrefsStore.Open(path, log.Log, TheGamesWords.Wording);
 
         using (var prefs = opened.Prefs!)
         {
@@ -230,7 +230,7 @@ public sealed class StoreStartupTests
         var log = new LogLines();
         var first = PrefsStore.Open(folder.StorePath, log.Log);
 
-        var second = PrefsStore.Open(folder.StorePath, log.Log);
+        var second = PrefsStore.Open(folder.StorePath, log.Log, TheGamesWords.Wording);
 
         Assert.Equal(PrefsOpenStatus.InUse, second.Status);
         Assert.Null(second.Prefs);

@@ -34,7 +34,7 @@ public sealed class UnwritableStoreTests
             Assert.Equal("vvvvvvvv7", prefs.read_string("s7"));
             Assert.Equal(journal ? 4 : -1, prefs.read_int("w4", -1));
             var said = Assert.Single(log.Errors);
-            Assert.Contains(PrefsStore.NotSaved, said, StringComparison.Ordinal);
+            Assert.Contains(StoreWording.Plain.NotSaved, said, StringComparison.Ordinal);
             Assert.Contains("saved values are loaded", said, StringComparison.Ordinal);
 
             // Play goes on in memory.
