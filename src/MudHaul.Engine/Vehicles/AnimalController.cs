@@ -67,6 +67,14 @@ public sealed class AnimalController : VehicleController, IPhysicsStepHook
     /// <summary>Standing on something (as of the last physics step).</summary>
     public bool IsGrounded { get; private set; }
 
+    /// <summary>Stands the animal still where it is (after it was put somewhere else): no speed, no turn, no fall.</summary>
+    public void Halt()
+    {
+        Speed = 0f;
+        _verticalSpeed = 0f;
+        _turnRamp.Reset();
+    }
+
     public void ApplyProfile(AnimalProfile profile)
     {
         Height = profile.Height;

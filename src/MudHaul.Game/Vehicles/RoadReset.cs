@@ -92,6 +92,7 @@ public sealed class RoadReset : Behaviour
         body.Transform.SetPositionAndRotation(position, rotation);
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
+        (player as AnimalController)?.Halt();
         foreach (var trailer in _trailers)
         {
             if (trailer.IsCoupled && ReferenceEquals(trailer.Tractor, body))

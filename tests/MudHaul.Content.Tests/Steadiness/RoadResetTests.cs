@@ -26,6 +26,8 @@ public sealed class RoadResetTests
             }
         }
 
+        // An animal level: the zebra walks, so it is only lost, never stuck in mud or on its back.
+        data.Add("level", 2, "off the route");
         return data;
     }
 
@@ -85,6 +87,7 @@ public sealed class RoadResetTests
         run.Watch.Sample(run.Scene, t.Runtime.Clock.DeltaTime);
         Assert.Equal(1, run.Watch.Resets);
         Assert.True(body.Speed < 0.5f, $"moving at {body.Speed} m/s right after the reset");
+        Assert.True(player is not AnimalController { Speed: > 0.5f }, "the animal walks on after the reset");
         Assert.False(reset.IsHintShown);
         t.Step(90);
 
@@ -98,7 +101,7 @@ public sealed class RoadResetTests
         // Nothing ends because of the reset: no win, no fall, no result panel.
         Assert.False(run.Scene.GoalReached);
         Assert.False(gate.IsPaused, "a panel came up after the reset");
-        if (kind == "level")
+        if (kind == "level" && player is not AnimalController)
         {
             var trailer = run.Scene.FindObjectOfType<Trailer>()!;
             Assert.True(trailer.IsJoined && Vector3.Distance(trailer.Transform.Position, body.Transform.Position) < 12f, "the trailer was left behind");
