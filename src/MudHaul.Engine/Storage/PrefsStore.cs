@@ -16,6 +16,9 @@ public static class PrefsStore
 
     public static string DefaultPath => Path.Combine(UserDirectories.Data, FileName);
 
+    // A start never waits long for a lock: the window opens and the save is written once it is free.
+    private const int StartBusyMs = 200;
+
     /// <summary>
     /// Opens the store at <paramref name="path"/>. Its messages name the game and say what becomes of
     /// the player's progress in the host's <paramref name="wording"/> (plain words when none is given).
@@ -110,7 +113,7 @@ public static class PrefsStore
         var hadShm = File.Exists(full + "-shm");
         try
         {
-            var backend = SqlitePrefsBackend.Open(full, log, storeLock, words.AppName);
+            var backend = SqlitePrefsBackend.Open(full, log, storeLock, words.AppName, StartBusyMs);
             return new PrefsOpenResult(PrefsOpenStatus.Opened, new Prefs(backend, log), full, "Save store " + full + " opened");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -123,8 +126,18 @@ public static class PrefsStore
 
             // A full disk still lets SQLite make its (empty) side files; they are ours and of no use.
             RemoveMadeSideFiles(full, hadWal, hadShm);
+            var readable = SqlitePrefsBackend.TryReadOnly(full, log);
+            if (e is Microsoft.Data.Sqlite.SqliteException busy && SqlitePrefsBackend.IsBusy(busy) && readable is not null)
+            {
+                // Another program holds it so that it cannot even be read: play on its values now and
+                // write once it lets go, as during play.
+                var message = "Save store " + full + " is held by another program; playing with its " + readable.Count + " values, changes are written once it is free";
+                log.Warning(message);
+                return new PrefsOpenResult(PrefsOpenStatus.Opened, new Prefs(new LateOpenBackend(full, storeLock, readable, log, words.AppName), log), full, message);
+            }
+
             storeLock?.Dispose();
-            return InMemory(full, e.Message, SqlitePrefsBackend.TryReadOnly(full, log), log, words);
+            return InMemory(full, e.Message, readable, log, words);
         }
     }
 

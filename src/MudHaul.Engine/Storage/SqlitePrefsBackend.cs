@@ -24,6 +24,9 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     // The longest a write on the game thread waits for a lock before its change is held back.
     private const int WriteBusyMs = 2;
 
+    /// <summary>The longest opening waits for a lock another program holds.</summary>
+    internal const int OpenBusyMs = 5000;
+
     private readonly SqliteConnection _connection;
     private readonly Log _log;
     private readonly StoreLock? _lock;
@@ -301,7 +304,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     /// <see cref="StoreDamagedException"/> (or a SQLite corruption error) for a damaged file and
     /// other exceptions when the file cannot be used at all.
     /// </summary>
-    internal static SqlitePrefsBackend Open(string path, Log log, StoreLock? storeLock, string appName)
+    internal static SqlitePrefsBackend Open(string path, Log log, StoreLock? storeLock, string appName, int busyMs = OpenBusyMs)
     {
         MakePrivate(path);
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
@@ -309,7 +312,15 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         {
             connection.Open();
             // Only this game touches the file (the lock sees to that), so waits are rare and short.
-            raw.sqlite3_busy_timeout(connection.Handle, 5000);
+            raw.sqlite3_busy_timeout(connection.Handle, busyMs);
+            // One straight read first: a save another program keeps from readers is said at once,
+            // where the checks below would each wait out their own retries.
+            var probe = raw.sqlite3_exec(connection.Handle, "SELECT count(*) FROM sqlite_schema");
+            if ((probe & 0xFF) == raw.SQLITE_BUSY)
+            {
+                throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), probe);
+            }
+
             // Until the file has passed its checks, closing must not fold the journal into it:
             // a damaged store is moved aside exactly as it was found.
             raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
@@ -352,7 +363,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             // A save found locked does not hold up the start: what finds it busy is written later.
             raw.sqlite3_busy_timeout(connection.Handle, WriteBusyMs);
             var keptLeft = kept is null ? null : WriteKept(connection, path, kept, log);
-            raw.sqlite3_busy_timeout(connection.Handle, 5000);
+            raw.sqlite3_busy_timeout(connection.Handle, busyMs);
 
             var saveId = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture);
             if (saveId == 0)

@@ -52,6 +52,67 @@ public sealed class PendingFileTests
         Assert.Empty(first.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_start_that_finds_the_save_held_even_against_readers_plays_its_values_at_once_and_writes_when_it_is_free(bool heldPastQuit)
+    {
+        using var folder = new StoreFolder();
+        using (var made = PrefsStore.Open(folder.StorePath, new LogLines().Log).Prefs!)
+        {
+            made.write_int("Coins", 40);
+            made.write_int("levelscleared", 2);
+        }
+
+        var holder = HoldAgainstReaders(folder.StorePath);
+        var log = new LogLines();
+        var opened = PrefsStore.Open(folder.StorePath, log.Log);
+        var prefs = opened.Prefs!;
+        Assert.Equal(PrefsOpenStatus.Opened, opened.Status);
+        Assert.True(log.Has(LogLevel.Warning, "is held by another program; playing with its 2 values"), log.ToString());
+        Assert.Equal((40, 2), (prefs.read_int("Coins"), prefs.read_int("levelscleared")));
+        using (var win = prefs.BeginTransaction())
+        {
+            prefs.write_int("Coins", 1040);
+            prefs.write_int("levelscleared", 3);
+            win.Commit();
+        }
+
+        Assert.True(prefs.HasPendingWrites);
+        if (heldPastQuit)
+        {
+            ((LateOpenBackend)prefs.Backend).QuitWait = TimeSpan.FromMilliseconds(100);
+            prefs.Dispose();
+            Assert.True(File.Exists(folder.StorePath + ".pending"));
+            Release(holder);
+        }
+        else
+        {
+            Release(holder);
+            // The next quiet moment (a scene load) opens it and writes what was kept.
+            prefs.Checkpoint();
+            Assert.True(((LateOpenBackend)prefs.Backend).IsOpen);
+            prefs.write_int("CurrentLevel", 4);
+            prefs.Dispose();
+        }
+
+        using var again = PrefsStore.Open(folder.StorePath, new LogLines().Log).Prefs!;
+        Assert.Equal((1040, 3, heldPastQuit ? 0 : 4), (again.read_int("Coins"), again.read_int("levelscleared"), again.read_int("CurrentLevel")));
+        Assert.False(File.Exists(folder.StorePath + ".pending"));
+        Assert.Empty(log.Errors);
+    }
+
+    /// <summary>A connection in exclusive locking mode with a write open: no other connection can even read the save.</summary>
+    private static SqliteConnection HoldAgainstReaders(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var begin = connection.CreateCommand();
+        begin.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; REPLACE INTO prefs (name, type, value) VALUES ('held', 1, 1)";
+        begin.ExecuteNonQuery();
+        return connection;
+    }
+
     public static TheoryData<string, Func<string, string>> Damage => new()
     {
         { "cut short", text => text[..(text.Length - 4)] },
