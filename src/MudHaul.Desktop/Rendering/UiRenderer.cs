@@ -181,7 +181,7 @@ internal sealed class UiRenderer
     {
         var c = rect.Center;
         var r = MathF.Min(rect.Width, rect.Height) * 0.5f;
-        var a = degrees * (MathF.PI / 180f);
+        var a = degrees * Rotations.DegreesToRadians;
         var (sin, cos) = MathF.SinCos(a);
         Vector2 P(float x, float y) => c + new Vector2((x * cos) - (y * sin), (x * sin) + (y * cos)) * r;
 

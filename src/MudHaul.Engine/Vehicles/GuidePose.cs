@@ -1,4 +1,5 @@
 using System.Numerics;
+using MudHaul.Engine.Scenes;
 
 namespace MudHaul.Engine.Vehicles;
 
@@ -17,7 +18,7 @@ public static class GuidePose
     /// <summary>The arrow's rotation for a ground heading (degrees clockwise from +Z), its position and the camera's.</summary>
     public static Quaternion Facing(float headingDegrees, Vector3 at, Vector3? camera)
     {
-        var yaw = headingDegrees * (MathF.PI / 180f);
+        var yaw = headingDegrees * Rotations.DegreesToRadians;
         var level = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         if (camera is not { } eye || !float.IsFinite(yaw))
         {
@@ -34,7 +35,7 @@ public static class GuidePose
         var ahead = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         var look = new Vector2(-toEye.X, -toEye.Z);
         var along = look.LengthSquared() > 1e-6f ? Vector2.Dot(Vector2.Normalize(look), new Vector2(ahead.X, ahead.Z)) : 0f;
-        var tilt = MaxTiltDegrees * along * (MathF.PI / 180f);
+        var tilt = MaxTiltDegrees * along * Rotations.DegreesToRadians;
         var axis = Vector3.Normalize((ahead * MathF.Cos(tilt)) + (Vector3.UnitY * MathF.Sin(tilt)));
 
         var face = toEye - (Vector3.Dot(toEye, axis) * axis);

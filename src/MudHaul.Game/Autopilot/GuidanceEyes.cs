@@ -152,7 +152,7 @@ public sealed class GuidanceEyes
         return new Vector2(way.X, way.Z).LengthSquared() < 1e-8f ? 0f : GroundTurn(way, vehicle.Forward);
     }
 
-    private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * (180f / MathF.PI);
+    private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * Rotations.RadiansToDegrees;
 
     private static float Wrap(float d) => d - (360f * MathF.Round(d / 360f));
 

@@ -222,7 +222,7 @@ public sealed class GoalMarker : Behaviour
         }
 
         var f = camera.Forward;
-        var cameraYaw = (f.X * f.X) + (f.Z * f.Z) > 1e-8f ? MathF.Atan2(f.X, f.Z) * (180f / MathF.PI) : 0f;
+        var cameraYaw = (f.X * f.X) + (f.Z * f.Z) > 1e-8f ? MathF.Atan2(f.X, f.Z) * Rotations.RadiansToDegrees : 0f;
         var d = bearingDegrees - cameraYaw;
         return d - (360f * MathF.Round(d / 360f));
     }

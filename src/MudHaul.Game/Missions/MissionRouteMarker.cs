@@ -65,7 +65,7 @@ public sealed class MissionRouteMarker : Behaviour
         var stopAt = target.IsDestroyed ? _path.PointAt(upTo) : target.Transform.Position;
         Aim = along + LookAheadMetres >= upTo || IsNear(at, stopAt) ? stopAt : _path.PointAt(along + LookAheadMetres);
         var d = Aim - at;
-        Bearing = MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
+        Bearing = MathF.Atan2(d.X, d.Z) * Rotations.RadiansToDegrees;
 
         if (_camera is null || _camera.SceneObject.IsDestroyed)
         {

@@ -5,6 +5,7 @@ using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Autopilot;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.Vehicles;
 
@@ -238,7 +239,7 @@ public sealed class RoadReset : Behaviour
     private void KeepCargo(RigidBody body)
     {
         _items.Clear();
-        _items.AddRange(Scene!.FindAllWithTag("Item"));
+        _items.AddRange(Scene!.FindAllWithTag(Tags.Item));
         var inverse = Quaternion.Inverse(body.Transform.Rotation);
         foreach (var obj in _items)
         {
