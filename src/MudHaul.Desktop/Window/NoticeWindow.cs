@@ -38,6 +38,8 @@ internal static class NoticeWindow
             return false;
         }
 
+        WindowIcon.Apply();
+
         // The game's own font, and a window as wide as the longest line.
         var text = new TextRenderer(new Log());
         var widest = text.Measure(title, 28f);

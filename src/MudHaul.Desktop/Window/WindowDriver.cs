@@ -137,6 +137,7 @@ internal sealed class WindowDriver : IFrameDriver
         }
 
         _open = true;
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize * 9 / 16);
         if (saved is not null && OnSomeMonitor(saved))

@@ -8,7 +8,14 @@ namespace MudHaul.Desktop.Tests.Support;
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
-    private GameProcess(string home) => Home = home;
+    private GameProcess(string home, string? executable)
+    {
+        Home = home;
+        Executable = executable;
+    }
+
+    /// <summary>The program run: a published build's own executable, or null for the built mudhaul.dll through dotnet.</summary>
+    public string? Executable { get; }
 
     /// <summary>The scratch folder holding XDG_DATA_HOME, XDG_CONFIG_HOME and XDG_STATE_HOME.</summary>
     public string Home { get; }
@@ -54,11 +61,11 @@ public sealed class GameProcess : IDisposable
     /// <summary>True when a window can be opened: a display is set, or Xvfb can make one.</summary>
     public static bool CanOpenWindow => VirtualScreen.Available;
 
-    public static GameProcess InScratchHome()
+    public static GameProcess InScratchHome(string? executable = null)
     {
         var home = Path.Combine(Path.GetTempPath(), "mudhaul-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(home);
-        return new GameProcess(home);
+        return new GameProcess(home, executable);
     }
 
     public static string? FindOnPath(string name)
@@ -96,19 +103,24 @@ public sealed class GameProcess : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        var program = Executable ?? "dotnet";
         if (umask is not null)
         {
             info.FileName = "/bin/sh";
             info.ArgumentList.Add("-c");
-            info.ArgumentList.Add("umask " + umask + " && exec dotnet \"$@\"");
-            info.ArgumentList.Add("sh");
+            info.ArgumentList.Add("umask " + umask + " && exec \"$0\" \"$@\"");
+            info.ArgumentList.Add(program);
         }
         else
         {
-            info.FileName = "dotnet";
+            info.FileName = program;
         }
 
-        info.ArgumentList.Add(GameDll);
+        if (Executable is null)
+        {
+            info.ArgumentList.Add(GameDll);
+        }
+
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
@@ -180,6 +192,9 @@ public sealed class GameProcess : IDisposable
         }
 
         public int Id => _process.Id;
+
+        /// <summary>The display the game was given; null for a run without one.</summary>
+        public string? Display => _screen?.Display;
 
         public bool HasExited => _process.HasExited;
 
