@@ -42,12 +42,18 @@ internal static class Program
                 StoreInUseNotice.Show(settings.PrefsPath ?? PrefsStore.DefaultPath);
             }
 
+            if (exit == ExitCodes.Crashed && !settings.Headless)
+            {
+                CrashNotice.Show(host.CrashFile);
+            }
+
             return exit;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Outside the run (the log is closed already): standard error is all there is.
             Console.Error.WriteLine("MudHaul stopped on an unexpected fault: " + e);
-            return ExitCodes.Failed;
+            return ExitCodes.Crashed;
         }
     }
 }

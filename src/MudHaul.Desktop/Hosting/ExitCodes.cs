@@ -5,7 +5,7 @@ internal static class ExitCodes
 {
     public const int Ok = 0;
 
-    /// <summary>The game could not run (no display for the window, a fault at start-up).</summary>
+    /// <summary>The game could not start (no display for the window, no scenes to run).</summary>
     public const int Failed = 1;
 
     public const int BadArguments = 2;
@@ -15,4 +15,7 @@ internal static class ExitCodes
 
     /// <summary>Another game already has the save store open.</summary>
     public const int StoreInUse = 4;
+
+    /// <summary>An unexpected fault stopped the game; the log and a crash report beside it say what happened.</summary>
+    public const int Crashed = 5;
 }

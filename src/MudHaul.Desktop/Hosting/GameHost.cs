@@ -27,7 +27,12 @@ internal sealed class GameHost
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
     private readonly string _logFolder;
+    private readonly CrashDrill? _drill = CrashDrill.FromEnvironment(Environment.GetEnvironmentVariable(CrashDrill.Variable));
     private volatile bool _interrupted;
+    private Prefs? _prefs;
+    private bool _memoryStore;
+    private Runtime? _runtime;
+    private long _frame;
 
     public GameHost(
         LaunchSettings settings,
@@ -44,6 +49,9 @@ internal sealed class GameHost
         _stderr = stderr;
         _logFolder = logFolder ?? UserDirectories.State;
     }
+
+    /// <summary>The crash report an unexpected fault left; null when there was none or it could not be written.</summary>
+    public string? CrashFile { get; private set; }
 
     /// <summary>The report of the finished run (also printed with --report).</summary>
     public RunReport? Report { get; private set; }
@@ -71,6 +79,10 @@ internal sealed class GameHost
     /// <summary>Asks the loop to end after the current frame (Ctrl+C, SIGTERM).</summary>
     public void Interrupt() => _interrupted = true;
 
+    /// <summary>
+    /// Runs the game to its end. An unexpected fault ends the run with <see cref="ExitCodes.Crashed"/>:
+    /// the save is closed, and the fault goes to the log and to a crash report beside it.
+    /// </summary>
     public int Run()
     {
         // The application starts here: class-wide state as a fresh process has it.
@@ -86,6 +98,34 @@ internal sealed class GameHost
             log.AddSink(file);
         }
 
+        var recent = new RecentLogLines();
+        log.AddSink(recent);
+        UnhandledExceptionEventHandler elsewhere = (_, e) =>
+        {
+            // A fault on another thread ends the process: leave the same trace first.
+            Crashed(log, recent, e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), CloseSave(log));
+            file?.Flush();
+            Environment.Exit(ExitCodes.Crashed);
+        };
+        AppDomain.CurrentDomain.UnhandledException += elsewhere;
+        try
+        {
+            var exit = Play(log);
+            CloseSave(log);
+            return exit;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return Crashed(log, recent, e, CloseSave(log));
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= elsewhere;
+        }
+    }
+
+    private int Play(Log log)
+    {
         log.Info("MudHaul starting (" + (_settings.Headless ? "headless" : "window") + ")");
         var start = _settings.Scene ?? DefaultStart(_buildList);
         if (start is null)
@@ -102,12 +142,16 @@ internal sealed class GameHost
             return ExitCodes.StoreInUse;
         }
 
-        using var prefs = store.Prefs;
+        // Closed by Run, after a fault too.
+        var prefs = store.Prefs;
+        _prefs = prefs;
+        _memoryStore = store.Status == PrefsOpenStatus.InMemory || string.Equals(_settings.PrefsPath, PrefsStore.MemoryPath, StringComparison.Ordinal);
         log.Info(store.Message);
         IApplicationServices app = _settings.Headless
             ? new HeadlessApplication(log) { Reachability = _settings.Offline ? NetworkReachability.NotReachable : MachineNetwork.Reachability() }
             : new DesktopApplication(log, _settings.Offline);
         var runtime = new Runtime(prefs, log, app, _buildList);
+        _runtime = runtime;
         runtime.Launch.Set(AutopilotDriver.LaunchSwitch, _settings.Autopilot);
         runtime.Launch.Set(GuidanceDriver.LaunchSwitch, _settings.Guidance);
         runtime.Launch.Headless = _settings.Headless;
@@ -162,6 +206,7 @@ internal sealed class GameHost
         using var recorder = _settings.RecordPath is { } recordPath ? new RunRecorder(recordPath, log) : null;
         recorder?.Begin(runtime, start);
         runtime.SceneLoader.LoadNow(start);
+        _drill?.AtStart();
         var watch = new VehicleWatch();
         var (won, stats, wallSeconds, startupMs) = Loop(runtime, driver, app, log, watch, recorder);
 
@@ -254,6 +299,8 @@ internal sealed class GameHost
             var delta = driver.BeginFrame(runtime, previousFrameSeconds);
             runtime.Step(delta);
             recorder?.Frame(delta, runtime);
+            _frame = stats.Frames + 1;
+            _drill?.AtFrame(_frame);
             watch.Sample(runtime.ActiveScene, runtime.Clock.DeltaTime);
             won |= GoalReached(runtime, log);
             var last = app.QuitRequested
@@ -278,6 +325,47 @@ internal sealed class GameHost
         }
 
         return (won, stats, Stopwatch.GetElapsedTime(loopStart).TotalSeconds, startupMs);
+    }
+
+    /// <summary>Closes the save if it is open; says how it went, for the crash report.</summary>
+    private string CloseSave(Log log)
+    {
+        var prefs = Interlocked.Exchange(ref _prefs, null);
+        if (prefs is null)
+        {
+            return _runtime is null ? "not open" : "closed";
+        }
+
+        try
+        {
+            prefs.Dispose();
+            return _memoryStore ? "in memory only, nothing kept" : "closed cleanly";
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Error("The save could not be closed: " + e.Message);
+            return "could not be closed (" + e.GetType().Name + ": " + e.Message + ")";
+        }
+    }
+
+    private int Crashed(Log log, RecentLogLines recent, Exception fault, string save)
+    {
+        var lines = recent.Text();
+        log.Error("MudHaul stopped on an unexpected fault: " + fault);
+        string scene;
+        try
+        {
+            scene = _runtime?.ActiveScene is { } active ? active.Name + " (" + active.BuildIndex + ")" : "none loaded yet";
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            scene = "unknown (" + e.Message + ")";
+        }
+
+        var text = CrashReport.Text(WallClock.UtcNow, _settings.Headless ? "headless" : "window", scene, _frame, fault, save, lines);
+        CrashFile = CrashReport.Write(_logFolder, text, log);
+        log.Error(CrashFile is null ? "No crash report could be written" : "Crash report written to " + CrashFile);
+        return ExitCodes.Crashed;
     }
 
     /// <summary>The running scene says its goal is reached (a level won, a mission paid, a finish crossed).</summary>
