@@ -134,7 +134,8 @@ internal sealed class GameHost
             return ExitCodes.Failed;
         }
 
-        var store = PrefsStore.Open(_settings.PrefsPath ?? PrefsStore.DefaultPath, log, GameIdentity.StoreWording);
+        var folders = UserFolders.Current;
+        var store = PrefsStore.Open(_settings.PrefsPath ?? OldSaveMove.Run(folders.OldData, folders.Data, log), log, GameIdentity.StoreWording);
         if (store.Status == PrefsOpenStatus.InUse || store.Prefs is null)
         {
             // The store has said which file; the player only has to close the other game.

@@ -1,22 +1,14 @@
 namespace MudHaul.Engine.Platform;
 
-/// <summary>Where the game keeps its files, following the XDG base directories.</summary>
+/// <summary>Where the game keeps its files on this machine (see <see cref="UserFolders"/> for each system's places).</summary>
 public static class UserDirectories
 {
-    public static string Data => Resolve("XDG_DATA_HOME", ".local/share");
+    /// <summary>The save.</summary>
+    public static string Data => UserFolders.Current.Data;
 
-    public static string State => Resolve("XDG_STATE_HOME", ".local/state");
+    /// <summary>The log and crash reports.</summary>
+    public static string State => UserFolders.Current.State;
 
-    public static string Config => Resolve("XDG_CONFIG_HOME", ".config");
-
-    private static string Resolve(string variable, string fallback)
-    {
-        var root = Environment.GetEnvironmentVariable(variable);
-        if (string.IsNullOrWhiteSpace(root) || !Path.IsPathRooted(root))
-        {
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallback);
-        }
-
-        return Path.Combine(root, "mudhaul");
-    }
+    /// <summary>The window's size and place.</summary>
+    public static string Config => UserFolders.Current.Config;
 }
