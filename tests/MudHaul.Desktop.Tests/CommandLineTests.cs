@@ -1,3 +1,4 @@
+using System.Globalization;
 using MudHaul.Content;
 using MudHaul.Desktop.CommandLine;
 using MudHaul.Engine.Storage;
@@ -194,6 +195,42 @@ public class CommandLineTests
         foreach (var option in new[] { "--scene", "--level", "--truck", "--autopilot", "--headless", "--frames", "--until-won", "--prefs", "--screenshot", "--report", "--width", "--height", "--fullscreen", "--offline", "--uneven-frames", "--record", "--replay", "--help" })
         {
             Assert.Contains(option, parse.Text, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Help_lists_the_scene_names_and_ends_with_the_exit_codes_0_to_5()
+    {
+        var text = Parse("--help").Text!;
+
+        var scenes = text.IndexOf("Scenes (--scene NAME|INDEX):", StringComparison.Ordinal);
+        Assert.True(scenes > 0, text);
+        foreach (var scene in GameBuildList.Create().Scenes)
+        {
+            Assert.Matches($@"\n +{scene.BuildIndex}  {scene.Name}\n", text[scenes..]);
+        }
+
+        var codes = text[text.LastIndexOf("Exit codes:\n", StringComparison.Ordinal)..].TrimEnd().Split('\n');
+        Assert.Equal(["0", "1", "2", "3", "4", "5"], codes.Skip(1).Select(line => line.Trim().Split(' ')[0]));
+    }
+
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    [InlineData("zh-Hans")]
+    public void The_parsers_own_messages_are_english_whatever_the_players_language(string language)
+    {
+        var was = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo(language);
+        try
+        {
+            Assert.Equal("Unrecognized command or argument '--bogus'.", Parse("--bogus").Error);
+            Assert.Contains("Show help and usage information", Parse("--help").Text, StringComparison.Ordinal);
+            Assert.Equal(language, CultureInfo.CurrentUICulture.Name);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = was;
         }
     }
 }

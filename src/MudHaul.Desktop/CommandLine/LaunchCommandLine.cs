@@ -76,14 +76,25 @@ internal sealed class LaunchCommandLine
         {
             _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set, _offline, _verbose, _unevenFrames, _inputScript, _record, _replay,
         };
-        Usage = Render(["--help"]);
+        Usage = Render(["--help"]).TrimEnd() + "\n\n" + ScenesSection() + "\n" + ExitCodesSection;
     }
+
+    /// <summary>What the exit codes mean; the help ends with it.</summary>
+    public static string ExitCodesSection =>
+        "Exit codes:\n"
+        + "  0  done (with --until-won: the level was won)\n"
+        + "  1  could not start (no display for the window)\n"
+        + "  2  bad arguments\n"
+        + "  3  --until-won: the frames ran out before the level was won\n"
+        + "  4  another MudHaul already has the save open\n"
+        + "  5  an unexpected fault stopped the game (a crash report is beside the log)\n";
 
     /// <summary>The help text, printed for --help and after an error.</summary>
     public string Usage { get; }
 
     public LaunchParse Parse(IReadOnlyList<string> args)
     {
+        using var english = new EnglishMessages();
         var result = _root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -277,10 +288,39 @@ internal sealed class LaunchCommandLine
         return string.Join(", ", names);
     }
 
+    private string ScenesSection()
+    {
+        var text = new System.Text.StringBuilder("Scenes (--scene NAME|INDEX):\n");
+        foreach (var s in _buildList.Scenes.OrderBy(s => s.BuildIndex))
+        {
+            text.Append("  ").Append(s.BuildIndex.ToString(CultureInfo.InvariantCulture).PadLeft(2)).Append("  ").Append(s.Name).Append('\n');
+        }
+
+        return text.ToString();
+    }
+
     private string Render(IReadOnlyList<string> args)
     {
+        using var english = new EnglishMessages();
         using var output = new StringWriter(CultureInfo.InvariantCulture);
         _root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = output });
         return output.ToString();
+    }
+
+    /// <summary>
+    /// The game speaks English only: the parser's own messages and help headings too, whatever the
+    /// player's language, even where a translation of the parser happens to be installed.
+    /// </summary>
+    private readonly struct EnglishMessages : IDisposable
+    {
+        private readonly CultureInfo _was;
+
+        public EnglishMessages()
+        {
+            _was = CultureInfo.CurrentUICulture;
+            CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+        }
+
+        public void Dispose() => CultureInfo.CurrentUICulture = _was;
     }
 }
