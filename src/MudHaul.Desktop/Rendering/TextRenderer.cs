@@ -8,26 +8,14 @@ using RlColor = Raylib_cs.Color;
 namespace MudHaul.Desktop.Rendering;
 
 /// <summary>
-/// Text in a font that has every character the game shows: a system TrueType font (DejaVu Sans
-/// when installed), falling back to raylib's built-in ASCII font with a log line. Lines are
+/// Text in a font that has every character the game shows: a system TrueType font found where the
+/// system keeps its fonts (<see cref="FontSearch"/>), falling back to raylib's built-in ASCII font
+/// with a log line. Lines are
 /// measured, wrapped and placed without allocating.
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
     public const float Spacing = 0f;
-
-    /// <summary>Where the font is looked for, in order.</summary>
-    public static readonly string[] FontPaths =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
-        "/Library/Fonts/Arial.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf",
-        "C:\\Windows\\Fonts\\arial.ttf",
-    ];
 
     private const int MaxBytes = 4096;
     private readonly byte[] _utf8 = new byte[MaxBytes + 1];
@@ -37,7 +25,8 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public TextRenderer(Log log)
     {
-        var path = Array.Find(FontPaths, File.Exists);
+        var found = FontSearch.OnThisMachine();
+        var path = found?.Path;
         if (path is not null)
         {
             var codepoints = Codepoints();
@@ -54,6 +43,10 @@ internal sealed unsafe class TextRenderer : IDisposable
                 : "The font " + path + " could not be loaded; text uses the built-in font, which has ASCII only");
             _small = Raylib.GetFontDefault();
             _large = _small;
+        }
+        else
+        {
+            log.Info("Text font: " + path + " (found " + found!.Value.How + ")");
         }
 
         FontName = _ownsFonts ? Path.GetFileName(path!) : "built-in";
