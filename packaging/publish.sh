@@ -78,4 +78,4 @@ case $rid in
 esac
 
 bytes=$(wc -c < "$built" | tr -d " ")
-echo "$rid: ${built#"$root"/} $(awk -v b="$bytes" 'BEGIN { printf "%.1f MB", b / 1048576 }') ($bytes bytes), version $version"
+echo "$rid: ${built#"$root"/} $(awk -v b="$bytes" 'BEGIN { printf "%.1f MiB", b / 1048576 }') ($bytes bytes), version $version"

@@ -11,6 +11,7 @@ internal static class Program
     [STAThread]
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         var buildList = GameBuildList.Create();
         var commandLine = new LaunchCommandLine(buildList);
         var parse = commandLine.Parse(args);

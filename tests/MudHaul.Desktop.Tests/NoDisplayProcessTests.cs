@@ -7,6 +7,32 @@ namespace MudHaul.Desktop.Tests;
 [Collection(GameProcessCollection.Name)]
 public class NoDisplayProcessTests
 {
+    [Fact]
+    public void Without_the_window_library_the_game_exits_1_saying_so_instead_of_crashing()
+    {
+        Assert.True(GameProcess.CanOpenWindow, "No DISPLAY and no Xvfb: install xvfb (.ci/run does) to run the window tests.");
+        using var game = GameProcess.InScratchHome("dotnet");
+        // The built game without raylib, as on a system it has no library for.
+        var built = Path.GetDirectoryName(GameProcess.GameDll)!;
+        var copy = Path.Combine(game.Home, "game");
+        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
+        {
+            if (!Path.GetFileName(file).Contains("raylib", StringComparison.Ordinal) || file.EndsWith(".dll", StringComparison.Ordinal))
+            {
+                var target = Path.Combine(copy, Path.GetRelativePath(built, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
+
+        var result = game.Start(window: true, [Path.Combine(copy, "mudhaul.dll"), "--scene", "TestBed", "--frames", "30", "--prefs", ":memory:"]).Wait();
+
+        Assert.True(result.ExitCode == 1, "exit " + result.ExitCode + "\n" + result.Stderr);
+        var line = Assert.Single(result.Stderr.Split('\n'), l => l.Contains("Cannot open the game window", StringComparison.Ordinal));
+        Assert.Contains("the window library raylib could not be loaded", line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("", "DISPLAY is not set")]
     [InlineData("", "DISPLAY is not set", "--fullscreen")]

@@ -73,7 +73,7 @@ public class PublishedBuildTests : IClassFixture<PublishedBuilds>
         expected.AddRange(IconSizes.Select(s => $"share/icons/hicolor/{s}x{s}/apps/mudhaul.png"));
         Assert.Equal(expected.Order(StringComparer.Ordinal), Files(folder));
         Assert.True(File.GetUnixFileMode(Path.Combine(folder, "mudhaul")).HasFlag(UnixFileMode.UserExecute));
-        Assert.Matches(@"linux-x64: \S+ \d+\.\d MB \(\d+ bytes\)", _builds.Output["linux-x64"]);
+        Assert.Matches(@"linux-x64: \S+ \d+\.\d MiB \(\d+ bytes\)", _builds.Output["linux-x64"]);
 
         foreach (var size in IconSizes)
         {

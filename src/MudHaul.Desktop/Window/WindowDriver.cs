@@ -114,7 +114,18 @@ internal sealed class WindowDriver : IFrameDriver
             return false;
         }
 
-        RaylibLog.Install(_log);
+        try
+        {
+            RaylibLog.Install(_log);
+        }
+        catch (DllNotFoundException e)
+        {
+            // A build for a system the window library has no copy for (linux-arm64) plays headless only.
+            var first = e.Message.IndexOf('.', StringComparison.Ordinal);
+            _log.Error("Cannot open the game window: the window library raylib could not be loaded (" + (first > 0 ? e.Message[..first] : e.Message) + "); install raylib 5.5 or run with --headless");
+            return false;
+        }
+
         var explicitSize = _settings.Width is not null || _settings.Height is not null || _settings.Fullscreen;
         var saved = explicitSize ? null : WindowPlacement.Load(UserDirectories.Config, _log);
         var width = _settings.Width ?? saved?.Width ?? DefaultWidth;
