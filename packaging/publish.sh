@@ -22,7 +22,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 staging=$(mktemp -d)
 trap 'rm -rf "$staging"' EXIT
 
-dotnet publish "$root/src/MudHaul.Desktop" -c Release -r "$rid" -p:MudHaulPackage=true -o "$staging" --nologo -v quiet
+dotnet publish "$root/src/MudHaul.Desktop" -c Release -r "$rid" -p:MudHaulPackage=true -o "$staging" --nologo -v quiet -nodeReuse:false
 
 exe=mudhaul
 [[ $rid == win-* ]] && exe=mudhaul.exe
