@@ -30,6 +30,12 @@ public class CrashProcessTests
         var logFolder = Path.Combine(game.StateHome, "mudhaul");
         var report = Assert.Single(Directory.GetFiles(logFolder, CrashReport.FilePrefix + "*.txt"));
         var text = File.ReadAllText(report);
+        if (!OperatingSystem.IsWindows())
+        {
+            // It quotes the log, so it is as private as the log.
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(report));
+        }
+
         Assert.Matches(@"Time: \d{4}-\d\d-\d\d \d\d:\d\d:\d\dZ\n", text);
         Assert.Matches(@"Version: \d+\.\d+\.\d+", text);
         Assert.Contains("System: " + System.Runtime.InteropServices.RuntimeInformation.OSDescription, text, StringComparison.Ordinal);

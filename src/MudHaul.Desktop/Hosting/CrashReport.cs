@@ -52,8 +52,13 @@ internal static class CrashReport
             var path = Path.Combine(place, name);
             try
             {
-                Directory.CreateDirectory(place);
-                File.WriteAllText(path, text);
+                // As private as the log it quotes.
+                PrivateFiles.CreateDirectory(place);
+                using (var file = new StreamWriter(PrivateFiles.Create(path)))
+                {
+                    file.Write(text);
+                }
+
                 return path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

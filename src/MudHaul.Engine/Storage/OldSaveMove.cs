@@ -38,7 +38,7 @@ public static class OldSaveMove
 
             using (held)
             {
-                Directory.CreateDirectory(newFolder);
+                PrivateFiles.CreateDirectory(newFolder);
                 foreach (var part in Parts)
                 {
                     if (File.Exists(source + part))
