@@ -9,13 +9,12 @@ using MudHaul.Desktop.Tests.Support;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Storage;
 
-namespace MudHaul.Desktop.Tests;
+namespace MudHaul.Package.Tests;
 
 /// <summary>
 /// What packaging/publish.sh hands to players: the Linux file is copied alone into an empty folder
 /// and plays level 1 to its win, in a window and headless, on its default save in a scratch home;
 /// the Windows and macOS packages are checked for what makes them start as a player expects.
-/// Apart from the other game runs: the builds take minutes, and the checks here time nothing.
 /// </summary>
 [UnsupportedOSPlatform("windows")]
 public class PublishedBuildTests : IClassFixture<PublishedBuilds>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using MudHaul.Desktop.Tests.Support;
 
-namespace MudHaul.Desktop.Tests.Support;
+namespace MudHaul.Package.Tests;
 
 /// <summary>
 /// The packages packaging/publish.sh makes, each built once for the test class that asks for it,
