@@ -44,7 +44,15 @@ public abstract class StoredColourLoader : Behaviour
         var key = AppliedKeyOf(carID);
         if (Prefs.has_key(key))
         {
-            Apply(Prefs.read_int(key));
+            var id = Prefs.read_int(key);
+            if ((uint)id >= (uint)Colors.Length && Colors.Length > 0)
+            {
+                // A stored number off the palette is said once, by its key, however many loaders read it.
+                Prefs.WarnStored(key, "\"" + key + "\" holds " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", which is not one of the " + Colors.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " colours; the first colour is used");
+                id = 0;
+            }
+
+            Apply(id);
         }
     }
 }

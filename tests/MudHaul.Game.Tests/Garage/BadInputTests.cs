@@ -121,4 +121,23 @@ public class BadInputTests
         Assert.Equal(shown == 0 && stored?.Type == PrefType.Int && stored.Value.Int != 0, t.Captured.Messages.Any(m => m.EndsWith("the first colour is used", StringComparison.Ordinal)));
         Assert.Equal(stored is { Type: not PrefType.Int }, t.Captured.Messages.Any(m => m.StartsWith("Stored \"" + key + "\" holds", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_stored_colour_off_the_palette_is_said_once_by_its_key_however_many_loaders_read_it()
+    {
+        var store = new MemoryPrefsBackend([new("CarColor0", PrefValue.FromInt(42))]);
+        using var t = new MudHaul.Testing.TestRuntime(store: store);
+        t.Load(scene =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var paint = scene.CreateObject("Truck" + i).AddComponent<MudHaul.Game.Garage.PaintLoader>();
+                paint.Body = new MudHaul.Engine.Rendering.Material(MudHaul.Engine.Rendering.Color.White);
+                paint.Colors = GarageFixture.Paints;
+            }
+        });
+        t.Step();
+
+        Assert.Equal(["\"CarColor0\" holds 42, which is not one of the 6 colours; the first colour is used"], t.Captured.Messages.Where(m => m.Contains("CarColor0", StringComparison.Ordinal)));
+    }
 }
