@@ -57,7 +57,8 @@ public static class SceneSetup
         ads._iOSGameId = gameId;
         ads.testMode = true;
         ads.isLevelMenu = false;
-        ads.bannerPosition = BannerPosition.TopCenter;
+        // At the bottom, clear of the frame readout in the top corner.
+        ads.bannerPosition = BannerPosition.BottomCenter;
         return ads;
     }
 }

@@ -42,6 +42,9 @@ public static class GarageScene
     public static void Build(Scene scene)
     {
         var garage = scene.CreateObject("Garage").AddComponent<GarageManager>();
+
+        // Its own frame rate, so the garage does not run at whatever rate the menu it came from set.
+        garage.SceneObject.AddComponent<setFrameRate>().TargetFps = 60;
         BuildRoom(scene);
         BuildCamera(scene);
         garage.Vehicles = BuildStand(scene);

@@ -24,7 +24,7 @@ internal static class SettingsBuilder
         var menu = popup.AddComponent<MenuPanel>();
         build.Screens.Settings = menu;
         UiKit.Dimmer(popup.Transform, "SettingsDim");
-        var window = UiKit.Panel(popup.Transform, "SettingsWindow", UiAnchor.Center, Vector2.Zero, new Vector2(1060f, 590f)).Transform;
+        var window = UiKit.Panel(popup.Transform, "SettingsWindow", UiAnchor.Center, Vector2.Zero, new Vector2(1060f, 660f)).Transform;
         var title = UiKit.Label(window, "SettingsTitle", "SETTINGS", UiAnchor.Top, new Vector2(0f, 18f), new Vector2(600f, 56f), UiTheme.HeadingSize, TextAlignment.MiddleCenter, UiTheme.Gold);
         UiKit.CloseButton(window, "SettingsClose", () => build.Screens.Close(menu));
 
@@ -32,7 +32,8 @@ internal static class SettingsBuilder
         settings.Music = sound.sourcePlaying;
 
         var left = UiKit.Group(window, "SettingsLeft", UiAnchor.TopLeft, new Vector2(44f, 96f), new Vector2(470f, 480f)).Transform;
-        Heading(left, "FrameRateHeading", "FRAME RATE", 0f);
+        // The driving scenes run at 60 whatever this says; it sets the menus' own rate.
+        Heading(left, "FrameRateHeading", "MENU FRAME RATE", 0f);
         var rates = UiKit.Group(left, "FrameRateRow", UiAnchor.TopLeft, new Vector2(0f, 36f), new Vector2(470f, 54f));
         var rateGroup = rates.AddComponent<ToggleGroup>();
         settings._30fps = UiKit.Toggle(rates.Transform, "Fps30Toggle", "30 FPS", UiAnchor.TopLeft, Vector2.Zero, new Vector2(225f, 54f), rateGroup, on => When(on, () => settings.SetFrameRate(30)));
@@ -88,7 +89,22 @@ internal static class SettingsBuilder
         display.Ambience = camera.GetComponent<SettingsLoader>()!.AmbiantSound;
         display.FpsReadout = scene.CreateObject("FpsReadout").AddComponent<FPSDisplay>();
 
-        var controls = ControlsBuilder.Build(build, menu, window, [left.SceneObject, right.SceneObject]);
+        var bottom = UiKit.Group(window, "SettingsBottom", UiAnchor.TopLeft, new Vector2(44f, 584f), new Vector2(972f, 64f)).Transform;
+        var info = UiKit.Label(bottom, "SettingsInfo", "", UiAnchor.Left, Vector2.Zero, new Vector2(680f, 64f), UiTheme.SmallSize - 3f, TextAlignment.MiddleLeft, UiTheme.TextDim);
+        info.Wrap = true;
+        var reset = bottom.SceneObject.AddComponent<ProgressReset>();
+        reset.Info = info;
+        UiKit.Button(bottom, "ResetProgressButton", "RESET PROGRESS", UiAnchor.Right, Vector2.Zero, new Vector2(260f, 52f), reset.Ask, ButtonStyle.Danger, UiTheme.BodySize - 2f);
+        var question = HudButtons.Popup(build.Canvas, "ResetProgressConfirm", "ResetProgressPanel", "RESET PROGRESS?", new Vector2(700f, 400f), out var body);
+        UiKit.Label(body, "ResetProgressText", "Start again with a fresh save? Coins, trucks, paint, levels, missions, best times and settings all go back to the start. The old save is kept as a backup file beside it.", UiAnchor.Top, new Vector2(0f, 90f), new Vector2(620f, 130f), UiTheme.BodySize, TextAlignment.UpperCenter, UiTheme.Text).Wrap = true;
+        reset.Problem = UiKit.Label(body, "ResetProgressProblem", "", UiAnchor.Top, new Vector2(0f, 226f), new Vector2(620f, 60f), UiTheme.SmallSize, TextAlignment.MiddleCenter, UiTheme.Gold);
+        reset.Problem.Wrap = true;
+        UiKit.Button(body, "ResetProgressKeep", "KEEP MY SAVE", UiAnchor.Bottom, new Vector2(150f, -28f), new Vector2(260f, 70f), reset.Keep, ButtonStyle.Primary).FocusFirst = true;
+        UiKit.Button(body, "ResetProgressYes", "RESET", UiAnchor.Bottom, new Vector2(-150f, -28f), new Vector2(260f, 70f), reset.ResetNow, ButtonStyle.Danger);
+        reset.Confirm = question;
+        build.Screens.ProgressReset = reset;
+
+        var controls = ControlsBuilder.Build(build, menu, window, [left.SceneObject, right.SceneObject, bottom.SceneObject]);
         controls.Title = title;
         // On the music and sound row, so it stays the last control before the close cross.
         UiKit.Button(right, "ControlsButton", "CONTROLS", UiAnchor.TopLeft, new Vector2(0f, 394f), new Vector2(450f, 66f), controls.Show, ButtonStyle.Secondary, UiTheme.BodySize);

@@ -27,6 +27,7 @@ internal sealed class GameHost
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
     private readonly string _logFolder;
+    private string _logPath = "";
     private readonly CrashDrill? _drill = CrashDrill.FromEnvironment(Environment.GetEnvironmentVariable(CrashDrill.Variable));
     private volatile bool _interrupted;
     private Prefs? _prefs;
@@ -52,6 +53,12 @@ internal sealed class GameHost
 
     /// <summary>The crash report an unexpected fault left; null when there was none or it could not be written.</summary>
     public string? CrashFile { get; private set; }
+
+    /// <summary>The game's version as --version prints it.</summary>
+    public static string RunVersion =>
+        typeof(GameHost).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false) is [System.Reflection.AssemblyInformationalVersionAttribute v, ..]
+            ? v.InformationalVersion.Split('+')[0]
+            : typeof(GameHost).Assembly.GetName().Version?.ToString() ?? "";
 
     /// <summary>The report of the finished run (also printed with --report).</summary>
     public RunReport? Report { get; private set; }
@@ -92,6 +99,7 @@ internal sealed class GameHost
         using var terminal = new CollapsingTextSink(_stderr) { MinimumLevel = keep };
         log.AddSink(terminal);
         using var file = LogFiles.Open(log, _logFolder);
+        _logPath = file is not null ? Path.Combine(_logFolder, LogFiles.FileName) : "(terminal only)";
         if (file is not null)
         {
             file.MinimumLevel = keep;
@@ -157,6 +165,9 @@ internal sealed class GameHost
         runtime.Launch.Set(GuidanceDriver.LaunchSwitch, _settings.Guidance);
         runtime.Launch.Headless = _settings.Headless;
         runtime.Launch.Today = DayStamp.Of(DateOnly.FromDateTime(DateTime.Now));
+        runtime.Launch.Version = RunVersion;
+        runtime.Launch.SavePath = store.Prefs.Backend is SqlitePrefsBackend onFile ? onFile.Path : PrefsStore.MemoryPath;
+        runtime.Launch.LogPath = _logPath;
         runtime.Launch.StoreNotice = store.Status == PrefsOpenStatus.InMemory ? GameIdentity.UnwritableSave : null;
 
         using var cancel = ListenForInterrupts();
@@ -196,6 +207,12 @@ internal sealed class GameHost
             }
         }
 
+        // A first start's defaults go in before the --set values, so the menu does not write over them.
+        if (_settings.Stored.Count > 0 && SettingManager.WriteFirstStartDefaults(prefs))
+        {
+            log.Info("First start: the default settings are stored before the --set values");
+        }
+
         foreach (var setting in _settings.Stored)
         {
             setting.StoreIn(prefs);
@@ -206,6 +223,8 @@ internal sealed class GameHost
         runtime.SceneSwitched += _ => RenderScaleSetting.Apply(prefs, app, log);
         using var recorder = _settings.RecordPath is { } recordPath ? new RunRecorder(recordPath, log) : null;
         recorder?.Begin(runtime, start);
+        // The stored quality is in force from the first scene on, whichever scene that is.
+        app.SetQualityLevel(SettingManager.StoredQuality(prefs), true);
         runtime.SceneLoader.LoadNow(start);
         _drill?.AtStart();
         var watch = new VehicleWatch();
@@ -249,6 +268,7 @@ internal sealed class GameHost
             MaxGcPauseMs = stats.MaxGcPauseMs,
             LevelWon = won,
             UiFocus = scene?.FindSystem<UISystem>()?.FocusLabel,
+            GraphicsQuality = app.QualityLevel,
             ExitCode = exit,
             WindowWidth = driver.FrameSize?.Width,
             WindowHeight = driver.FrameSize?.Height,

@@ -50,6 +50,9 @@ internal sealed record RunReport
     /// <summary>What the control with the keyboard and pad focus says at quit; null when none has it.</summary>
     public string? UiFocus { get; init; }
 
+    /// <summary>The quality level in force at quit (0 low, 1 medium, 2 high).</summary>
+    public int GraphicsQuality { get; init; }
+
     public int ExitCode { get; init; }
 
     public int? WindowWidth { get; init; }
@@ -102,6 +105,7 @@ internal sealed record RunReport
             w.WriteNumber("gen2Collections", Gen2Collections);
             Number(w, "maxGcPauseMs", MaxGcPauseMs);
             w.WriteBoolean("levelWon", LevelWon);
+            w.WriteNumber("graphicsQuality", GraphicsQuality);
             if (UiFocus is null)
             {
                 w.WriteNull("uiFocus");

@@ -11,6 +11,14 @@ public sealed class LaunchOptions
     /// <summary>A line the player is shown once at start (the save can be read but not written); null for none.</summary>
     public string? StoreNotice { get; set; }
 
+    /// <summary>The game's version, for the settings screen; empty when not known.</summary>
+    public string Version { get; set; } = "";
+
+    /// <summary>Where the save is kept (":memory:" for none) and where the log is written, for the settings screen.</summary>
+    public string SavePath { get; set; } = "";
+
+    public string LogPath { get; set; } = "";
+
     /// <summary>Today's local date as yyyymmdd, from the host (game code never reads the clock); 0 when not known.</summary>
     public int Today { get; set; }
 

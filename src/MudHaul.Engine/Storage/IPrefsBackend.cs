@@ -27,6 +27,16 @@ public interface IPrefsBackend : IDisposable
     /// </summary>
     bool Checkpoint() => false;
 
+    /// <summary>
+    /// Writes a copy of the whole save beside it, as it stands now, and returns the copy's path; null
+    /// with <paramref name="why"/> when there is no file to copy (a save kept in memory) or it failed.
+    /// </summary>
+    string? Backup(out string why)
+    {
+        why = "this save is kept in memory only";
+        return null;
+    }
+
     /// <summary>Changes still waiting to be written (the save is held by another program); closing waits a little for them.</summary>
     bool HasPendingWrites => false;
 }

@@ -142,6 +142,37 @@ public sealed class Prefs : IDisposable
     /// Groups the writes that follow into one transaction: all of them reach the store, or none.
     /// Dispose without <see cref="PrefsTransaction.Commit"/> rolls back memory and store alike.
     /// </summary>
+    /// <summary>
+    /// Starts a fresh save: the whole save is first copied beside itself (see
+    /// <see cref="IPrefsBackend.Backup"/>), then every key goes, in one commit. A save on file whose
+    /// copy cannot be made is left as it is (false): progress is never thrown away without its backup.
+    /// <paramref name="backup"/> is the copy's path, or null for a save kept in memory.
+    /// </summary>
+    public bool ResetAll(out string? backup, out string why)
+    {
+        backup = _backend.Backup(out why);
+        if (backup is null && _backend is not MemoryPrefsBackend)
+        {
+            _log.Error("Progress was not reset: the save could not be copied first (" + why + ")");
+            return false;
+        }
+
+        var keys = new List<string>(_values.Keys);
+        using (var transaction = BeginTransaction())
+        {
+            foreach (var key in keys)
+            {
+                delete_key(key);
+            }
+
+            transaction.Commit();
+        }
+
+        _log.Info(backup is null ? "Progress reset (the save was in memory only)" : "Progress reset; the old save is kept as " + backup);
+        why = "";
+        return true;
+    }
+
     public PrefsTransaction BeginTransaction()
     {
         if (_transaction is not null)

@@ -240,6 +240,48 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     /// Folds the journal into the main file now, on the calling thread (scene loads and other
     /// quiet moments). Never waits for the background checkpoint; false if it could not finish.
     /// </summary>
+    /// <summary>A consistent copy of the save (journal folded in) at <c>name.backup-STAMP</c>, private like the save.</summary>
+    public string? Backup(out string why)
+    {
+        if (_disposed || _inBatch)
+        {
+            why = "the save is busy";
+            return null;
+        }
+
+        var target = Path + ".backup-" + WallClock.FileStamp();
+        for (var n = 2; File.Exists(target); n++)
+        {
+            target = Path + ".backup-" + WallClock.FileStamp() + "-" + n;
+        }
+
+        try
+        {
+            // Made empty and private first: SQLite copies into an empty file and keeps its rights.
+            PrivateFiles.Open(target, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite).Dispose();
+            using var command = _connection.CreateCommand();
+            command.CommandText = "VACUUM INTO $path";
+            command.Parameters.AddWithValue("$path", target);
+            command.ExecuteNonQuery();
+            why = "";
+            return target;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            why = e.Message;
+            try
+            {
+                File.Delete(target);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to do: the backup is reported as failed either way.
+            }
+
+            return null;
+        }
+    }
+
     public bool Checkpoint()
     {
         if (_disposed || _inBatch)

@@ -2,6 +2,7 @@ using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Rewards;
+using MudHaul.Game.Settings;
 
 namespace MudHaul.Game.Menu;
 
@@ -35,6 +36,9 @@ public sealed class MenuScreens : Behaviour
 
     /// <summary>The video store and achievements over the main screen: Esc closes them before anything else.</summary>
     public RewardsBack? Rewards;
+
+    /// <summary>The settings' reset question: Esc answers "keep" first.</summary>
+    public ProgressReset? ProgressReset;
 
     /// <summary>The controls screen inside the settings popup: Esc steps back within it first.</summary>
     public ControlsScreen? Controls;
@@ -108,6 +112,11 @@ public sealed class MenuScreens : Behaviour
         }
 
         if (Rewards is not null && Rewards.TryBack())
+        {
+            return;
+        }
+
+        if (ProgressReset is not null && ProgressReset.TryBack())
         {
             return;
         }

@@ -1,5 +1,6 @@
 using MudHaul.Engine.Audio;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
 using MudHaul.Game.Core;
 
@@ -97,11 +98,36 @@ public sealed class SettingManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// On the first start ("FIRSTTIMEOPENING" still 1) stores the menus' frame rate, the quality and
+    /// the volume a new player starts with, and 0 under "FIRSTTIMEOPENING"; false when it had been done.
+    /// The host calls it before storing --set values, so those win.
+    /// </summary>
+    public static bool WriteFirstStartDefaults(Prefs prefs)
+    {
+        if (prefs.read_int(PrefKeys.FirstTimeOpening, 1) != 1)
+        {
+            return false;
+        }
+
+        prefs.write_int(PrefKeys.FirstTimeOpening, 0);
+        prefs.write_int(PrefKeys.TargetFrameRate, DefaultFrameRate);
+        prefs.write_int(PrefKeys.TargetGraphicsQuality, DefaultQuality);
+        prefs.write_float(PrefKeys.VolumeSliderValue, DefaultVolume);
+        return true;
+    }
+
+    /// <summary>The stored quality as the game runs it: 0 low, 1 medium, anything else high; before the first start, the default.</summary>
+    public static int StoredQuality(Prefs prefs)
+    {
+        var stored = prefs.read_int(PrefKeys.TargetGraphicsQuality, DefaultQuality);
+        return stored is 0 or 1 ? stored : 2;
+    }
+
     /// <summary>Applies the stored quality; any value but low or medium counts as high.</summary>
     public void GraphicsQualitySetting()
     {
-        var stored = Prefs.read_int(PrefKeys.TargetGraphicsQuality);
-        var level = stored is 0 or 1 ? stored : 2;
+        var level = StoredQuality(Prefs);
 
         // The level the toggles show, so a stray stored value cannot run one quality while showing another.
         App.SetQualityLevel(level, true);
@@ -156,13 +182,7 @@ public sealed class SettingManager : Behaviour
 
     protected override void OnStart()
     {
-        if (Prefs.read_int(PrefKeys.FirstTimeOpening, 1) == 1)
-        {
-            Prefs.write_int(PrefKeys.FirstTimeOpening, 0);
-            Prefs.write_int(PrefKeys.TargetFrameRate, DefaultFrameRate);
-            Prefs.write_int(PrefKeys.TargetGraphicsQuality, DefaultQuality);
-            Prefs.write_float(PrefKeys.VolumeSliderValue, DefaultVolume);
-        }
+        WriteFirstStartDefaults(Prefs);
 
         _sliderHandler ??= _ => SliderValueChangeCheck();
         slider.OnValueChanged.AddListener(_sliderHandler);

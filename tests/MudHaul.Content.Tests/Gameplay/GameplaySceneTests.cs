@@ -51,7 +51,8 @@ public sealed class GameplaySceneTests
         Assert.Equal(GameplayScene.AdsGameId, ads._androidGameId);
         Assert.Equal(GameplayScene.AdsGameId, ads._iOSGameId);
         Assert.Matches("^0+$", ads._androidGameId);
-        Assert.Equal(Engine.Ads.BannerPosition.TopCenter, ads.bannerPosition);
+        // At the bottom, clear of the frame readout at the top; the banner's layout keeps it off the pedals and the speedometer.
+        Assert.Equal(Engine.Ads.BannerPosition.BottomCenter, ads.bannerPosition);
     }
 
     public static TheoryData<int> TruckIndices => [0, 1, 2];

@@ -106,7 +106,7 @@ public sealed class FocusKeysTests
         { "Enter", "level select" },
         { "Enter Enter ShiftTab ShiftTab Enter", "gameplay" },
         { "Tab Tab Tab Tab Tab Tab Enter", "settings" },
-        { "Tab Tab Tab Tab Tab Tab Enter ShiftTab ShiftTab Enter", "controls" },
+        { "Tab Tab Tab Tab Tab Tab Enter ShiftTab ShiftTab ShiftTab Enter", "controls" },
         { "Tab Tab Tab Enter", "showroom" },
         { "Tab Tab Tab Tab Enter", "garage" },
         { "Esc ShiftTab Enter", "quit" },
@@ -153,7 +153,7 @@ public sealed class FocusKeysTests
     public void Keys_that_are_being_bound_do_not_also_move_the_focus()
     {
         using var s = Menu();
-        PressKeys(s.T, "Tab Tab Tab Tab Tab Tab Enter ShiftTab ShiftTab Enter");
+        PressKeys(s.T, "Tab Tab Tab Tab Tab Tab Enter ShiftTab ShiftTab ShiftTab Enter");
         var first = s.Ui.Focused!;
         PressKeys(s.T, "Enter");
         Assert.True(s.Get<ControlsScreen>("ControlsView").IsWaiting);
