@@ -77,6 +77,32 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void Methods_first_compiled_after_the_tenth_frame_are_counted_and_earlier_ones_are_not()
+    {
+        int? Compiled(int frame, int frames, Action action)
+        {
+            var scenes = new BuildList().Add(0, "First", scene =>
+            {
+                var compile = scene.CreateObject("Compile").AddComponent<CompileAt>();
+                compile.Frame = frame;
+                compile.Action = action;
+            });
+            var host = new GameHost(new LaunchSettings { Headless = true, Frames = frames }, scenes, (_, _, _) => new HeadlessDriver(), _stdout, _stderr, _folder);
+            Assert.Equal(ExitCodes.Ok, host.Run());
+            return (int?)host.Report!.JitMethodsAfterWarmup;
+        }
+
+        // Ten frames or fewer: nothing counted yet.
+        Assert.Null(Compiled(5, 10, () => GC.KeepAlive(new List<(byte, short)>())));
+
+        // Code met for the first time at frame 30 is counted; the same run again finds it compiled.
+        Action fresh = () => GC.KeepAlive(new List<(byte, int, long)> { (1, 2, 3) }.Count);
+        var late = Compiled(30, 40, fresh);
+        Assert.True(late >= 1, "counted " + late);
+        Assert.True(Compiled(30, 40, fresh) < late);
+    }
+
+    [Fact]
     public void Level_and_truck_are_stored_before_the_first_scene_is_built()
     {
         var (exit, report) = Run(new LaunchSettings { Level = 6, Truck = 2, Frames = 3, PrefsPath = PrefsStore.MemoryPath, Report = true });
@@ -238,6 +264,21 @@ public sealed class GameHostTests : IDisposable
     }
 
     /// <summary>Asks the application to quit after a few frames, as a quit button does.</summary>
+    /// <summary>Runs an action at a chosen frame: the first call of a lambda compiles it then.</summary>
+    public sealed class CompileAt : Behaviour
+    {
+        public int Frame;
+        public Action Action = () => { };
+
+        protected override void OnUpdate()
+        {
+            if (Clock.FrameCount == Frame)
+            {
+                Action();
+            }
+        }
+    }
+
     public sealed class QuitAfterFrames : Behaviour
     {
         public const int Frames = 4;

@@ -8,6 +8,9 @@ internal sealed class FrameStats
 {
     public const int WarmUpFrames = 120;
 
+    /// <summary>Frames counted as starting up before methods compiled on the frame thread count as hitches.</summary>
+    public const int JitWarmUpFrames = 10;
+
     private readonly MsHistogram _frame = new();
     private readonly MsHistogram _work = new();
     private long _allocAtWarmUp = -1;
@@ -16,6 +19,8 @@ internal sealed class FrameStats
     private int _framesAtLast;
     private TimeSpan _pausedSoFar;
     private int _gen2AtStart;
+    private long _jitAtWarmUp = -1;
+    private long _jitAtEnd = -1;
 
     public int Frames => _frame.Count;
 
@@ -51,6 +56,12 @@ internal sealed class FrameStats
     /// </summary>
     public int AllocatingFrames { get; private set; }
 
+    /// <summary>
+    /// Methods compiled on the frame thread from frame 11 to the end of the last frame: first-use
+    /// compiles that stall a frame (compiles on the runtime's background threads do not count).
+    /// </summary>
+    public long? JitMethodsAfterWarmUp => _jitAtWarmUp < 0 || _jitAtEnd < 0 ? null : _jitAtEnd - _jitAtWarmUp;
+
     public void Start()
     {
         _gen2AtStart = GC.CollectionCount(2);
@@ -60,6 +71,11 @@ internal sealed class FrameStats
     /// <summary>Called as a frame begins, before anything of it has run.</summary>
     public void BeginFrame(int plannedFrames)
     {
+        if (Frames == JitWarmUpFrames && _jitAtWarmUp < 0)
+        {
+            _jitAtWarmUp = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        }
+
         var warmUp = plannedFrames > 0 && plannedFrames <= WarmUpFrames ? plannedFrames / 2 : WarmUpFrames;
         if (Frames == warmUp && _allocAtWarmUp < 0)
         {
@@ -92,6 +108,15 @@ internal sealed class FrameStats
         _frame.Add(frameMs);
         _work.Add(workMs);
         NoteCollections();
+    }
+
+    /// <summary>The loop is over: the frame thread's compiles are counted up to here.</summary>
+    public void End()
+    {
+        if (_jitAtWarmUp >= 0)
+        {
+            _jitAtEnd = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        }
     }
 
     private void NoteCollections()

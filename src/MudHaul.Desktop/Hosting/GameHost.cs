@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using MudHaul.Desktop.CommandLine;
+using MudHaul.Engine.Animation;
+using MudHaul.Engine.Input;
+using MudHaul.Engine.Physics;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Storage;
@@ -225,6 +228,13 @@ internal sealed class GameHost
         recorder?.Begin(runtime, start);
         // The stored quality is in force from the first scene on, whichever scene that is.
         app.SetQualityLevel(SettingManager.StoredQuality(prefs), true);
+        // Behind the first load: the code of first contacts, first triggers and a first saved reward
+        // is compiled now rather than in the frame that meets it.
+        PhysicsWarmUp.Run(runtime);
+        Prefs.WarmUp();
+        InputState.WarmUp();
+        AnimatorController.WarmUp();
+        GameWarmUp.Run();
         runtime.SceneLoader.LoadNow(start);
         _drill?.AtStart();
         var watch = new VehicleWatch();
@@ -264,6 +274,7 @@ internal sealed class GameHost
             StartupMs = startupMs,
             AllocatedBytesPerFrame = stats.AllocatedBytesPerFrame,
             AllocatingFrames = stats.AllocatingFrames,
+            JitMethodsAfterWarmup = stats.JitMethodsAfterWarmUp,
             Gen2Collections = stats.Gen2Collections,
             MaxGcPauseMs = stats.MaxGcPauseMs,
             LevelWon = won,
@@ -345,6 +356,7 @@ internal sealed class GameHost
             }
         }
 
+        stats.End();
         return (won, stats, Stopwatch.GetElapsedTime(loopStart).TotalSeconds, startupMs);
     }
 

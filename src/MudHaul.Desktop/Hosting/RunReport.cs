@@ -41,6 +41,9 @@ internal sealed record RunReport
     /// <summary>Frames after the warm-up that allocated anything.</summary>
     public int AllocatingFrames { get; init; }
 
+    /// <summary>Methods compiled on the frame thread from frame 11 on (null in a run of ten frames or fewer).</summary>
+    public long? JitMethodsAfterWarmup { get; init; }
+
     public int Gen2Collections { get; init; }
 
     public double MaxGcPauseMs { get; init; }
@@ -102,6 +105,7 @@ internal sealed record RunReport
             Number(w, "startupMs", StartupMs);
             Number(w, "allocatedBytesPerFrame", AllocatedBytesPerFrame);
             w.WriteNumber("allocatingFrames", AllocatingFrames);
+            Number(w, "jitMethodsAfterWarmup", JitMethodsAfterWarmup);
             w.WriteNumber("gen2Collections", Gen2Collections);
             Number(w, "maxGcPauseMs", MaxGcPauseMs);
             w.WriteBoolean("levelWon", LevelWon);

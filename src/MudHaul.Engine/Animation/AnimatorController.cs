@@ -93,6 +93,13 @@ public sealed class AnimatorController
         return this;
     }
 
+    /// <summary>A controller made and looked up once before the first scene, so the first animator that turns a panel does not compile the lookups.</summary>
+    public static void WarmUp()
+    {
+        var controller = OpenClose();
+        _ = controller.ParameterIndex("isOpen") + controller.StateIndex("Open");
+    }
+
     internal int ParameterIndex(string name) => _parameterIndex.TryGetValue(name, out var i) ? i : -1;
 
     internal int StateIndex(string name) => _stateIndex.TryGetValue(name, out var i) ? i : -1;

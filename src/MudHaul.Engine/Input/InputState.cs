@@ -64,6 +64,16 @@ public sealed class InputState
     }
 
     /// <summary>Adds a source's value to an action for this frame.</summary>
+    /// <summary>A first press of an action, read and rolled over, so the first real one does not compile the action table's code.</summary>
+    public static void WarmUp()
+    {
+        var input = new InputState();
+        input.Add("WarmUp", 1f);
+        _ = input.GetButtonDown("WarmUp") && input.GetAxis("WarmUp") > 0f;
+        input.EndFrame();
+        _ = input.GetButtonUp("WarmUp");
+    }
+
     public void Add(string action, float value)
     {
         if (!float.IsFinite(value))

@@ -29,6 +29,44 @@ public sealed class Prefs : IDisposable
         _values = new Dictionary<string, PrefValue>(backend.LoadAll(), StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// Runs a transaction of each value type on a store that is not kept, so the first purchase or
+    /// reward of the run does not stop its frame to compile the transaction's code.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var prefs = InMemory(new Log());
+
+        // Enough keys for the table to grow, a held-back write completed by a group, and a plain group.
+        for (var i = 0; i < 40; i++)
+        {
+            prefs.write_int("WarmUp" + i, i);
+        }
+
+        prefs.DeferInt("WarmUpDeferred", 1, "the warm-up");
+        using (var group = prefs.BeginTransactionWithDeferred())
+        {
+            prefs.write_float("WarmUpF", 1f);
+            group.Commit();
+        }
+
+        using (var group = prefs.BeginTransaction())
+        {
+            // A group of many keys, as a finish with its ghost writes.
+            for (var i = 0; i < 40; i++)
+            {
+                prefs.write_int("WarmUp" + i, i + 1);
+            }
+
+            prefs.write_string("WarmUpS", "1");
+            group.Commit();
+        }
+
+        prefs.DeferInt("WarmUpDropped", 1, "the warm-up");
+        prefs.DropDeferred("the warm-up");
+        prefs.read_int("WarmUp0");
+    }
+
     /// <summary>A store that forgets everything at the end of the run.</summary>
     public static Prefs InMemory(Log log) => new(new MemoryPrefsBackend(), log);
 

@@ -87,7 +87,11 @@ public sealed class Scheduler
             return null;
         }
 
-        var body = (IEnumerator<Wait>?)method.Invoke(owner, null);
+        // Called through a delegate: a reflection call would build an invoke stub the first time,
+        // in the middle of the frame that starts the routine.
+        var body = method.ReturnType == typeof(IEnumerator<Wait>)
+            ? ((Func<IEnumerator<Wait>?>)Delegate.CreateDelegate(typeof(Func<IEnumerator<Wait>?>), owner, method))()
+            : (IEnumerator<Wait>?)method.Invoke(owner, null);
         return body is null ? null : Start(owner, body);
     }
 

@@ -94,7 +94,10 @@ public sealed class GameProcess : IDisposable
     /// <summary>Runs the game headless under a shell that sets the file-creation mask first.</summary>
     public Result RunWithUmask(string umask, params string[] args) => Start(window: false, args, umask: umask).Wait();
 
-    public Running Start(bool window, string[] args, IDictionary<string, string>? environment = null, string? umask = null)
+    /// <summary>Runs a given build of the game (headless) with extra environment variables.</summary>
+    public Result RunBuild(string dll, IDictionary<string, string> environment, params string[] args) => Start(window: false, args, environment, dll: dll).Wait();
+
+    public Running Start(bool window, string[] args, IDictionary<string, string>? environment = null, string? umask = null, string? dll = null)
     {
         var info = new ProcessStartInfo
         {
@@ -103,7 +106,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        var program = Executable ?? "dotnet";
+        var program = dll is null ? Executable ?? "dotnet" : "dotnet";
         if (umask is not null)
         {
             info.FileName = "/bin/sh";
@@ -116,7 +119,11 @@ public sealed class GameProcess : IDisposable
             info.FileName = program;
         }
 
-        if (Executable is null)
+        if (dll is not null)
+        {
+            info.ArgumentList.Add(dll);
+        }
+        else if (Executable is null)
         {
             info.ArgumentList.Add(GameDll);
         }
