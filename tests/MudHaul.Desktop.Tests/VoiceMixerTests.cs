@@ -13,6 +13,29 @@ public class VoiceMixerTests
     }
 
     [Fact]
+    public void Music_not_made_yet_is_silent_and_then_plays_from_its_start_without_holding_up_the_mix()
+    {
+        var mixer = new VoiceMixer(outputRate: 100);
+        using var go = new ManualResetEventSlim();
+        var clip = new AudioClip("tune", 100, () =>
+        {
+            go.Wait();
+            return Enumerable.Repeat(0.25f, 100).ToArray();
+        }, 100);
+        var voice = mixer.Play(clip, 1f, loop: true);
+        var buffer = new float[10];
+
+        mixer.Mix(buffer);
+        Assert.All(buffer, s => Assert.Equal(0f, s));
+        Assert.True(mixer.IsPlaying(voice));
+
+        go.Set();
+        SpinWait.SpinUntil(() => clip.IsReady, 5000);
+        mixer.Mix(buffer);
+        Assert.All(buffer, s => Assert.Equal(0.25f, s, 4));
+    }
+
+    [Fact]
     public void A_voice_ends_after_its_clip_and_its_number_is_never_given_again()
     {
         var mixer = new VoiceMixer(outputRate: 200);

@@ -80,10 +80,13 @@ internal sealed class VoiceMixer
     /// <summary>Starts a voice; with every slot busy the voice nearest its end that does not loop makes way.</summary>
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (clip is null || clip.Samples.Length == 0)
+        if (clip is null || clip.SampleCount == 0)
         {
             return 0;
         }
+
+        // Music is made on a worker thread the first time it plays; it is silent until then.
+        clip.Prepare();
 
         lock (_gate)
         {
@@ -103,7 +106,7 @@ internal sealed class VoiceMixer
                 for (var i = 0; i < _voices.Length; i++)
                 {
                     var v = _voices[i];
-                    var left = v.Loop ? double.MaxValue - 1 : v.Clip!.Samples.Length - v.Position;
+                    var left = v.Loop ? double.MaxValue - 1 : v.Clip!.SampleCount - v.Position;
                     if (left < bestLeft)
                     {
                         bestLeft = left;
@@ -199,7 +202,12 @@ internal sealed class VoiceMixer
 
     private static void MixVoice(ref Voice voice, Span<float> output)
     {
-        var samples = voice.Clip!.Samples;
+        if (!voice.Clip!.TryGetSamples(out var samples))
+        {
+            // Not made yet: it starts from its beginning once it is.
+            return;
+        }
+
         var length = samples.Length;
         var position = voice.Position;
         var step = voice.Step;

@@ -15,6 +15,7 @@ internal sealed class LaunchCommandLine
 
     private readonly BuildList _buildList;
     private readonly RootCommand _root;
+    private string? _usage;
     private readonly Option<string?> _scene;
     private readonly Option<int?> _level;
     private readonly Option<int?> _truck;
@@ -76,7 +77,6 @@ internal sealed class LaunchCommandLine
         {
             _scene, _level, _truck, _autopilot, _headless, _frames, _untilWon, _prefs, _screenshot, _report, _width, _height, _fullscreen, _set, _offline, _verbose, _unevenFrames, _inputScript, _record, _replay,
         };
-        Usage = Render(["--help"]).TrimEnd() + "\n\n" + ScenesSection() + "\n" + ExitCodesSection;
     }
 
     /// <summary>What the exit codes mean; the help ends with it.</summary>
@@ -89,8 +89,8 @@ internal sealed class LaunchCommandLine
         + "  4  another MudHaul already has the save open\n"
         + "  5  an unexpected fault stopped the game (a crash report is beside the log)\n";
 
-    /// <summary>The help text, printed for --help and after an error.</summary>
-    public string Usage { get; }
+    /// <summary>The help text, printed for --help and after an error; made only then.</summary>
+    public string Usage => _usage ??= Render(["--help"]).TrimEnd() + "\n\n" + ScenesSection() + "\n" + ExitCodesSection;
 
     public LaunchParse Parse(IReadOnlyList<string> args)
     {

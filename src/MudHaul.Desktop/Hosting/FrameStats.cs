@@ -21,6 +21,7 @@ internal sealed class FrameStats
     private int _gen2AtStart;
     private long _jitAtWarmUp = -1;
     private long _jitAtEnd = -1;
+    private long _jitExcluded;
 
     public int Frames => _frame.Count;
 
@@ -60,7 +61,7 @@ internal sealed class FrameStats
     /// Methods compiled on the frame thread from frame 11 to the end of the last frame: first-use
     /// compiles that stall a frame (compiles on the runtime's background threads do not count).
     /// </summary>
-    public long? JitMethodsAfterWarmUp => _jitAtWarmUp < 0 || _jitAtEnd < 0 ? null : _jitAtEnd - _jitAtWarmUp;
+    public long? JitMethodsAfterWarmUp => _jitAtWarmUp < 0 || _jitAtEnd < 0 ? null : _jitAtEnd - _jitAtWarmUp - _jitExcluded;
 
     public void Start()
     {
@@ -108,6 +109,15 @@ internal sealed class FrameStats
         _frame.Add(frameMs);
         _work.Add(workMs);
         NoteCollections();
+    }
+
+    /// <summary>Compiles made on purpose ahead of play (a warm-up behind a loading panel) are not counted.</summary>
+    public void ExcludeCompiles(long compiles)
+    {
+        if (_jitAtWarmUp >= 0)
+        {
+            _jitExcluded += compiles;
+        }
     }
 
     /// <summary>The loop is over: the frame thread's compiles are counted up to here.</summary>

@@ -37,6 +37,8 @@ internal sealed class GameHost
     private bool _memoryStore;
     private Runtime? _runtime;
     private long _frame;
+    private bool _warmedUp;
+    private FrameStats? _stats;
 
     public GameHost(
         LaunchSettings settings,
@@ -228,13 +230,11 @@ internal sealed class GameHost
         recorder?.Begin(runtime, start);
         // The stored quality is in force from the first scene on, whichever scene that is.
         app.SetQualityLevel(SettingManager.StoredQuality(prefs), true);
-        // Behind the first load: the code of first contacts, first triggers and a first saved reward
-        // is compiled now rather than in the frame that meets it.
-        PhysicsWarmUp.Run(runtime);
-        Prefs.WarmUp();
-        InputState.WarmUp();
-        AnimatorController.WarmUp();
-        GameWarmUp.Run();
+        // Behind the load of the first driving scene (at start when the run starts in one, else
+        // while its loading panel is up): the code of first contacts, first triggers and a first
+        // saved reward is compiled then rather than in the frame that meets it; the menu's first
+        // frame does not wait for it.
+        runtime.SceneSwitched += scene => WarmUpBeforeDriving(scene, runtime);
         runtime.SceneLoader.LoadNow(start);
         _drill?.AtStart();
         var watch = new VehicleWatch();
@@ -300,7 +300,7 @@ internal sealed class GameHost
 
     private (bool Won, FrameStats Stats, double WallSeconds, double? StartupMs) Loop(Runtime runtime, IFrameDriver driver, IApplicationServices app, Log log, VehicleWatch watch, RunRecorder? recorder)
     {
-        var stats = new FrameStats();
+        var stats = _stats = new FrameStats();
         var planned = _settings.Frames ?? 0;
         var won = false;
         double? startupMs = null;
@@ -399,6 +399,25 @@ internal sealed class GameHost
         CrashFile = CrashReport.Write(_logFolder, text, log);
         log.Error(CrashFile is null ? "No crash report could be written" : "Crash report written to " + CrashFile);
         return ExitCodes.Crashed;
+    }
+
+    private void WarmUpBeforeDriving(Scene scene, Runtime runtime)
+    {
+        if (_warmedUp || scene.FindObjectOfType<IDrivingGate>(includeInactive: true) is null)
+        {
+            return;
+        }
+
+        _warmedUp = true;
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        PhysicsWarmUp.Run(runtime);
+        Prefs.WarmUp();
+        InputState.WarmUp();
+        AnimatorController.WarmUp();
+        GameWarmUp.Run();
+
+        // What the warm-up itself compiled is not a stall of play.
+        _stats?.ExcludeCompiles(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before);
     }
 
     /// <summary>The running scene says its goal is reached (a level won, a mission paid, a finish crossed).</summary>

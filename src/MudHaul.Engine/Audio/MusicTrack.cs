@@ -16,8 +16,11 @@ public sealed class MusicTrack
         BeatSeconds = 60f / bpm;
         Beats = bars * beatsPerBar;
         BeatsPerBar = beatsPerBar;
-        _buffer = new float[(int)MathF.Round(Beats * BeatSeconds * Synth.Rate)];
+        _buffer = new float[SampleCount(bpm, bars, beatsPerBar)];
     }
+
+    /// <summary>How many samples a track of this tempo and length has, before it is written.</summary>
+    public static int SampleCount(float bpm, int bars, int beatsPerBar = 4) => (int)MathF.Round(bars * beatsPerBar * (60f / bpm) * Synth.Rate);
 
     public float BeatSeconds { get; }
 

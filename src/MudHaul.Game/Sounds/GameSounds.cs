@@ -70,7 +70,11 @@ public sealed class GameSounds : ISoundBook
         {
             if (!Made.TryGetValue(name, out var clip))
             {
-                clip = new AudioClip(name, Render(name), AudioClip.DefaultSampleRate);
+                // Music takes a while to make: it is made when first played, off the frame thread,
+                // and not at all when nothing plays it (headless, or no sound device).
+                clip = SoundDesigns.MusicSampleCount(name) is { } count
+                    ? new AudioClip(name, count, () => Render(name), AudioClip.DefaultSampleRate)
+                    : new AudioClip(name, Render(name), AudioClip.DefaultSampleRate);
                 Made[name] = clip;
             }
 

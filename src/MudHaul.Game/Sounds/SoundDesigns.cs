@@ -11,6 +11,24 @@ internal static class SoundDesigns
     private static readonly int[] Power = [0, 7, 12];
     private static readonly int[] Minor7 = [0, 3, 7, 10];
 
+    /// <summary>Tempo and length in bars of each piece of music: known before a note is made, so a clip's length is too.</summary>
+    private static readonly Dictionary<string, (float Bpm, int Bars)> Music = new(StringComparer.Ordinal)
+    {
+        [GameSounds.MenuMusic] = (92f, 4),
+        [GameSounds.GameplayMusic] = (118f, 4),
+        [GameSounds.CarMusic1] = (132f, 4),
+        [GameSounds.CarMusic2] = (112f, 4),
+        [GameSounds.CarMusic3] = (100f, 4),
+        [GameSounds.ClubDance] = (126f, 4),
+        [GameSounds.BikeMusic] = (150f, 4),
+    };
+
+    /// <summary>Samples a piece of music will have, without making it; null for sounds that are not music.</summary>
+    public static int? MusicSampleCount(string name) =>
+        Music.TryGetValue(name, out var shape) ? MusicTrack.SampleCount(shape.Bpm, shape.Bars) : null;
+
+    private static MusicTrack Track(string name) => new(Music[name].Bpm, Music[name].Bars);
+
     public static float[] Render(string name) => name switch
     {
         GameSounds.Click => Click(),
@@ -282,7 +300,7 @@ internal static class SoundDesigns
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MenuMusic()
     {
-        var m = new MusicTrack(92f, 4);
+        var m = Track(GameSounds.MenuMusic);
         int[] roots = [60, 57, 53, 55];
         for (var bar = 0; bar < 4; bar++)
         {
@@ -309,7 +327,7 @@ internal static class SoundDesigns
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] GameplayMusic()
     {
-        var m = new MusicTrack(118f, 4);
+        var m = Track(GameSounds.GameplayMusic);
         int[] roots = [55, 50, 52, 48];
         for (var bar = 0; bar < 4; bar++)
         {
@@ -333,7 +351,7 @@ internal static class SoundDesigns
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] CarRock()
     {
-        var m = new MusicTrack(132f, 4);
+        var m = Track(GameSounds.CarMusic1);
         int[] roots = [40, 43, 45, 38];
         for (var bar = 0; bar < 4; bar++)
         {
@@ -357,7 +375,7 @@ internal static class SoundDesigns
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] CarFunk()
     {
-        var m = new MusicTrack(112f, 4);
+        var m = Track(GameSounds.CarMusic2);
         int[] roots = [57, 57, 62, 64];
         for (var bar = 0; bar < 4; bar++)
         {
@@ -379,7 +397,7 @@ internal static class SoundDesigns
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] CarSynthwave()
     {
-        var m = new MusicTrack(100f, 4);
+        var m = Track(GameSounds.CarMusic3);
         int[] roots = [57, 53, 48, 55];
         for (var bar = 0; bar < 4; bar++)
         {
@@ -408,7 +426,7 @@ internal static class SoundDesigns
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Club()
     {
-        var m = new MusicTrack(126f, 4);
+        var m = Track(GameSounds.ClubDance);
         int[] roots = [57, 57, 53, 55];
         for (var bar = 0; bar < 4; bar++)
         {
@@ -433,7 +451,7 @@ internal static class SoundDesigns
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Bike()
     {
-        var m = new MusicTrack(150f, 4);
+        var m = Track(GameSounds.BikeMusic);
         int[] roots = [60, 55, 57, 53];
         for (var bar = 0; bar < 4; bar++)
         {

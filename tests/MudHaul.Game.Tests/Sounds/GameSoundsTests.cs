@@ -95,4 +95,19 @@ public class GameSoundsTests
         Assert.True(jump <= typicalStep, $"loop seam jumps {jump}, largest step inside {typicalStep}");
         Assert.Equal(1f, GameSounds.Get(GameSounds.Engine)!.Length, 3);
     }
+
+    public static TheoryData<string> Music => [.. GameSounds.AllSounds.Where(n => n.StartsWith("music", StringComparison.Ordinal))];
+
+    [Theory]
+    [MemberData(nameof(Music))]
+    public void Music_promises_its_length_before_it_is_made_and_keeps_the_promise(string name)
+    {
+        var made = GameSounds.Render(name);
+        var clip = GameSounds.Get(name)!;
+
+        // The length comes from the tempo and the bars: the recipe itself makes exactly as many samples.
+        Assert.Equal(made.Length, clip.SampleCount);
+        Assert.Equal(made.Length, clip.Samples.Length);
+        Assert.Equal(made, clip.Samples);
+    }
 }
