@@ -14,7 +14,7 @@ namespace MudHaul.Content;
 /// <summary>The game's scenes, at the build indices and under the names of <see cref="GameScenes"/>.</summary>
 public static class GameBuildList
 {
-    public static BuildList Create() => new BuildList { Sounds = GameSounds.Book, StoredLimits = StoredLimits.All }
+    public static BuildList Create() => new BuildList { Sounds = GameSounds.Book, StoredLimits = StoredLimits.All, Controls = GameControls.Rows }
         .Add(GameScenes.SplashIndex, GameScenes.SplashName, SplashScene.Build)
         .Add(GameScenes.MenuIndex, GameScenes.MenuName, MenuScene.Build)
         .Add(GameScenes.GameplayIndex, GameScenes.GameplayName, GameplayScene.Build)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MudHaul.Desktop.Input;
 using MudHaul.Engine.Input;
+using MudHaul.Game.Core;
 using Raylib_cs;
 
 namespace MudHaul.Desktop.Tests;
@@ -14,11 +15,11 @@ public class BoundInputTests
     [InlineData(KeyCodes.W, InputActions.Throttle, 1f)]
     [InlineData(KeyCodes.Down, InputActions.Brake, 1f)]
     [InlineData(KeyCodes.Space, InputActions.Handbrake, 1f)]
-    [InlineData(KeyCodes.H, InputActions.Horn, 1f)]
-    [InlineData(KeyCodes.C, InputActions.CameraSwitch, 1f)]
-    [InlineData(KeyCodes.RightShift, InputActions.Run, 1f)]
-    [InlineData(KeyCodes.P, InputActions.Pause, 1f)]
-    [InlineData(KeyCodes.Escape, InputActions.Pause, 1f)]
+    [InlineData(KeyCodes.H, GameActions.Horn, 1f)]
+    [InlineData(KeyCodes.C, GameActions.CameraSwitch, 1f)]
+    [InlineData(KeyCodes.RightShift, GameActions.Run, 1f)]
+    [InlineData(KeyCodes.P, GameActions.Pause, 1f)]
+    [InlineData(KeyCodes.Escape, GameActions.Pause, 1f)]
     [InlineData(KeyCodes.Escape, InputActions.Back, 1f)]
     [InlineData(KeyCodes.Backspace, InputActions.Back, 1f)]
     public void The_default_keys_are_the_ones_the_readme_lists(int key, string action, float value)
@@ -37,13 +38,13 @@ public class BoundInputTests
 
         devices.Keys.Add(KeyCodes.Backspace);
         Poll(input, state);
-        Assert.Equal(1f, state.GetAxis(InputActions.Horn));
+        Assert.Equal(1f, state.GetAxis(GameActions.Horn));
         Assert.Equal(0f, state.GetAxis(InputActions.Back));
 
         devices.Keys.Clear();
         devices.Keys.Add(KeyCodes.H);
         Poll(input, state);
-        Assert.Equal(0f, state.GetAxis(InputActions.Horn));
+        Assert.Equal(0f, state.GetAxis(GameActions.Horn));
     }
 
     [Fact]
@@ -79,7 +80,7 @@ public class BoundInputTests
         // The player moves the horn onto B: B sounds the horn and no longer backs out.
         Assert.True(state.Bindings.SetPad(BindableAction.Horn, PadButton.FaceRight));
         Poll(input, state);
-        Assert.Equal(1f, state.GetAxis(InputActions.Horn));
+        Assert.Equal(1f, state.GetAxis(GameActions.Horn));
         Assert.Equal(0f, state.GetAxis(InputActions.Back));
 
         // A button on the accelerator pushes like the trigger does.
@@ -155,7 +156,7 @@ public class BoundInputTests
     private static (DesktopInput Input, InputState State, FakeDevices Devices) Make()
     {
         var devices = new FakeDevices();
-        return (new DesktopInput(devices), new InputState(), devices);
+        return (new DesktopInput(devices), new InputState(GameControls.Rows), devices);
     }
 
     public enum Held

@@ -79,7 +79,7 @@ public sealed class InputScriptTests : IDisposable
         Assert.True(InputScript.TryParse("0.1 Tab\n0.2 W down\n0.5 PadA\n0.6 W up", out var script, out _));
         var devices = new ScriptedDevices(script!);
         var input = new DesktopInput(devices);
-        var state = new InputState();
+        var state = new InputState(GameControls.Rows);
         var seen = new List<string>();
         var time = 0.0;
         for (var frame = 0; frame < 60; frame++)

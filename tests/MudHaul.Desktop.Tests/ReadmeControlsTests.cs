@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using MudHaul.Desktop.Tests.Support;
 using MudHaul.Engine.Input;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Desktop.Tests;
 
@@ -29,7 +30,7 @@ public class ReadmeControlsTests
         {
             for (var slot = 0; slot < InputBindings.KeySlots; slot++)
             {
-                var key = InputBindings.DefaultKey(action, slot);
+                var key = GameControls.DefaultKey(action, slot);
                 if (key != KeyCodes.None)
                 {
                     // As a word of its own: "A" in "A and D", not in "and".
@@ -38,7 +39,7 @@ public class ReadmeControlsTests
                 }
             }
 
-            var button = InputBindings.DefaultPadButton(action);
+            var button = GameControls.DefaultPadButton(action);
             if (button != PadButton.None)
             {
                 // "A (BOTTOM)" is written "A (BOTTOM face button)".

@@ -1,10 +1,11 @@
 using System.Numerics;
 using MudHaul.Content.Common;
+using MudHaul.Content.Menu;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
-using MudHaul.Content.Menu;
+using MudHaul.Game.Core;
 using MudHaul.Game.Level;
 using MudHaul.Game.Menu;
 using MudHaul.Game.Settings;
@@ -82,8 +83,8 @@ public static class GameplayUi
         var panel = UiKit.Group(t, "VehiclesControllerPanel", UiAnchor.Right, new Vector2(-30f, -85f), new Vector2(130f, 320f));
         var p = panel.Transform;
         HudButtons.KeyCaption(HudButtons.HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, new Vector2(130f, 56f), InputActions.Handbrake, ButtonStyle.Accent), "HANDBRAKE", "{Handbrake1}");
-        HudButtons.KeyCaption(HudButtons.HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 66f), new Vector2(130f, 56f), InputActions.Horn, ButtonStyle.Secondary), "HORN", "{Horn1}");
-        HudButtons.KeyCaption(HudButtons.HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 132f), new Vector2(130f, 56f), InputActions.CameraSwitch, ButtonStyle.Secondary), "CAMERA", "{Camera1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 66f), new Vector2(130f, 56f), GameActions.Horn, ButtonStyle.Secondary), "HORN", "{Horn1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 132f), new Vector2(130f, 56f), GameActions.CameraSwitch, ButtonStyle.Secondary), "CAMERA", "{Camera1}");
 
         // The steering-wheel and arrow modes: each switch shows the other one's button.
         var steering = UiKit.Button(p, "SteeringButton", "WHEEL", UiAnchor.Top, new Vector2(0f, 198f), new Vector2(130f, 56f), null, ButtonStyle.Neutral, UiTheme.SmallSize);
@@ -108,9 +109,9 @@ public static class GameplayUi
         HudButtons.Held(pad.Transform, "MoveRight", Sprite.ArrowRight, UiAnchor.BottomRight, Vector2.Zero, 100f, InputActions.MoveX, 1f);
         HudButtons.Held(pad.Transform, "MoveForward", Sprite.ArrowUp, UiAnchor.Top, Vector2.Zero, 100f, InputActions.MoveY, 1f, ButtonStyle.Primary);
         HudButtons.Held(pad.Transform, "MoveBack", Sprite.ArrowDown, UiAnchor.Bottom, Vector2.Zero, 100f, InputActions.MoveY, -1f);
-        HudButtons.KeyCaption(HudButtons.HeldText(t, "RunButton", "RUN", UiAnchor.BottomRight, new Vector2(-30f, -30f), new Vector2(150f, 110f), InputActions.Run, ButtonStyle.Primary), "RUN", "{Run1}");
-        HudButtons.KeyCaption(HudButtons.HeldText(t, "CallButton", "CALL", UiAnchor.BottomRight, new Vector2(-30f, -160f), new Vector2(150f, 60f), InputActions.Horn, ButtonStyle.Secondary), "CALL", "{Horn1}");
-        HudButtons.KeyCaption(HudButtons.HeldText(t, "AnimalCamera", "CAMERA", UiAnchor.BottomRight, new Vector2(-30f, -230f), new Vector2(150f, 60f), InputActions.CameraSwitch, ButtonStyle.Secondary), "CAMERA", "{Camera1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(t, "RunButton", "RUN", UiAnchor.BottomRight, new Vector2(-30f, -30f), new Vector2(150f, 110f), GameActions.Run, ButtonStyle.Primary), "RUN", "{Run1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(t, "CallButton", "CALL", UiAnchor.BottomRight, new Vector2(-30f, -160f), new Vector2(150f, 60f), GameActions.Horn, ButtonStyle.Secondary), "CALL", "{Horn1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(t, "AnimalCamera", "CAMERA", UiAnchor.BottomRight, new Vector2(-30f, -230f), new Vector2(150f, 60f), GameActions.CameraSwitch, ButtonStyle.Secondary), "CAMERA", "{Camera1}");
     }
 
     private static SceneObject Objective(Transform parent)

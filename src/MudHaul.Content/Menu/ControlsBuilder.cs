@@ -3,6 +3,7 @@ using MudHaul.Content.Common;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Core;
 using MudHaul.Game.Menu;
 
 namespace MudHaul.Content.Menu;
@@ -57,7 +58,7 @@ internal static class ControlsBuilder
         Header(t, "ControlsHeadKey2", "OR KEY", 410f, CellWidth);
         Header(t, "ControlsHeadPad", "GAMEPAD", 570f, CellWidth);
 
-        var actions = InputBindings.Actions;
+        var actions = GameControls.Actions;
         screen.KeyLabels = new TextLabel[actions.Length * InputBindings.KeySlots];
         screen.PadLabels = new TextLabel[actions.Length];
         screen.PadFallbacks = [.. actions.Select(PadFallback)];

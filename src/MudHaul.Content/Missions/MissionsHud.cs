@@ -5,6 +5,7 @@ using MudHaul.Engine.Input;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Core;
 using MudHaul.Game.Menu;
 using MudHaul.Game.Missions;
 using MudHaul.Game.Settings;
@@ -238,8 +239,8 @@ internal static class MissionsHud
         var p = panel.Transform;
         var small = new Vector2(130f, 40f);
         HudButtons.KeyCaption(HudButtons.HeldText(p, "Handbrake", "HANDBRAKE", UiAnchor.Top, Vector2.Zero, small, InputActions.Handbrake, ButtonStyle.Accent), "HANDBRAKE", "{Handbrake1}");
-        HudButtons.KeyCaption(HudButtons.HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 48f), small, InputActions.Horn, ButtonStyle.Secondary), "HORN", "{Horn1}");
-        HudButtons.KeyCaption(HudButtons.HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 96f), small, InputActions.CameraSwitch, ButtonStyle.Secondary), "CAMERA", "{Camera1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(p, "Horn", "HORN", UiAnchor.Top, new Vector2(0f, 48f), small, GameActions.Horn, ButtonStyle.Secondary), "HORN", "{Horn1}");
+        HudButtons.KeyCaption(HudButtons.HeldText(p, "CameraButton", "CAMERA", UiAnchor.Top, new Vector2(0f, 96f), small, GameActions.CameraSwitch, ButtonStyle.Secondary), "CAMERA", "{Camera1}");
 
         // The steering-wheel and arrow modes share a place: each shows the other one's button.
         var steering = UiKit.Button(p, "SteeringButton", "WHEEL", UiAnchor.Top, new Vector2(0f, 144f), new Vector2(62f, 40f), null, ButtonStyle.Neutral, UiTheme.SmallSize - 2f);

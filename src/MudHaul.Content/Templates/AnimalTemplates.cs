@@ -45,6 +45,7 @@ public static class AnimalTemplates
         capsule.Center = new Vector3(0f, profile.Height * 0.5f, 0f);
         var controller = root.AddComponent<AnimalController>();
         controller.ApplyProfile(profile);
+        controller.RunAction = GameActions.Run;
         root.AddComponent<Engine.Audio.AudioSource>();
         root.AddComponent<AnimalCall>().ClipName = CallOf(kind);
 

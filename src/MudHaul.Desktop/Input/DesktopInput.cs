@@ -1,6 +1,7 @@
 using System.Numerics;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Core;
 using Raylib_cs;
 
 namespace MudHaul.Desktop.Input;
@@ -254,10 +255,10 @@ internal sealed class DesktopInput(IInputDevices devices)
         Add(input, InputActions.MoveX, steer);
         Add(input, InputActions.MoveY, ahead);
         Add(input, InputActions.Handbrake, Down(b, BindableAction.Handbrake) ? 1f : 0f);
-        Add(input, InputActions.Horn, Down(b, BindableAction.Horn) ? 1f : 0f);
-        Add(input, InputActions.CameraSwitch, Down(b, BindableAction.Camera) ? 1f : 0f);
-        Add(input, InputActions.Run, Down(b, BindableAction.Run) ? 1f : 0f);
-        Add(input, InputActions.Reset, Down(b, BindableAction.Reset) ? 1f : 0f);
+        Add(input, GameActions.Horn, Down(b, BindableAction.Horn) ? 1f : 0f);
+        Add(input, GameActions.CameraSwitch, Down(b, BindableAction.Camera) ? 1f : 0f);
+        Add(input, GameActions.Run, Down(b, BindableAction.Run) ? 1f : 0f);
+        Add(input, GameActions.Reset, Down(b, BindableAction.Reset) ? 1f : 0f);
 
         // Esc (kept by the game) pauses and backs out; Backspace backs out unless the player gave it an action.
         var escape = Down(KeyCodes.Escape);
@@ -267,8 +268,8 @@ internal sealed class DesktopInput(IInputDevices devices)
         }
 
         escape &= !_escapeSwallowed;
-        var backspace = Down(KeyCodes.Backspace) && !IsBoundAnywhere(b, KeyCodes.Backspace);
-        Add(input, InputActions.Pause, escape || Down(b, BindableAction.Pause) ? 1f : 0f);
+        var backspace = Down(KeyCodes.Backspace) && !b.IsBoundAnywhere(KeyCodes.Backspace);
+        Add(input, GameActions.Pause, escape || Down(b, BindableAction.Pause) ? 1f : 0f);
         Add(input, Back, escape || backspace ? 1f : 0f);
     }
 
@@ -278,19 +279,6 @@ internal sealed class DesktopInput(IInputDevices devices)
         {
             var key = bindings.Key(action, slot);
             if (key != KeyCodes.None && Down(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool IsBoundAnywhere(InputBindings bindings, int key)
-    {
-        foreach (var action in InputBindings.Actions)
-        {
-            if (bindings.IsBound(action, key))
             {
                 return true;
             }
@@ -332,14 +320,14 @@ internal sealed class DesktopInput(IInputDevices devices)
         Add(input, InputActions.Throttle, MathF.Min(1f, throttle));
         Add(input, InputActions.Brake, MathF.Min(1f, brake));
         Add(input, InputActions.Handbrake, Button(b, BindableAction.Handbrake));
-        Add(input, InputActions.Horn, Button(b, BindableAction.Horn));
-        Add(input, InputActions.CameraSwitch, Button(b, BindableAction.Camera));
-        Add(input, InputActions.Run, Button(b, BindableAction.Run));
-        Add(input, InputActions.Pause, Button(b, BindableAction.Pause));
-        Add(input, InputActions.Reset, Button(b, BindableAction.Reset));
+        Add(input, GameActions.Horn, Button(b, BindableAction.Horn));
+        Add(input, GameActions.CameraSwitch, Button(b, BindableAction.Camera));
+        Add(input, GameActions.Run, Button(b, BindableAction.Run));
+        Add(input, GameActions.Pause, Button(b, BindableAction.Pause));
+        Add(input, GameActions.Reset, Button(b, BindableAction.Reset));
 
         // B backs out of menus unless the player gave it an action.
-        var backButton = !IsPadBoundAnywhere(b, PadButton.FaceRight) && _devices.PadButtonDown(PadButton.FaceRight);
+        var backButton = !b.IsPadBoundAnywhere(PadButton.FaceRight) && _devices.PadButtonDown(PadButton.FaceRight);
         Add(input, Back, backButton ? 1f : 0f);
     }
 
@@ -354,18 +342,5 @@ internal sealed class DesktopInput(IInputDevices devices)
     {
         var button = bindings.Pad(action);
         return button != PadButton.None && _devices.PadButtonDown(button) ? 1f : 0f;
-    }
-
-    private static bool IsPadBoundAnywhere(InputBindings bindings, PadButton button)
-    {
-        foreach (var action in InputBindings.Actions)
-        {
-            if (bindings.Pad(action) == button)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -3,7 +3,8 @@ namespace MudHaul.Engine.Input;
 /// <summary>
 /// Which keys and pad buttons drive which action, the gamepad's stick dead zone and whether the
 /// camera drag is inverted: the player's choices from the controls screen, read by the devices
-/// each frame. Each action has two key slots and one pad button. Out-of-range values are refused,
+/// each frame. The actions are the rows the game gives (<see cref="BindingRow"/>), numbered in
+/// order. Each action has two key slots and one pad button. Out-of-range values are refused,
 /// so a bad stored value can never leave the player without a key.
 /// </summary>
 public sealed class InputBindings
@@ -15,15 +16,21 @@ public sealed class InputBindings
     public const float MinDeadZone = 0.05f;
     public const float MaxDeadZone = 0.6f;
 
-    public static readonly BindableAction[] Actions = Enum.GetValues<BindableAction>();
-
-    private readonly int[] _keys = new int[Actions.Length * KeySlots];
-    private readonly PadButton[] _pad = new PadButton[Actions.Length];
+    private readonly BindingRow[] _rows;
+    private readonly int[] _keys;
+    private readonly PadButton[] _pad;
     private float _deadZone = DefaultDeadZone;
     private bool _invertX;
     private bool _invertY;
 
-    public InputBindings() => ResetToDefaults();
+    /// <summary>Bindings for the given rows, each on its defaults.</summary>
+    public InputBindings(IReadOnlyList<BindingRow> rows)
+    {
+        _rows = [.. rows];
+        _keys = new int[_rows.Length * KeySlots];
+        _pad = new PadButton[_rows.Length];
+        ResetToDefaults();
+    }
 
     /// <summary>Stick dead zone, <see cref="MinDeadZone"/> .. <see cref="MaxDeadZone"/>.</summary>
     public float DeadZone
@@ -61,57 +68,30 @@ public sealed class InputBindings
     /// <summary>Counts every change, so a screen showing the bindings knows when to refresh.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The default key of an action in a slot (what the README lists).</summary>
-    public static int DefaultKey(BindableAction action, int slot) => (action, slot) switch
-    {
-        (BindableAction.SteerLeft, 0) => KeyCodes.A,
-        (BindableAction.SteerLeft, 1) => KeyCodes.Left,
-        (BindableAction.SteerRight, 0) => KeyCodes.D,
-        (BindableAction.SteerRight, 1) => KeyCodes.Right,
-        (BindableAction.Accelerate, 0) => KeyCodes.W,
-        (BindableAction.Accelerate, 1) => KeyCodes.Up,
-        (BindableAction.Brake, 0) => KeyCodes.S,
-        (BindableAction.Brake, 1) => KeyCodes.Down,
-        (BindableAction.Handbrake, 0) => KeyCodes.Space,
-        (BindableAction.Horn, 0) => KeyCodes.H,
-        (BindableAction.Camera, 0) => KeyCodes.C,
-        (BindableAction.Run, 0) => KeyCodes.LeftShift,
-        (BindableAction.Run, 1) => KeyCodes.RightShift,
-        (BindableAction.Pause, 0) => KeyCodes.P,
-        (BindableAction.Reset, 0) => KeyCodes.R,
-        _ => KeyCodes.None,
-    };
+    /// <summary>The rows the game gave, in their stored order.</summary>
+    public IReadOnlyList<BindingRow> Rows => _rows;
 
-    /// <summary>The default pad button of an action; steering and the pedals are on the stick and triggers as well.</summary>
-    public static PadButton DefaultPadButton(BindableAction action) => action switch
-    {
-        BindableAction.Handbrake => PadButton.FaceBottom,
-        BindableAction.Horn => PadButton.FaceLeft,
-        BindableAction.Camera => PadButton.FaceTop,
-        BindableAction.Run => PadButton.RightBumper,
-        BindableAction.Pause => PadButton.Start,
-        BindableAction.Reset => PadButton.Back,
-        _ => PadButton.None,
-    };
+    /// <summary>How many actions can be bound.</summary>
+    public int Count => _rows.Length;
 
-    public int Key(BindableAction action, int slot) =>
-        IsAction(action) && (uint)slot < KeySlots ? _keys[((int)action * KeySlots) + slot] : KeyCodes.None;
+    public int Key(int action, int slot) =>
+        IsAction(action) && (uint)slot < KeySlots ? _keys[(action * KeySlots) + slot] : KeyCodes.None;
 
-    public PadButton Pad(BindableAction action) => IsAction(action) ? _pad[(int)action] : PadButton.None;
+    public PadButton Pad(int action) => IsAction(action) ? _pad[action] : PadButton.None;
 
     /// <summary>
     /// Puts a key on an action's slot. A key already used elsewhere moves: the other place gets this
     /// slot's old key, so no key ever drives two actions. <see cref="KeyCodes.None"/> clears the slot.
     /// False (and nothing changes) for a reserved or unknown key or a bad slot.
     /// </summary>
-    public bool SetKey(BindableAction action, int slot, int key)
+    public bool SetKey(int action, int slot, int key)
     {
         if (!IsAction(action) || (uint)slot >= KeySlots || (key != KeyCodes.None && !KeyCodes.IsBindable(key)))
         {
             return false;
         }
 
-        var here = ((int)action * KeySlots) + slot;
+        var here = (action * KeySlots) + slot;
         var old = _keys[here];
         if (key != KeyCodes.None)
         {
@@ -128,30 +108,30 @@ public sealed class InputBindings
     }
 
     /// <summary>Puts a pad button on an action; one used elsewhere swaps over. False for a bad button.</summary>
-    public bool SetPad(BindableAction action, PadButton button)
+    public bool SetPad(int action, PadButton button)
     {
         if (!IsAction(action) || !Enum.IsDefined(button))
         {
             return false;
         }
 
-        var old = _pad[(int)action];
+        var old = _pad[action];
         if (button != PadButton.None)
         {
             var elsewhere = Array.IndexOf(_pad, button);
-            if (elsewhere >= 0 && elsewhere != (int)action)
+            if (elsewhere >= 0 && elsewhere != action)
             {
                 _pad[elsewhere] = old;
             }
         }
 
-        _pad[(int)action] = button;
+        _pad[action] = button;
         Version++;
         return true;
     }
 
     /// <summary>Whether the key drives the action.</summary>
-    public bool IsBound(BindableAction action, int key)
+    public bool IsBound(int action, int key)
     {
         if (key == KeyCodes.None)
         {
@@ -195,14 +175,14 @@ public sealed class InputBindings
             var fullPad = new List<PadButton>(pad);
             for (var a = stored; a < _pad.Length; a++)
             {
-                var action = (BindableAction)a;
+                var row = _rows[a];
                 for (var slot = 0; slot < KeySlots; slot++)
                 {
-                    var key = DefaultKey(action, slot);
+                    var key = row.DefaultKey(slot);
                     fullKeys.Add(key != KeyCodes.None && fullKeys.Contains(key) ? KeyCodes.None : key);
                 }
 
-                var button = DefaultPadButton(action);
+                var button = row.Pad;
                 fullPad.Add(button != PadButton.None && fullPad.Contains(button) ? PadButton.None : button);
             }
 
@@ -244,14 +224,14 @@ public sealed class InputBindings
 
     public void ResetToDefaults()
     {
-        foreach (var action in Actions)
+        for (var action = 0; action < _rows.Length; action++)
         {
             for (var slot = 0; slot < KeySlots; slot++)
             {
-                _keys[((int)action * KeySlots) + slot] = DefaultKey(action, slot);
+                _keys[(action * KeySlots) + slot] = _rows[action].DefaultKey(slot);
             }
 
-            _pad[(int)action] = DefaultPadButton(action);
+            _pad[action] = _rows[action].Pad;
         }
 
         _deadZone = DefaultDeadZone;
@@ -260,5 +240,11 @@ public sealed class InputBindings
         Version++;
     }
 
-    private static bool IsAction(BindableAction action) => (uint)action < (uint)Actions.Length;
+    /// <summary>Whether the key drives any action.</summary>
+    public bool IsBoundAnywhere(int key) => key != KeyCodes.None && Array.IndexOf(_keys, key) >= 0;
+
+    /// <summary>Whether the pad button drives any action.</summary>
+    public bool IsPadBoundAnywhere(PadButton button) => Array.IndexOf(_pad, button) >= 0;
+
+    private bool IsAction(int action) => (uint)action < (uint)_rows.Length;
 }

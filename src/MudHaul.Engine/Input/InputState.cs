@@ -17,6 +17,9 @@ public sealed class InputState
     private readonly Dictionary<string, float> _previous = new(ExpectedActions, StringComparer.Ordinal);
     private readonly List<string> _keys = new(ExpectedActions);
 
+    /// <summary>Input whose bindings hold the given rows (what the game lets the player put on keys); none by default.</summary>
+    public InputState(IReadOnlyList<BindingRow>? bindable = null) => Bindings = new InputBindings(bindable ?? []);
+
     /// <summary>Pointer position in reference-resolution units (1280 x 720).</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -39,7 +42,7 @@ public sealed class InputState
     public Vector2 Look { get; set; }
 
     /// <summary>The player's keys, pad buttons, dead zone and camera inversion; kept for the whole run.</summary>
-    public InputBindings Bindings { get; } = new();
+    public InputBindings Bindings { get; }
 
     /// <summary>A keyboard key that went down this frame (<see cref="KeyCodes"/>), or none: what the controls screen binds.</summary>
     public int KeyPressed { get; set; }

@@ -1,4 +1,5 @@
 using MudHaul.Engine.Audio;
+using MudHaul.Engine.Input;
 using MudHaul.Engine.Storage;
 
 namespace MudHaul.Engine.Scenes;
@@ -12,6 +13,9 @@ public sealed class BuildList
 
     /// <summary>The named sounds the scenes play (the runtime's clip library looks them up here); none by default.</summary>
     public ISoundBook? Sounds { get; init; }
+
+    /// <summary>What the player can put on keys and pad buttons, with the defaults; given to the input at start. None by default.</summary>
+    public IReadOnlyList<BindingRow> Controls { get; init; } = [];
 
     /// <summary>The sound ranges of the stored whole numbers the scenes read; given to the store at start.</summary>
     public IReadOnlyList<StoredLimit> StoredLimits { get; init; } = [];

@@ -28,7 +28,7 @@ public sealed class Runtime
         Clock = new GameClock();
         Scheduler = new Scheduler(Clock, log);
         SceneLoader = new SceneLoader(this, buildList, log);
-        Input = new InputState();
+        Input = new InputState(buildList.Controls);
         Audio = new AudioSystem(log);
         Audio.Clips.Book = buildList.Sounds;
         Current = this;

@@ -7,7 +7,7 @@ namespace MudHaul.Engine.Vehicles;
 
 /// <summary>
 /// Walks an animal over the terrain: <see cref="InputActions.MoveY"/> ahead or back,
-/// <see cref="InputActions.MoveX"/> turns, <see cref="InputActions.Run"/> held runs. The animal keeps
+/// <see cref="InputActions.MoveX"/> turns, <see cref="RunAction"/> held runs. The animal keeps
 /// to the ground (terrain and the tops of solid colliders), slides along walls and props and cannot
 /// climb slopes steeper than <see cref="MaxSlope"/>. Its body should be kinematic so it fills trigger
 /// zones without being knocked about. Input is read at the end of each frame while
@@ -24,6 +24,9 @@ public sealed class AnimalController : VehicleController, IPhysicsStepHook
     private RigidBody? _body;
 
     public AnimalController() => ApplyProfile(AnimalProfile.Default);
+
+    /// <summary>The input action that, held, makes the animal run (the game names it); none: it only walks.</summary>
+    public string? RunAction { get; set; }
 
     /// <summary>Standing height, metres.</summary>
     public float Height { get; set; }
@@ -192,6 +195,6 @@ public sealed class AnimalController : VehicleController, IPhysicsStepHook
         var input = Runtime.Input;
         _moveInput = Math.Clamp(input.GetAxis(InputActions.MoveY), -1f, 1f);
         _turnInput = Math.Clamp(input.GetAxis(InputActions.MoveX), -1f, 1f);
-        _runInput = input.GetButton(InputActions.Run);
+        _runInput = RunAction is not null && input.GetButton(RunAction);
     }
 }

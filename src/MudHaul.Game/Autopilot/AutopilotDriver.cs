@@ -2,6 +2,7 @@ using System.Numerics;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
 using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Game.Autopilot;
@@ -145,7 +146,7 @@ public sealed class AutopilotDriver : Behaviour
         input.Add(InputActions.MoveY, lined || toEnd > 3f ? 1f : 0.4f);
         if (lined && toEnd > 6f)
         {
-            input.Add(InputActions.Run, 1f);
+            input.Add(GameActions.Run, 1f);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.Autopilot;
 
@@ -70,7 +71,7 @@ public sealed class GuidanceDriver : Behaviour
     public GuidanceEyes Eyes { get; set; } = new();
 
     /// <summary>The input action of the reset key (R) it presses when backing off has not freed the vehicle; null never resets.</summary>
-    public string? ResetAction { get; set; } = InputActions.Reset;
+    public string? ResetAction { get; set; } = GameActions.Reset;
 
     /// <summary>Speed it drives at on the open road, km/h.</summary>
     public float CruiseKmh { get; set; } = 30f;
@@ -371,7 +372,7 @@ public sealed class GuidanceDriver : Behaviour
             input.Add(InputActions.MoveY, (_keys[(int)Keys.Up].Down ? 1f : 0f) - (_keys[(int)Keys.Down].Down ? 1f : 0f));
             if (_keys[(int)Keys.Run].Down)
             {
-                input.Add(InputActions.Run, 1f);
+                input.Add(GameActions.Run, 1f);
             }
         }
         else

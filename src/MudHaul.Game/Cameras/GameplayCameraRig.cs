@@ -1,7 +1,7 @@
-using MudHaul.Engine.Input;
 using MudHaul.Engine.Physics;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
 using MudHaul.Game.Vehicles;
 
 namespace MudHaul.Game.Cameras;
@@ -41,7 +41,7 @@ public sealed class GameplayCameraRig : Behaviour
             Aim(player);
         }
 
-        if (Gate.IsOpen && Runtime.Input.GetButtonDown(InputActions.CameraSwitch))
+        if (Gate.IsOpen && Runtime.Input.GetButtonDown(GameActions.CameraSwitch))
         {
             _views.Next(Follow);
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using MudHaul.Engine.Input;
 
 namespace MudHaul.Game.Core;
 

@@ -1,5 +1,5 @@
-using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 using MudHaul.Game.Menu;
 
 namespace MudHaul.Game.Level;
@@ -16,7 +16,7 @@ public sealed class PauseKey : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Manager is null || !Runtime.Input.GetButtonDown(InputActions.Pause))
+        if (Manager is null || !Runtime.Input.GetButtonDown(GameActions.Pause))
         {
             return;
         }

@@ -263,7 +263,7 @@ public sealed class ControlsScreen : Behaviour
         }
 
         _shownVersion = bindings.Version;
-        foreach (var action in InputBindings.Actions)
+        foreach (var action in GameControls.Actions)
         {
             for (var slot = 0; slot < InputBindings.KeySlots; slot++)
             {

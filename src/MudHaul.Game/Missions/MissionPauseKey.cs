@@ -1,5 +1,5 @@
-using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
+using MudHaul.Game.Core;
 using MudHaul.Game.Menu;
 using MudHaul.Game.Rewards;
 
@@ -24,7 +24,7 @@ public sealed class MissionPauseKey : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Hud is null || !Runtime.Input.GetButtonDown(InputActions.Pause))
+        if (Hud is null || !Runtime.Input.GetButtonDown(GameActions.Pause))
         {
             return;
         }

@@ -1,4 +1,3 @@
-using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Game.Core;
 using MudHaul.Game.Menu;
@@ -74,7 +73,7 @@ public sealed class TimeTrialFlow : Behaviour, ISceneGoal
 
     protected override void OnUpdate()
     {
-        if (Runtime.Input.GetButtonDown(InputActions.Pause))
+        if (Runtime.Input.GetButtonDown(GameActions.Pause))
         {
             if (Controls is not null && Controls.TryBack())
             {

@@ -1,5 +1,6 @@
 using System.Text;
 using MudHaul.Engine.Input;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.Ui;
 

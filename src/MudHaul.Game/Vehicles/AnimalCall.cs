@@ -1,7 +1,7 @@
 using MudHaul.Engine.Audio;
-using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.Vehicles;
 
@@ -23,7 +23,7 @@ public sealed class AnimalCall : Behaviour
 
     protected override void OnUpdate()
     {
-        if (_clip is not null && _source is not null && _animal is not { ControlEnabled: false } && Runtime.Input.GetButtonDown(InputActions.Horn))
+        if (_clip is not null && _source is not null && _animal is not { ControlEnabled: false } && Runtime.Input.GetButtonDown(GameActions.Horn))
         {
             _source.PlayOneShot(_clip, 1f);
         }

@@ -20,7 +20,7 @@ namespace MudHaul.Game.Vehicles;
 /// </summary>
 public sealed class RoadReset : Behaviour
 {
-    public const string Action = InputActions.Reset;
+    public const string Action = GameActions.Reset;
 
     /// <summary>Seconds with the throttle held and the vehicle standing still before the hint shows.</summary>
     public const float StuckSeconds = 5f;

@@ -1,7 +1,7 @@
 using MudHaul.Engine.Audio;
-using MudHaul.Engine.Input;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
 
 namespace MudHaul.Game.Vehicles;
 
@@ -44,7 +44,7 @@ public sealed class TruckSounds : Behaviour
         }
 
         // The horn answers the player only while the controls are up, like the pedals.
-        if (_horn is not null && _engine is not null && _vehicle is { ControlEnabled: true } && Runtime.Input.GetButtonDown(InputActions.Horn))
+        if (_horn is not null && _engine is not null && _vehicle is { ControlEnabled: true } && Runtime.Input.GetButtonDown(GameActions.Horn))
         {
             _engine.PlayOneShot(_horn, 1f);
         }

@@ -2,6 +2,7 @@ using MudHaul.Content.Common;
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.UI;
+using MudHaul.Game.Core;
 using MudHaul.Game.Ui;
 
 namespace MudHaul.Content.Tests.Gameplay;
@@ -44,7 +45,7 @@ public sealed class KeyHintTests
     [Fact]
     public void The_tutorial_and_the_time_trial_footer_name_the_driving_keys_in_force()
     {
-        var bindings = new InputBindings();
+        var bindings = GameControls.NewBindings();
         Assert.StartsWith("Drive with W A S D (also W S / UP DOWN and A D / LEFT RIGHT)", KeyNames.Format(KeyHints.MissionTutorial, bindings), StringComparison.Ordinal);
         Assert.True(bindings.SetKey(BindableAction.Accelerate, 0, KeyCodes.A + 8));
         Assert.True(bindings.SetKey(BindableAction.Horn, 0, KeyCodes.A + 9));

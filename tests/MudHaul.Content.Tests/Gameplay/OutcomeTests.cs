@@ -119,10 +119,10 @@ public sealed class OutcomeTests
         Assert.Equal(1f, s.T.Runtime.Audio.ListenerVolume);
 
         // The pause key opens the menu, and pressed again resumes.
-        s.HoldAction(InputActions.Pause, 1f, 1);
+        s.HoldAction(GameActions.Pause, 1f, 1);
         Assert.True(s.Active("PauseMenu"));
         s.T.Step();
-        s.HoldAction(InputActions.Pause, 1f, 1);
+        s.HoldAction(GameActions.Pause, 1f, 1);
         Assert.False(s.Active("PauseMenu"));
         Assert.Equal(1f, s.T.Runtime.Clock.TimeScale);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using MudHaul.Content.Tests.Menu;
 using MudHaul.Engine.Input;
 using MudHaul.Engine.Vehicles;
+using MudHaul.Game.Core;
 using Xunit.Abstractions;
 
 namespace MudHaul.Content.Tests.Gameplay;
@@ -119,7 +120,7 @@ public sealed class SteeringTableTests(ITestOutputHelper output)
         input.Add(InputActions.MoveX, turn);
         if (run)
         {
-            input.Add(InputActions.Run, 1f);
+            input.Add(GameActions.Run, 1f);
         }
 
         s.T.Step();

@@ -88,14 +88,14 @@ public sealed class ControlsScreenTests
             s.Click("ControlsDefaults");
             Assert.Equal("Back to the default controls", s.Text("ControlsHint"));
             Assert.Equal("P", s.Text("ControlsKeyPause0Text"));
-            Assert.Equal(new InputBindings().KeysInOrder(), s.T.Runtime.Input.Bindings.KeysInOrder());
+            Assert.Equal(GameControls.NewBindings().KeysInOrder(), s.T.Runtime.Input.Bindings.KeysInOrder());
             s.Prefs.write_string(PrefKeys.ControlKeys, "65,not-a-key");
         }
 
         using var again = new MenuSession(store);
         again.InMenu();
         Assert.Contains("The stored control keys are damaged; the default keys are used", again.T.Captured.Messages);
-        Assert.Equal(new InputBindings().KeysInOrder(), again.T.Runtime.Input.Bindings.KeysInOrder());
+        Assert.Equal(GameControls.NewBindings().KeysInOrder(), again.T.Runtime.Input.Bindings.KeysInOrder());
     }
 
     private static void AssertRebound(InputBindings b)

@@ -40,7 +40,7 @@ public sealed class FocusKeysTests
                 case "ShiftTab": input.Navigate = UINavigate.Previous; break;
                 case "Enter": input.Submit = true; break;
                 case "Esc": input.Press(InputActions.Back); break;
-                case "Pause": input.Press(InputActions.Pause); break;
+                case "Pause": input.Press(GameActions.Pause); break;
                 default: throw new ArgumentException("No such key in these tests: " + key);
             }
 

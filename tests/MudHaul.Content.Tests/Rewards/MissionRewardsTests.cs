@@ -61,7 +61,7 @@ public sealed class MissionRewardsTests
 
         // The pause key closes an open reward panel instead of pausing behind it.
         s.Press("btnWatchVideo");
-        s.T.Runtime.Input.Press(MudHaul.Engine.Input.InputActions.Pause);
+        s.T.Runtime.Input.Press(GameActions.Pause);
         s.T.Step();
         Assert.False(s.Active("VideoStorePanel"));
         Assert.False(s.Hud.panels.pausePanel.ActiveSelf);

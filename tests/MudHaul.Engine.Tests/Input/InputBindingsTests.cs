@@ -2,98 +2,53 @@ using MudHaul.Engine.Input;
 
 namespace MudHaul.Engine.Tests.Input;
 
+/// <summary>The bindings work from whatever rows they are given; the game's own table is tested with the game.</summary>
 public class InputBindingsTests
 {
+    private static readonly BindingRow[] TwoRows =
+    [
+        new("Jump", KeyCodes.A, KeyCodes.D, PadButton.FaceBottom),
+        new("Wave", KeyCodes.C),
+    ];
+
     [Fact]
-    public void A_key_taken_from_another_action_swaps_over_so_no_key_drives_two_actions()
+    public void The_rows_given_are_the_actions_with_their_defaults_and_numbers_outside_them_do_nothing()
     {
-        var b = new InputBindings();
-        Assert.True(b.SetKey(BindableAction.Horn, 0, KeyCodes.W));
+        var b = new InputBindings(TwoRows);
 
-        Assert.Equal(KeyCodes.W, b.Key(BindableAction.Horn, 0));
-        Assert.Equal(KeyCodes.H, b.Key(BindableAction.Accelerate, 0));
-        Assert.Equal(KeyCodes.Up, b.Key(BindableAction.Accelerate, 1));
-        var all = b.KeysInOrder().Where(k => k != KeyCodes.None).ToArray();
-        Assert.Equal(all.Length, all.Distinct().Count());
+        Assert.Equal(2, b.Count);
+        Assert.Equal([KeyCodes.A, KeyCodes.D, KeyCodes.C, KeyCodes.None], b.KeysInOrder());
+        Assert.Equal([PadButton.FaceBottom, PadButton.None], b.PadInOrder());
+        Assert.Equal(KeyCodes.None, b.Key(2, 0));
+        Assert.Equal(PadButton.None, b.Pad(-1));
+        Assert.False(b.SetKey(2, 0, KeyCodes.W));
+        Assert.False(b.SetPad(-1, PadButton.Start));
+        Assert.True(b.SetKey(1, 1, KeyCodes.A));
+        Assert.Equal([KeyCodes.None, KeyCodes.D, KeyCodes.C, KeyCodes.A], b.KeysInOrder());
+        Assert.True(b.IsBoundAnywhere(KeyCodes.D));
+        Assert.False(b.IsBoundAnywhere(KeyCodes.None));
 
-        Assert.True(b.SetPad(BindableAction.Run, PadButton.FaceBottom));
-        Assert.Equal(PadButton.FaceBottom, b.Pad(BindableAction.Run));
-        Assert.Equal(PadButton.RightBumper, b.Pad(BindableAction.Handbrake));
+        b.ResetToDefaults();
+        Assert.Equal([KeyCodes.A, KeyCodes.D, KeyCodes.C, KeyCodes.None], b.KeysInOrder());
     }
 
-    [Theory]
-    [InlineData(KeyCodes.Escape, 0)]
-    [InlineData(KeyCodes.F11, 0)]
-    [InlineData(KeyCodes.F12, 1)]
-    [InlineData(999, 0)]
-    [InlineData(-5, 0)]
-    [InlineData(KeyCodes.C, 2)]
-    [InlineData(KeyCodes.C, -1)]
-    public void Reserved_or_unknown_keys_and_bad_slots_are_refused_and_change_nothing(int key, int slot)
+    [Fact]
+    public void Bindings_stored_with_fewer_rows_take_the_later_rows_defaults_where_free()
     {
-        var b = new InputBindings();
-        var before = b.KeysInOrder();
-        Assert.False(b.SetKey(BindableAction.Horn, slot, key));
-        Assert.Equal(before, b.KeysInOrder());
+        var b = new InputBindings(TwoRows);
+
+        Assert.True(b.TryAssign([KeyCodes.C, KeyCodes.None], [PadButton.FaceBottom]));
+        Assert.Equal([KeyCodes.C, KeyCodes.None, KeyCodes.None, KeyCodes.None], b.KeysInOrder());
+        Assert.Equal([PadButton.FaceBottom, PadButton.None], b.PadInOrder());
     }
 
-    private static readonly int Actions = InputBindings.Actions.Length;
-    private static readonly int Keys = Actions * InputBindings.KeySlots;
-
-    public static TheoryData<int[], int[], bool> Stored => new()
+    [Fact]
+    public void No_rows_bind_nothing_and_take_no_stored_bindings()
     {
-        { new InputBindings().KeysInOrder(), [.. new InputBindings().PadInOrder().Select(p => (int)p)], true },
-        { new int[Keys], new int[Actions], true },
-        { new int[Keys - 1], new int[Actions], false },
-        { Enumerable.Repeat(KeyCodes.A, Keys).ToArray(), new int[Actions], false },
-        { [KeyCodes.Escape, .. new int[Keys - 1]], new int[Actions], false },
-        { new int[Keys], [7, 7, .. new int[Actions - 2]], false },
-        { new int[Keys], [99, .. new int[Actions - 1]], false },
-    };
+        var b = new InputBindings([]);
 
-    [Theory]
-    [MemberData(nameof(Stored))]
-    public void Stored_bindings_are_taken_whole_or_not_at_all(int[] keys, int[] pad, bool taken)
-    {
-        var b = new InputBindings();
-        b.SetKey(BindableAction.Horn, 0, KeyCodes.Enter);
-        var before = b.KeysInOrder();
-
-        Assert.Equal(taken, b.TryAssign(keys, [.. pad.Select(p => (PadButton)p)]));
-        Assert.Equal(taken ? keys : before, b.KeysInOrder());
-    }
-
-    [Theory]
-    [InlineData(KeyCodes.None, KeyCodes.R, PadButton.Back)]
-    [InlineData(KeyCodes.R, KeyCodes.None, PadButton.None)]
-    public void Bindings_stored_before_the_reset_existed_are_kept_and_the_reset_gets_its_default_where_free(int hornKey, int resetKey, PadButton resetPad)
-    {
-        // A save from before the reset: one action fewer, the player's own horn key, and the pad's BACK on the horn in the second case.
-        var old = new InputBindings();
-        old.SetKey(BindableAction.Horn, 0, hornKey == KeyCodes.None ? KeyCodes.Enter : hornKey);
-        if (hornKey != KeyCodes.None)
-        {
-            old.SetPad(BindableAction.Horn, PadButton.Back);
-        }
-
-        var keys = old.KeysInOrder()[..^InputBindings.KeySlots];
-        var pad = old.PadInOrder()[..^1];
-        var b = new InputBindings();
-
-        Assert.True(b.TryAssign(keys, pad));
-        Assert.Equal(keys, b.KeysInOrder()[..keys.Length]);
-        Assert.Equal(resetKey, b.Key(BindableAction.Reset, 0));
-        Assert.Equal(resetPad, b.Pad(BindableAction.Reset));
-    }
-
-    [Theory]
-    [InlineData(0.3f, 0.3f)]
-    [InlineData(0f, InputBindings.MinDeadZone)]
-    [InlineData(5f, InputBindings.MaxDeadZone)]
-    [InlineData(float.NaN, InputBindings.DefaultDeadZone)]
-    public void The_dead_zone_stays_in_range(float set, float expected)
-    {
-        var b = new InputBindings { DeadZone = set };
-        Assert.Equal(expected, b.DeadZone);
+        Assert.Empty(b.KeysInOrder());
+        Assert.False(b.TryAssign([], []));
+        Assert.Equal(KeyCodes.None, b.Key(0, 0));
     }
 }

@@ -128,6 +128,8 @@ public class AnimalTests
         Assert.InRange(z, 11.75f - animal.Radius - 0.1f, 11.75f - animal.Radius + 0.05f);
     }
 
+    private const string RunAction = "Run";
+
     private static AnimalController Animal(Scene s, string kind, Vector3 at)
     {
         var obj = s.CreateObject(kind);
@@ -141,6 +143,7 @@ public class AnimalTests
         obj.AddComponent<RigidBody>().IsKinematic = true;
         var animal = obj.AddComponent<AnimalController>();
         animal.ApplyProfile(profile);
+        animal.RunAction = RunAction;
         return animal;
     }
 
@@ -150,7 +153,7 @@ public class AnimalTests
         {
             t.Runtime.Input.Add(InputActions.MoveY, forward);
             t.Runtime.Input.Add(InputActions.MoveX, turn);
-            t.Runtime.Input.Add(InputActions.Run, run ? 1f : 0f);
+            t.Runtime.Input.Add(RunAction, run ? 1f : 0f);
             t.Step();
         }
     }

@@ -23,7 +23,7 @@ public sealed class ControlSettingsTests
 
         for (var start = 0; start < 2; start++)
         {
-            var bindings = new InputBindings();
+            var bindings = GameControls.NewBindings();
             ControlSettings.Load(prefs, log, bindings);
             Assert.Equal(expected, bindings.DeadZone);
         }

@@ -1,6 +1,9 @@
-namespace MudHaul.Engine.Input;
+namespace MudHaul.Game.Core;
 
-/// <summary>What the player can put on keys and pad buttons of their choice (the controls screen's rows).</summary>
+/// <summary>
+/// What the player can put on keys and pad buttons of their choice (the controls screen's rows).
+/// The number of each is its row in <see cref="GameControls.Rows"/> and its place in the stored bindings.
+/// </summary>
 public enum BindableAction
 {
     SteerLeft,
