@@ -46,7 +46,8 @@ internal static class ShowroomBuilder
 
         // Either side of the turntable, which stands left of the screen's centre.
         UiKit.IconButton(t, "ShowroomPrev", Sprite.ArrowLeft, UiAnchor.Left, new Vector2(120f, 40f), 92f, stage.Previous, ButtonStyle.Secondary);
-        UiKit.IconButton(t, "ShowroomNext", Sprite.ArrowRight, UiAnchor.Left, new Vector2(760f, 40f), 92f, stage.Next, ButtonStyle.Secondary);
+        // The keys start on the next truck: Enter pages through them, Down reaches the card's buttons.
+        UiKit.IconButton(t, "ShowroomNext", Sprite.ArrowRight, UiAnchor.Left, new Vector2(760f, 40f), 92f, stage.Next, ButtonStyle.Secondary).FocusFirst = true;
 
         var card = UiKit.Panel(t, "ShowroomCard", UiAnchor.Right, new Vector2(-30f, 40f), new Vector2(350f, 590f)).Transform;
         stage.TrucksTab = UiKit.Button(card, "TrucksTab", "TRUCKS", UiAnchor.Top, new Vector2(-84f, 18f), new Vector2(156f, 54f), stage.ShowTrucks, ButtonStyle.Secondary, 22f).GetComponent<Image>()!;

@@ -9,8 +9,9 @@ namespace MudHaul.Engine.UI;
 /// the mouse. When the focused control stops being reachable (its panel closed, a popup covered
 /// it) it is remembered; the focus goes back to the latest remembered control that is reachable
 /// again (closing a popup returns to the button that opened it), else to the control marked
-/// <see cref="Selectable.FocusFirst"/>, else to the first in reading order. A screen with no
-/// reachable control forgets what it remembered, so a menu opened afresh starts at its first focus.
+/// <see cref="Selectable.FocusFirst"/>, else to the first in reading order. A screen that stays
+/// without a reachable control for half a second (driving) forgets what it remembered, so a menu
+/// opened afresh starts at its first focus, while a popup's short fade in or out forgets nothing.
 /// </summary>
 internal sealed class FocusNavigator
 {
@@ -21,10 +22,14 @@ internal sealed class FocusNavigator
 
     private const float MinAlpha = 0.05f;
 
+    /// <summary>Frames with nothing to reach before what was remembered is forgotten (half a second at 60 fps).</summary>
+    private const int ForgetAfterFrames = 30;
+
     private readonly List<Selectable> _history = new(HistoryDepth);
     private readonly List<int> _candidates = new(64);
     private readonly Func<int, Selectable?> _hitNodeControl;
     private readonly Func<IReadOnlyList<UINode>> _nodes;
+    private int _framesWithoutCandidates;
 
     public FocusNavigator(Func<IReadOnlyList<UINode>> nodes, Func<int, Selectable?> hitAtCentre)
     {
@@ -41,6 +46,7 @@ internal sealed class FocusNavigator
     {
         SetFocus(null);
         _history.Clear();
+        _framesWithoutCandidates = 0;
     }
 
     /// <summary>One frame: keep the focus on a reachable control, then apply the frame's step and submit.</summary>
@@ -208,9 +214,16 @@ internal sealed class FocusNavigator
         Collect(nodes);
         if (_candidates.Count == 0)
         {
-            _history.Clear();
+            // Not across a popup's short fade: only a screen that stays unreachable (driving) forgets.
+            if (++_framesWithoutCandidates >= ForgetAfterFrames)
+            {
+                _history.Clear();
+            }
+
             return;
         }
+
+        _framesWithoutCandidates = 0;
 
         for (var h = _history.Count - 1; h >= 0; h--)
         {

@@ -77,6 +77,8 @@ public sealed class FocusKeysTests
         { "STAY closes the quit question and goes back", "Esc Enter", "PLAY" },
         { "the store opens on its first offer", "Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Enter", "WATCH" },
         { "the course picker", "Down Down Enter", "FARM LOOP" },
+        { "the showroom starts on the next truck", "Tab Tab Tab Enter", "ShowroomNext" },
+        { "Esc from the showroom goes back to SHOWROOM", "Tab Tab Tab Enter Esc", "SHOWROOM" },
     };
 
     [Theory]

@@ -172,8 +172,17 @@ public class FocusTests
             Step(t);
             Step(t, UINavigate.Down);
             Assert.Same(second, Ui(t).Focused);
+
+            // Gone for a moment (a fade): it comes back where it was.
             menu.SetActive(false);
+            t.Step(5);
+            menu.SetActive(true);
             Step(t);
+            Assert.Same(second, Ui(t).Focused);
+
+            // Gone for a while (driving on): it comes back on its first focus.
+            menu.SetActive(false);
+            t.Step(40);
             menu.SetActive(true);
             Step(t);
             Assert.Equal("Resume", Ui(t).Focused?.Name);
