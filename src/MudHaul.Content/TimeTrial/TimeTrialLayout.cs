@@ -27,6 +27,10 @@ public static class TimeTrialLayout
     public const float RingUnitHeight = 1.6f;
 
     public static readonly Color RingColor = new(1f, 0.55f, 0.10f);
+
+    /// <summary>The dark band round a ring's frame, and how far it shows past the orange.</summary>
+    public static readonly Color RingEdgeColor = new(0.08f, 0.07f, 0.06f);
+    private const float RingEdge = 0.25f;
     public static readonly Color RingGlow = new(1f, 0.75f, 0.25f, 0.22f);
     public static readonly Color CoinColor = new(1f, 0.80f, 0.18f);
     /// <summary>A fuel can is taken anywhere across the track and its shoulders.</summary>
@@ -198,6 +202,9 @@ public static class TimeTrialLayout
         var rings = new SceneObject[course.Rings];
         var frame = new Material(RingColor) { Emission = course.Night ? 0.9f : 0.45f };
         var glow = new Material(RingGlow) { Emission = 0.8f };
+
+        // A dark band round the orange frame, so the gate reads against a bright sky as well as dark ground.
+        var edge = new Material(RingEdgeColor);
         for (var i = 0; i < course.Rings; i++)
         {
             var (p, dir) = course.At(course.RingFraction(i));
@@ -215,6 +222,9 @@ public static class TimeTrialLayout
             Parts.Box(scene, gate.Transform, "PostL", new Vector3(-half, RingUnitHeight * 0.5f, 0f), new Vector3(0.6f, RingUnitHeight, 0.6f), frame);
             Parts.Box(scene, gate.Transform, "PostR", new Vector3(half, RingUnitHeight * 0.5f, 0f), new Vector3(0.6f, RingUnitHeight, 0.6f), frame);
             Parts.Box(scene, gate.Transform, "Top", new Vector3(0f, RingUnitHeight, 0f), new Vector3(RingWidth + 0.6f, 0.2f, 0.6f), frame);
+            Parts.Box(scene, gate.Transform, "PostLEdge", new Vector3(-half, RingUnitHeight * 0.5f, 0f), new Vector3(0.6f + (2f * RingEdge), RingUnitHeight + RingEdge, 0.45f), edge).CastShadows = false;
+            Parts.Box(scene, gate.Transform, "PostREdge", new Vector3(half, RingUnitHeight * 0.5f, 0f), new Vector3(0.6f + (2f * RingEdge), RingUnitHeight + RingEdge, 0.45f), edge).CastShadows = false;
+            Parts.Box(scene, gate.Transform, "TopEdge", new Vector3(0f, RingUnitHeight, 0f), new Vector3(RingWidth + 0.6f + (2f * RingEdge), 0.2f + (2f * RingEdge), 0.45f), edge).CastShadows = false;
             var curtain = Parts.Box(scene, gate.Transform, "Glow", new Vector3(0f, RingUnitHeight * 0.5f, 0f), new Vector3(RingWidth, RingUnitHeight, 0.05f), glow);
             curtain.CastShadows = false;
             var pulse = ring.AddComponent<CheckpointScript>();
