@@ -121,14 +121,17 @@ public sealed class Scene
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var found = new List<SceneObject>();
-        Walk(o =>
-        {
-            if (o.ActiveInHierarchy && o.CompareTag(tag))
-            {
-                found.Add(o);
-            }
-        });
+        FindAllWithTag(tag, found);
         return found;
+    }
+
+    /// <summary>Adds the active objects with that tag to <paramref name="into"/>, in walk order; allocates nothing, for per-frame callers.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            AddWithTag(_roots[i], tag, into);
+        }
     }
 
     /// <summary>The first component of that type on an active object.</summary>
@@ -225,6 +228,20 @@ public sealed class Scene
         for (var i = 0; i < _roots.Count; i++)
         {
             _roots[i].ForEachInTree(visit);
+        }
+    }
+
+    private static void AddWithTag(SceneObject obj, string tag, List<SceneObject> into)
+    {
+        if (obj.ActiveInHierarchy && obj.CompareTag(tag))
+        {
+            into.Add(obj);
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            AddWithTag(children[i].SceneObject, tag, into);
         }
     }
 

@@ -239,7 +239,7 @@ public sealed class RoadReset : Behaviour
     private void KeepCargo(RigidBody body)
     {
         _items.Clear();
-        _items.AddRange(Scene!.FindAllWithTag(Tags.Item));
+        Scene!.FindAllWithTag(Tags.Item, _items);
         var inverse = Quaternion.Inverse(body.Transform.Rotation);
         foreach (var obj in _items)
         {

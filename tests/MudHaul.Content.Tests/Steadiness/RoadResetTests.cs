@@ -8,6 +8,7 @@ using MudHaul.Game.Autopilot;
 using MudHaul.Game.Level;
 using MudHaul.Game.TimeTrial;
 using MudHaul.Game.Vehicles;
+using MudHaul.Testing;
 
 namespace MudHaul.Content.Tests.Steadiness;
 
@@ -164,6 +165,21 @@ public sealed class RoadResetTests
         {
             Assert.True(run.Scene.FindObjectOfType<gamplaymanager>()!.LoseMenu!.ActiveSelf, "the fall off the edge did not end the level");
         }
+    }
+
+    [Fact]
+    public void Keeping_the_last_good_spot_and_the_cargo_allocates_nothing_per_frame()
+    {
+        // It notes the spot and the cargo four times a second for the whole run, so a list made
+        // each time shows as garbage in every second of play.
+        using var run = new SteadyRun("level", 1);
+        var t = run.T;
+        var gate = run.Scene.FindObjectOfType<IDrivingGate>()!;
+        t.StepUntil(() => gate.IsOpen && !gate.IsPaused, 60 * 30);
+        Disengage(run);
+        t.Step(60);
+
+        Assert.Equal(0, Allocations.LeastPerRound(() => t.Step(60)));
     }
 
     private static void Disengage(SteadyRun run)
