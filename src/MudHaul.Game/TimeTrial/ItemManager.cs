@@ -197,7 +197,7 @@ public sealed class ItemManager : Behaviour
         var state = BestTimes.Read(Prefs, level, out var storedMinutes, out var storedSeconds, out var problem);
         if (state == BestTimeState.Damaged)
         {
-            Log.Warning("The stored best time of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (" + problem + "); it is shown as " + ClockText.NoTime);
+            Prefs.WarnStored(PrefKeys.BestTimeFlag(level), "The stored best time of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (" + problem + "); it is shown as " + ClockText.NoTime);
             return ClockText.NoTime;
         }
 
@@ -294,7 +294,7 @@ public sealed class ItemManager : Behaviour
             case BestTimeState.Stored:
                 return ms;
             case BestTimeState.Damaged:
-                Log.Warning("The stored best time of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (" + problem + "); this run's time replaces it");
+                Prefs.WarnStored(PrefKeys.BestMs(level), "The stored best time of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (" + problem + "); this run's time replaces it");
                 return null;
         }
 
@@ -314,7 +314,7 @@ public sealed class ItemManager : Behaviour
             var problem = "";
             if (stored.Type != PrefType.String || !TopTimes.TryParse(stored.String ?? "", list, out problem))
             {
-                Log.Warning("The stored top times of course " + level.ToString(CultureInfo.InvariantCulture) + " are damaged ("
+                Prefs.WarnStored(key, "The stored top times of course " + level.ToString(CultureInfo.InvariantCulture) + " (\"" + key + "\") are damaged ("
                     + (problem.Length > 0 ? problem : "not a list") + "); the list starts again");
                 list.Clear();
             }
@@ -336,7 +336,7 @@ public sealed class ItemManager : Behaviour
         var state = BestTimes.Read(Prefs, level, out var storedMinutes, out _, out var problem);
         if (state == BestTimeState.Damaged)
         {
-            Log.Warning("The stored best time of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (" + problem + "); this run's time replaces it");
+            Prefs.WarnStored(PrefKeys.BestTimeFlag(level), "The stored best time of course " + level.ToString(CultureInfo.InvariantCulture) + " is damaged (" + problem + "); this run's time replaces it");
         }
 
         if (state != BestTimeState.Stored)

@@ -128,6 +128,26 @@ public class BestTimeTests
     }
 
     [Fact]
+    public void A_damaged_time_read_by_every_readout_and_then_replaced_is_reported_once()
+    {
+        using var f = new ItemsFixture(p =>
+        {
+            p.write_int(PrefKeys.LevelId, 1);
+            Stored(p, -1f, 10f);
+        });
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(ClockText.NoTime, f.Manager.ReadBestTime());
+        }
+
+        Finish(f, 1, 30);
+
+        var warning = Assert.Single(f.T.Captured.Lines, l => l.Message.Contains("best time of course 1 is damaged", StringComparison.Ordinal));
+        Assert.Contains("\"Minutes1\"", warning.Message, StringComparison.Ordinal);
+        Assert.Equal("01:30", f.Manager.ReadBestTime());
+    }
+
+    [Fact]
     public void A_stored_time_damaged_after_the_finish_reads_as_no_time_with_a_warning()
     {
         using var f = new ItemsFixture(p => p.write_int(PrefKeys.LevelId, 4));
