@@ -6,21 +6,36 @@ namespace MudHaul.Engine.Scenes;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots = [];
-    private readonly List<Behaviour> _updaters = [];
-    private readonly List<Behaviour> _lateUpdaters = [];
+    private readonly List<SceneObject> _roots;
+    private readonly List<Behaviour> _updaters;
+    private readonly List<Behaviour> _lateUpdaters;
     private readonly List<Behaviour> _overlayDrawers = [];
-    private readonly List<Behaviour> _allBehaviours = [];
+    private readonly List<Behaviour> _allBehaviours;
     private readonly List<ISceneGoal> _goals = [];
-    private readonly List<Behaviour> _pendingStart = [];
-    private readonly List<Behaviour> _pendingAdd = [];
+    private readonly List<Behaviour> _pendingStart;
+    private readonly List<Behaviour> _pendingAdd;
     private readonly List<SceneObject> _pendingDestroyObjects = [];
     private readonly List<Component> _pendingDestroyComponents = [];
     private readonly List<ISceneSystem> _systems = [];
-    private readonly List<Behaviour> _startBuffer = [];
+    private readonly List<Behaviour> _startBuffer;
 
-    internal Scene(Runtime runtime, string name, int buildIndex)
+    /// <summary>
+    /// A scene named <paramref name="name"/>; <paramref name="sizes"/> is what the last load of the same
+    /// scene grew its lists to, so a reload does not grow them again.
+    /// </summary>
+    /// <param name="runtime">The runtime the scene runs in.</param>
+    /// <param name="name">The scene's name in the build list.</param>
+    /// <param name="buildIndex">Its build index (-1 for a scene outside the list).</param>
+    /// <param name="sizes">Starting capacities of the object and behaviour lists.</param>
+    internal Scene(Runtime runtime, string name, int buildIndex, SceneListSizes sizes = default)
     {
+        _roots = new List<SceneObject>(sizes.Roots);
+        _updaters = new List<Behaviour>(sizes.Updaters);
+        _lateUpdaters = new List<Behaviour>(sizes.LateUpdaters);
+        _allBehaviours = new List<Behaviour>(sizes.Behaviours);
+        _pendingStart = new List<Behaviour>(sizes.PendingStart);
+        _pendingAdd = new List<Behaviour>(sizes.PendingAdd);
+        _startBuffer = new List<Behaviour>(sizes.StartBuffer);
         Runtime = runtime;
         Name = name;
         BuildIndex = buildIndex;
@@ -40,6 +55,11 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     public IReadOnlyList<ISceneSystem> Systems => _systems;
+
+    /// <summary>How far the scene's own lists grew (clearing keeps it), for the next load of the same scene.</summary>
+    internal SceneListSizes ListSizes => new(
+        _roots.Capacity, _updaters.Capacity, _lateUpdaters.Capacity, _allBehaviours.Capacity,
+        _pendingStart.Capacity, _pendingAdd.Capacity, _startBuffer.Capacity);
 
     /// <summary>Creates an object at the top of the scene, or under <paramref name="parent"/> (local placement zero).</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
