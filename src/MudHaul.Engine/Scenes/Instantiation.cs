@@ -12,10 +12,28 @@ internal static class Instantiation
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // Scenes copy templates by the hundred on every load; the maps are kept for the next copy
+    // instead of regrown each time. A stack, because a create call may copy again mid-copy.
+    private static readonly ThreadLocal<Stack<(Dictionary<object, object> Map, List<Component> Copies)>> Spare = new(() => new());
+
     public static SceneObject Copy(Scene scene, SceneObject template, Transform? parent, bool templatePlacementIsLocal)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<Component>();
+        var spare = Spare.Value!;
+        var (map, copies) = spare.Count > 0 ? spare.Pop() : (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<Component>());
+        try
+        {
+            return Copy(scene, template, parent, templatePlacementIsLocal, map, copies);
+        }
+        finally
+        {
+            map.Clear();
+            copies.Clear();
+            spare.Push((map, copies));
+        }
+    }
+
+    private static SceneObject Copy(Scene scene, SceneObject template, Transform? parent, bool templatePlacementIsLocal, Dictionary<object, object> map, List<Component> copies)
+    {
         var root = CopyTree(scene, template, map, copies);
 
         // Wire the copies after the whole tree exists, so references into any part of it resolve.
