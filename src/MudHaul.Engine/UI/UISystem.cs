@@ -23,6 +23,9 @@ public sealed class UISystem : ISceneSystem
 {
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _sorted = [];
+    // How many nodes each scene gathered last time it ran, so its next load starts at that size.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> NodeCapacities = new();
+
     private readonly List<UINode> _nodes = [];
     private readonly List<UIDrawItem> _draw = [];
     private readonly FocusNavigator _focus;
@@ -132,11 +135,21 @@ public sealed class UISystem : ISceneSystem
     public void Attach(Scene scene)
     {
         _scene = scene;
+        if (_nodes.Count == 0 && NodeCapacities.TryGetValue(scene.Name, out var capacity) && capacity > _nodes.Capacity)
+        {
+            _nodes.Capacity = capacity;
+        }
+
         scene.GetSystem<HeldControlFeed>().Owner = this;
     }
 
     public void Detach()
     {
+        if (_scene is not null)
+        {
+            NodeCapacities[_scene.Name] = _nodes.Capacity;
+        }
+
         _scene = null;
         _pressed = null;
         _hovered = null;
