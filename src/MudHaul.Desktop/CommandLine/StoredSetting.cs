@@ -72,18 +72,7 @@ internal readonly record struct StoredSetting(string Key, PrefValue Value)
     /// <summary>Writes the value under its key with the store's own typed call.</summary>
     public void StoreIn(Prefs prefs)
     {
-        switch (Value.Type)
-        {
-            case PrefType.Int:
-                prefs.write_int(Key, Value.Int);
-                break;
-            case PrefType.Float:
-                prefs.write_float(Key, Value.Float);
-                break;
-            default:
-                prefs.write_string(Key, Value.String ?? "");
-                break;
-        }
+        prefs.write_value(Key, Value);
     }
 
     private static bool HasControl(string text)

@@ -197,18 +197,7 @@ internal sealed class GameHost
             // A replay starts from the store as the recorded run's first scene found it.
             foreach (var (key, value) in replay.Prefs)
             {
-                switch (value.Type)
-                {
-                    case PrefType.Int:
-                        prefs.write_int(key, value.Int);
-                        break;
-                    case PrefType.Float:
-                        prefs.write_float(key, value.Float);
-                        break;
-                    default:
-                        prefs.write_string(key, value.String ?? "");
-                        break;
-                }
+                prefs.write_value(key, value);
             }
         }
 

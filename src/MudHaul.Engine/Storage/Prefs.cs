@@ -150,6 +150,23 @@ public sealed class Prefs : IDisposable
 
     public void write_string(string key, string value) => Store(key, PrefValue.FromString(value ?? ""));
 
+    /// <summary>Writes a value of whichever type it holds, through the typed write of that type.</summary>
+    public void write_value(string key, PrefValue value)
+    {
+        switch (value.Type)
+        {
+            case PrefType.Int:
+                write_int(key, value.Int);
+                break;
+            case PrefType.Float:
+                write_float(key, value.Float);
+                break;
+            default:
+                write_string(key, value.String ?? "");
+                break;
+        }
+    }
+
     public void delete_key(string key)
     {
         if (_sceneHolds is not null && _sceneHolds.ContainsKey(key))

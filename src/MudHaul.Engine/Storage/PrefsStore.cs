@@ -203,18 +203,7 @@ public static class PrefsStore
         using var group = prefs.BeginTransaction();
         foreach (var (key, value) in values)
         {
-            switch (value.Type)
-            {
-                case PrefType.Int:
-                    prefs.write_int(key, value.Int);
-                    break;
-                case PrefType.Float:
-                    prefs.write_float(key, value.Float);
-                    break;
-                default:
-                    prefs.write_string(key, value.String ?? "");
-                    break;
-            }
+            prefs.write_value(key, value);
         }
 
         group.Commit();
