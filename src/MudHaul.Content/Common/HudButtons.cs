@@ -78,9 +78,7 @@ public static class HudButtons
         var chip = UiKit.Panel(parent, name, UiAnchor.BottomRight, new Vector2(-20f, -18f), new Vector2(480f, 38f), new Color(0f, 0f, 0f, 0.5f));
         chip.RaycastTarget = false;
         var label = UiKit.FillLabel(chip.Transform, name + "Text", "", UiTheme.SmallSize, new Color(1f, 1f, 1f, 0.85f));
-        var text = chip.SceneObject.AddComponent<BindingText>();
-        text.Label = label;
-        text.Template = template;
+        BindKeys(label, template, chip.SceneObject);
         switcher.KeyStrips.Add(chip.SceneObject);
         return label;
     }
@@ -88,10 +86,15 @@ public static class HudButtons
     /// <summary>A HUD button's caption with the key under its name ("HORN" over "H"), kept to the bindings.</summary>
     public static void KeyCaption(Button button, string name, string template)
     {
-        var label = button.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true)!;
-        var text = label.SceneObject.AddComponent<BindingText>();
+        BindKeys(button.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true)!, name + "\n" + template);
+    }
+
+    /// <summary>Keeps <paramref name="label"/> showing <paramref name="template"/> with the keys in force; the filler sits on <paramref name="holder"/> (the label's own object unless given).</summary>
+    public static void BindKeys(TextLabel label, string template, SceneObject? holder = null)
+    {
+        var text = (holder ?? label.SceneObject).AddComponent<BindingText>();
         text.Label = label;
-        text.Template = name + "\n" + template;
+        text.Template = template;
     }
 
     /// <summary>A dimmed, centred panel named <paramref name="panelName"/> with a title; hidden until the game shows it.</summary>

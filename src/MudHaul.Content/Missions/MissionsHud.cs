@@ -114,7 +114,7 @@ internal static class MissionsHud
         var help = Popup(t, "HelpPanel", "HOW TO DRIVE", new Vector2(700f, 500f), out var helpBody);
         var helpText = UiKit.Label(helpBody, "HelpBody", "", UiAnchor.Top, new Vector2(0f, 90f), new Vector2(640f, 280f), UiTheme.BodySize, TextAlignment.UpperLeft, UiTheme.Text);
         helpText.Wrap = true;
-        Keys(helpText, KeyHints.MissionHelp);
+        HudButtons.BindKeys(helpText, KeyHints.MissionHelp);
         helpText.SceneObject.AddComponent<HelpText>();
         UiKit.Button(helpBody, "btnGotIt", "GOT IT", UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(260f, 64f), () => hud.btnClick("btnGotIt"), ButtonStyle.Primary);
 
@@ -157,7 +157,7 @@ internal static class MissionsHud
         var tutorial = Popup(t, "Tutorial", "YOUR FIRST JOB", new Vector2(720f, 470f), out var tutorialBody);
         var tutorialText = UiKit.Label(tutorialBody, "TutorialText", "", UiAnchor.Top, new Vector2(0f, 96f), new Vector2(640f, 220f), UiTheme.BodySize + 2f, TextAlignment.UpperLeft, UiTheme.Text);
         tutorialText.Wrap = true;
-        Keys(tutorialText, KeyHints.MissionTutorial);
+        HudButtons.BindKeys(tutorialText, KeyHints.MissionTutorial);
         var ok = UiKit.Button(tutorialBody, "btnToturail", "LET'S GO", UiAnchor.Bottom, new Vector2(0f, -26f), new Vector2(280f, 66f), () => hud.btnClick("btnToturail"), ButtonStyle.Primary);
         tutorial.SetActive(true);
 
@@ -217,13 +217,6 @@ internal static class MissionsHud
             UiKit.Image(body, "LegendMark" + i, rows[i].Shape, UiAnchor.Bottom, new Vector2(x - 70f, -16f), new Vector2(26f, 26f), rows[i].Color);
             UiKit.Label(body, "Legend" + i, rows[i].Text, UiAnchor.Bottom, new Vector2(x + 16f, -12f), new Vector2(140f, 34f), UiTheme.SmallSize, TextAlignment.MiddleLeft, UiTheme.Text);
         }
-    }
-
-    private static void Keys(TextLabel label, string template)
-    {
-        var text = label.SceneObject.AddComponent<BindingText>();
-        text.Label = label;
-        text.Template = template;
     }
 
     /// <summary>The on-screen pedals and buttons, the same as in the gameplay scene: arrows or a steering wheel, pedals, handbrake, horn, camera, music.</summary>

@@ -9,7 +9,6 @@ using MudHaul.Game.Level;
 using MudHaul.Game.Menu;
 using MudHaul.Game.Sounds;
 using MudHaul.Game.TimeTrial;
-using MudHaul.Game.Ui;
 using Timer = MudHaul.Game.TimeTrial.Timer;
 
 namespace MudHaul.Content.TimeTrial;
@@ -81,9 +80,7 @@ public static class TimeTrialUi
         flow.toast.HoldSeconds = 3f;
         flow.startMessage = "GO! Drive through every gate";
         var keys = UiKit.Label(t, "Keys", "", UiAnchor.Bottom, new Vector2(0f, -8f), new Vector2(900f, 24f), UiTheme.SmallSize, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
-        var keysText = keys.SceneObject.AddComponent<BindingText>();
-        keysText.Label = keys;
-        keysText.Template = KeyHints.TrialFooter;
+        HudButtons.BindKeys(keys, KeyHints.TrialFooter);
 
         var menus = UiKit.Canvas(scene, "MenusCanvas", 20);
         var pause = Popup(menus.Transform, "PauseMenu", "PAUSED", 420f, out var pauseBody);
