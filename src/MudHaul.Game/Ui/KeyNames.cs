@@ -21,10 +21,14 @@ public static class KeyNames
     }
 
     /// <summary>The action's first key (its second when the first is unset).</summary>
-    public static string First(InputBindings bindings, BindableAction action)
+    public static string First(InputBindings bindings, BindableAction action) =>
+        FirstOrEmpty(bindings, action) is { Length: > 0 } key ? key : "-";
+
+    /// <summary>As <see cref="First"/>, but "" when the action has no key, for a text with its own fallback.</summary>
+    public static string FirstOrEmpty(InputBindings bindings, BindableAction action)
     {
         var first = Name(bindings.Key(action, 0));
-        return first.Length > 0 ? first : Name(bindings.Key(action, 1)) is { Length: > 0 } second ? second : "-";
+        return first.Length > 0 ? first : Name(bindings.Key(action, 1));
     }
 
     public static string Format(string template, InputBindings bindings)

@@ -6,6 +6,7 @@ using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
+using MudHaul.Game.Ui;
 
 namespace MudHaul.Game.Vehicles;
 
@@ -71,12 +72,7 @@ public sealed class RoadReset : Behaviour
     {
         get
         {
-            var key = KeyCodes.Name(Runtime.Input.Bindings.Key(BindableAction.Reset, 0));
-            if (key.Length == 0)
-            {
-                key = KeyCodes.Name(Runtime.Input.Bindings.Key(BindableAction.Reset, 1));
-            }
-
+            var key = KeyNames.FirstOrEmpty(Runtime.Input.Bindings, BindableAction.Reset);
             return key.Length > 0 ? "Stuck? Press " + key + " to get back on the road" : "Stuck? Press RESET to get back on the road";
         }
     }
