@@ -45,6 +45,8 @@ public sealed class RoadReset : Behaviour
     private VehicleController? _watched;
     private bool _hasSpot;
     private Vector3 _spot;
+    private float _spotAlong;
+    private RoutePath? _path;
     private Quaternion _spotRotation = Quaternion.Identity;
     private float _sinceSpot;
     private float _upsideDown;
@@ -189,6 +191,7 @@ public sealed class RoadReset : Behaviour
             _sinceSpot = 0f;
             _spot = position;
             _spotRotation = body.Transform.Rotation;
+            _spotAlong = Path()?.Track(position) ?? 0f;
             _hasSpot = true;
             KeepCargo(body);
         }
@@ -206,6 +209,7 @@ public sealed class RoadReset : Behaviour
         _trailers.Clear();
         _trailers.AddRange(Scene!.FindObjectsOfType<Trailer>());
         _cargo.Clear();
+        _path?.Reset();
         _hasSpot = false;
         _still = 0f;
         _stillAt = body.Transform.Position;
@@ -257,33 +261,22 @@ public sealed class RoadReset : Behaviour
     {
         var from = _hasSpot ? _spot : player.Transform.Position;
         var heading = _hasSpot ? _spotRotation : player.Transform.Rotation;
-        var route = Route();
         var at = new Vector2(from.X, from.Z);
         var yaw = YawOf(heading);
-        if (route is { Length: >= 2 })
+        if (Path() is { } path)
         {
-            var best = float.MaxValue;
-            for (var i = 0; i + 1 < route.Length; i++)
+            // The progress the spot was tracked at, so a leg that passes close by further on (the
+            // goal, say) is never where the reset puts the vehicle.
+            var along = _hasSpot ? _spotAlong : path.Track(from);
+            var here = path.PointAt(along);
+            var ahead = path.PointAt(MathF.Min(along + 2f, path.Length)) - here;
+            if (ahead.X == 0f && ahead.Z == 0f)
             {
-                var a = new Vector2(route[i].X, route[i].Z);
-                var b = new Vector2(route[i + 1].X, route[i + 1].Z);
-                var ab = b - a;
-                var length = ab.LengthSquared();
-                if (length < 1e-6f)
-                {
-                    continue;
-                }
-
-                var t = Math.Clamp(Vector2.Dot(new Vector2(from.X, from.Z) - a, ab) / length, 0f, 1f);
-                var p = a + (ab * t);
-                var d = Vector2.DistanceSquared(p, new Vector2(from.X, from.Z));
-                if (d < best)
-                {
-                    best = d;
-                    at = p;
-                    yaw = MathF.Atan2(ab.X, ab.Y);
-                }
+                ahead = here - path.PointAt(MathF.Max(along - 2f, 0f));
             }
+
+            at = new Vector2(here.X, here.Z);
+            yaw = MathF.Atan2(ahead.X, ahead.Z);
         }
 
         var ground = from.Y;
@@ -296,14 +289,18 @@ public sealed class RoadReset : Behaviour
         return (new Vector3(at.X, ground + SpawnLift, at.Y), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
     }
 
-    private Vector3[]? Route()
+    /// <summary>The scene's route, tracked like the guidance tracks it; made when first needed.</summary>
+    private RoutePath? Path()
     {
-        if (Scene!.FindObjectOfType<LevelRoute>() is { Waypoints.Length: >= 2 } level)
+        if (_path is null)
         {
-            return level.Waypoints;
+            var route = Scene!.FindObjectOfType<LevelRoute>() is { Waypoints.Length: >= 2 } level
+                ? level.Waypoints
+                : Scene.FindObjectOfType<MissionRoute>() is { Waypoints.Length: >= 2 } mission ? mission.Waypoints : null;
+            _path = route is null ? null : new RoutePath(route);
         }
 
-        return Scene.FindObjectOfType<MissionRoute>() is { Waypoints.Length: >= 2 } mission ? mission.Waypoints : null;
+        return _path;
     }
 
     private static float YawOf(Quaternion rotation)

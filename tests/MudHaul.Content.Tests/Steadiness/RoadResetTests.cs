@@ -167,6 +167,54 @@ public sealed class RoadResetTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_reset_never_skips_ahead_to_a_later_leg_that_passes_close_by(int level)
+    {
+        // A winding route passes close to itself: a truck lost between two legs goes back to the
+        // leg it was driving, not on towards the goal.
+        using var run = new SteadyRun("level", level);
+        var t = run.T;
+        var gate = run.Scene.FindObjectOfType<IDrivingGate>()!;
+        var reset = run.Scene.FindObjectOfType<RoadReset>()!;
+        t.StepUntil(() => gate.IsOpen && !gate.IsPaused, 60 * 30);
+        t.Step(60 * 8);
+        Disengage(run);
+        var body = gate.Player!.Body!;
+        var here = body.Transform.Position;
+        var route = new RoutePath(run.Scene.FindObjectOfType<LevelRoute>()!.Waypoints);
+        var progress = route.ProgressOf(here);
+
+        // The nearest stretch of the route at least 150 m further on.
+        var later = here;
+        var best = float.MaxValue;
+        for (var m = progress + 150f; m < route.Length; m += 2f)
+        {
+            var p = route.PointAt(m);
+            var d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(here.X, here.Z));
+            if (d < best)
+            {
+                best = d;
+                later = p;
+            }
+        }
+
+        Assert.True(best < 120f, $"level {level}: no later leg within 120 m ({best} m)");
+        var between = Vector3.Lerp(here, later, 0.55f);
+        body.Transform.Position = between with { Y = MathF.Max(here.Y, later.Y) + 2f };
+        body.Velocity = Vector3.Zero;
+        t.Step(60);
+
+        t.Runtime.Input.Press(RoadReset.Action);
+        t.Step();
+
+        Assert.Equal(1, reset.Resets);
+        var put = body.Transform.Position;
+        Assert.True(Vector3.Distance(put, here) < Vector3.Distance(put, later), $"level {level}: put back at {put}, nearer the later leg at {later} than the leg driven at {here}");
+        Assert.False(run.Scene.GoalReached);
+    }
+
     [Fact]
     public void Keeping_the_last_good_spot_and_the_cargo_allocates_nothing_per_frame()
     {
