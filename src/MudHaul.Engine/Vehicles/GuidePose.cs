@@ -44,13 +44,6 @@ public static class GuidePose
             return level;
         }
 
-        face = Vector3.Normalize(face);
-        var right = Vector3.Cross(face, axis);
-        var basis = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            face.X, face.Y, face.Z, 0f,
-            axis.X, axis.Y, axis.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+        return Rotations.LookRotation(axis, face);
     }
 }
