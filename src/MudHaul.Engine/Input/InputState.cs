@@ -66,7 +66,6 @@ public sealed class InputState
         Submit = false;
     }
 
-    /// <summary>Adds a source's value to an action for this frame.</summary>
     /// <summary>A first press of an action, read and rolled over, so the first real one does not compile the action table's code.</summary>
     public static void WarmUp()
     {
@@ -77,6 +76,7 @@ public sealed class InputState
         _ = input.GetButtonUp("WarmUp");
     }
 
+    /// <summary>Adds a source's value to an action for this frame.</summary>
     public void Add(string action, float value)
     {
         if (!float.IsFinite(value))
