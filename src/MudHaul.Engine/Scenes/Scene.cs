@@ -127,15 +127,15 @@ public sealed class Scene
     /// <summary>The first active object with exactly this tag.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        SceneObject? found = null;
-        Walk(o =>
+        for (var i = 0; i < _roots.Count; i++)
         {
-            if (found is null && o.ActiveInHierarchy && o.CompareTag(tag))
+            if (FirstWithTag(_roots[i], tag) is { } found)
             {
-                found = o;
+                return found;
             }
-        });
-        return found;
+        }
+
+        return null;
     }
 
     public List<SceneObject> FindAllWithTag(string tag)
@@ -251,9 +251,39 @@ public sealed class Scene
         }
     }
 
+    private static SceneObject? FirstWithTag(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.CompareTag(tag))
+        {
+            return obj;
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FirstWithTag(children[i].SceneObject, tag) is { } below)
+            {
+                return below;
+            }
+        }
+
+        return null;
+    }
+
     private static void AddWithTag(SceneObject obj, string tag, List<SceneObject> into)
     {
-        if (obj.ActiveInHierarchy && obj.CompareTag(tag))
+        // Nothing under an inactive object is active: its subtree (another mission's content, say) is skipped whole.
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (obj.CompareTag(tag))
         {
             into.Add(obj);
         }
@@ -268,7 +298,12 @@ public sealed class Scene
     private static T? FindInTree<T>(SceneObject obj, bool includeInactive)
         where T : class
     {
-        if ((includeInactive || obj.ActiveInHierarchy) && obj.GetComponent<T>() is { } here)
+        if (!includeInactive && !obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.GetComponent<T>() is { } here)
         {
             return here;
         }

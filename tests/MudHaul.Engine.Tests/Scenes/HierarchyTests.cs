@@ -74,6 +74,37 @@ public class HierarchyTests
     }
 
     [Fact]
+    public void Finds_skip_what_lies_under_an_inactive_parent_until_it_comes_on()
+    {
+        using var t = new TestRuntime();
+        SceneObject? box = null;
+        t.Load(scene =>
+        {
+            box = scene.CreateObject("Box");
+            box.SetActive(false);
+            var shelf = scene.CreateObject("Shelf", box.Transform);
+            var deep = scene.CreateObject("Crate", shelf.Transform);
+            deep.Tag = "Item";
+            deep.AddComponent<Wiring>().Number = 1;
+            var later = scene.CreateObject("Loose");
+            later.Tag = "Item";
+            later.AddComponent<Wiring>().Number = 2;
+        });
+
+        Assert.Equal(["Loose"], t.Scene.FindAllWithTag("Item").Select(o => o.Name));
+        Assert.Equal("Loose", t.Scene.FindWithTag("Item")!.Name);
+        Assert.Equal(2, t.Scene.FindObjectOfType<Wiring>()!.Number);
+
+        // Asked for inactive ones too, the search still looks inside the switched-off box.
+        Assert.Equal(1, t.Scene.FindObjectOfType<Wiring>(includeInactive: true)!.Number);
+
+        box!.SetActive(true);
+        Assert.Equal(["Crate", "Loose"], t.Scene.FindAllWithTag("Item").Select(o => o.Name));
+        Assert.Equal("Crate", t.Scene.FindWithTag("Item")!.Name);
+        Assert.Equal(1, t.Scene.FindObjectOfType<Wiring>()!.Number);
+    }
+
+    [Fact]
     public void Instantiate_points_inside_references_into_the_copy_and_keeps_outside_ones()
     {
         using var t = new TestRuntime();
