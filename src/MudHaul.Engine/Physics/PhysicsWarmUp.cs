@@ -52,6 +52,9 @@ public static class PhysicsWarmUp
         {
             scene.Unload();
             IdCounter.SetValue(null, ids);
+
+            // The first scene gets a new physics world, as it would without the warm-up.
+            runtime.SolverWorlds.Discard();
         }
     }
 

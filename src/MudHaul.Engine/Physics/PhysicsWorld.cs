@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using MudHaul.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
-using JWorld = Jitter2.World;
 
 namespace MudHaul.Engine.Physics;
 
@@ -84,7 +83,7 @@ public sealed class PhysicsWorld : ISceneSystem
     /// <summary>The scene this world belongs to.</summary>
     public Scene? Scene { get; private set; }
 
-    internal JWorld? SolverWorld => _roster.Solver;
+    internal Jitter2.World? SolverWorld => _roster.Solver;
 
     /// <summary>The nearest solid collider or terrain along a ray (trigger zones are not hit).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
@@ -101,12 +100,10 @@ public sealed class PhysicsWorld : ISceneSystem
     public void Attach(Scene scene)
     {
         Scene = scene;
-        var solver = new JWorld
-        {
-            Gravity = _gravity,
-            SubstepCount = 1,
-            SolverIterations = (6, 2),
-        };
+        var solver = scene.Runtime.SolverWorlds.Take();
+        solver.Gravity = _gravity;
+        solver.SubstepCount = 1;
+        solver.SolverIterations = (6, 2);
         var anchor = solver.CreateRigidBody();
         anchor.MotionType = MotionType.Static;
         solver.BroadPhaseFilter = _exclusions;
@@ -152,8 +149,13 @@ public sealed class PhysicsWorld : ISceneSystem
             collider.World = null;
         }
 
-        _roster.Solver?.Dispose();
+        if (_roster.Solver is { } solver)
+        {
+            Scene!.Runtime.SolverWorlds.Give(solver);
+        }
+
         _roster.Solver = null;
+        _roster.Anchor = null;
         Scene = null;
     }
 

@@ -61,6 +61,9 @@ public sealed class Runtime
     /// <summary>Ground copies for scenes, reusing the arrays of a copy whose scene has unloaded.</summary>
     public TerrainMapPool TerrainMaps { get; } = new();
 
+    /// <summary>The physics library's world an unloaded scene left, for the next scene to reuse.</summary>
+    internal Physics.SolverWorlds SolverWorlds { get; } = new();
+
     public Scene? ActiveScene => SceneLoader.ActiveScene;
 
     public LaunchOptions Launch { get; } = new();
