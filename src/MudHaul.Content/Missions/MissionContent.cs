@@ -24,13 +24,45 @@ internal static class MissionContent
     public static readonly Color CheckpointColor = new(0.20f, 0.55f, 1f, 0.85f);
     public static readonly Color TargetColor = new(0.90f, 0.15f, 0.12f);
 
-    /// <summary>What the rest of the scene needs of a built mission.</summary>
-    public sealed record Built(SceneObject Root, SceneObject FirstPoint, SceneObject EndPoint, MissionRoute Route);
+    /// <summary>What the rest of the scene holds of a mission: its root, its first point (the arrow's first target) and its end point.</summary>
+    public sealed record Built(SceneObject Root, SceneObject FirstPoint, SceneObject EndPoint);
 
-    public static Built Build(Scene scene, Transform parent, int index, MissionPlan plan, Func<Vector2, float> ground, MissionScene.Shared shared)
+    /// <summary>
+    /// The mission's root, off, with its content built now or, when <paramref name="later"/>, the
+    /// first time the root is switched on (a load plays one mission: the other nineteen are not made
+    /// unless turned on). Built later, only the first and the end point stand from the start, where
+    /// they will stand, as the bare objects the scene's controllers hold; the rest of the mission
+    /// fills them in. <paramref name="filled"/> runs once the content is made.
+    /// </summary>
+    public static Built Build(Scene scene, Transform parent, int index, MissionPlan plan, Func<Vector2, float> ground, MissionScene.Shared shared, bool later = false, Action<SceneObject>? filled = null)
     {
         var root = scene.CreateObject("Mission" + index, parent);
         root.SetActive(false);
+        var last = plan.Stops.Length - 1;
+        if (!later || !IsPoint(plan.Stops[0]) || !IsPoint(plan.Stops[last]))
+        {
+            var now = Fill(scene, root, plan, ground, shared, null, null);
+            filled?.Invoke(now.FirstPoint);
+            return now;
+        }
+
+        var first = Parts.Node(scene, root.Transform, "Point0", Ground(plan.Stops[0].Position, ground));
+        var end = last == 0 ? first : Parts.Node(scene, root.Transform, "Point" + last, Ground(plan.Stops[last].Position, ground));
+        root.DeferContent(r =>
+        {
+            Fill(scene, r, plan, ground, shared, first, end);
+            filled?.Invoke(first);
+        });
+        return new Built(root, first, end);
+    }
+
+    public static Vector3 Ground(Vector2 xz, Func<Vector2, float> ground) => new(xz.X, ground(xz), xz.Y);
+
+    private static bool IsPoint(MissionStop stop) => stop.Kind is MissionStopKind.Point or MissionStopKind.Goal;
+
+    /// <summary>The mission's content under its root; <paramref name="first"/> and <paramref name="end"/>, when given, are the bare objects its first and last point take.</summary>
+    private static Built Fill(Scene scene, SceneObject root, MissionPlan plan, Func<Vector2, float> ground, MissionScene.Shared shared, SceneObject? first, SceneObject? end)
+    {
         var stops = new SceneObject[plan.Stops.Length];
         var controllers = new MissionController?[plan.Stops.Length];
         CheckpointController? chain = null;
@@ -46,7 +78,8 @@ internal static class MissionContent
             {
                 case MissionStopKind.Point:
                 case MissionStopKind.Goal:
-                    var point = Point(scene, root.Transform, "Point" + i, at, stop.Kind == MissionStopKind.Goal, shared);
+                    var made = i == 0 ? first : i == plan.Stops.Length - 1 ? end : null;
+                    var point = Point(scene, made ?? Parts.Node(scene, root.Transform, "Point" + i, at), at, stop.Kind == MissionStopKind.Goal, shared);
                     stops[i] = point.SceneObject;
                     controllers[i] = point;
                     point.ItemTypes = plan.Cargo;
@@ -131,22 +164,19 @@ internal static class MissionContent
         }
 
         // Targets stand from the start; the end point only opens once they are all down.
-        var end = stops[^1];
-        end.GetComponent<BoxCollider>()!.Enabled = false;
+        var endPoint = stops[^1];
+        endPoint.GetComponent<BoxCollider>()!.Enabled = false;
 
         // Made after the points, so they have stored the cargo type when the loader starts.
         MissionCargo.Build(scene, root.Transform, shared.Controller, plan.Cargo);
 
         var route = root.AddComponent<MissionRoute>();
         BuildRoute(route, plan, stops, ground);
-        return new Built(root, stops[0], end, route);
+        return new Built(root, stops[0], endPoint);
     }
 
-    public static Vector3 Ground(Vector2 xz, Func<Vector2, float> ground) => new(xz.X, ground(xz), xz.Y);
-
-    private static MissionController Point(Scene scene, Transform parent, string name, Vector3 at, bool goal, MissionScene.Shared shared)
+    private static MissionController Point(Scene scene, SceneObject obj, Vector3 at, bool goal, MissionScene.Shared shared)
     {
-        var obj = Parts.Node(scene, parent, name, at);
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0f, PointHeight * 0.5f, 0f);

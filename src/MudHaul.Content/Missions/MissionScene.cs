@@ -5,10 +5,12 @@ using MudHaul.Content.Templates;
 using MudHaul.Engine.Platform;
 using MudHaul.Engine.Rendering;
 using MudHaul.Engine.Scenes;
+using MudHaul.Engine.Storage;
 using MudHaul.Engine.UI;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Cameras;
+using MudHaul.Game.Core;
 using MudHaul.Game.Level;
 using MudHaul.Game.Missions;
 using MudHaul.Game.Settings;
@@ -68,17 +70,15 @@ public static class MissionScene
         managers.AddComponent<setFrameRate>().TargetFps = 60;
         var shared = new Shared(controller, fader, guide, [.. trucks.Select(t => t.Transform.Find(MissionTrucks.ArrowName)!.SceneObject)]);
 
+        // Only the mission this load plays is made now; the others wait until switched on.
         var missionsRoot = scene.CreateObject("Missions");
         var plans = MissionPlans.All;
+        var playing = Playing(scene.Runtime.Prefs, plans.Count);
         var built = new MissionContent.Built[plans.Count];
         for (var m = 0; m < plans.Count; m++)
         {
-            built[m] = MissionContent.Build(scene, missionsRoot.Transform, m, plans[m], GroundAt, shared);
+            built[m] = MissionContent.Build(scene, missionsRoot.Transform, m, plans[m], GroundAt, shared, later: m != playing, filled: m == 0 ? FirstObjective : null);
         }
-
-        var objective = built[0].FirstPoint.AddComponent<MissionObjectiveText>();
-        objective.MC = built[0].FirstPoint.GetComponent<MissionController>()!;
-        objective.objective = [MissionPlans.Objective];
 
         var map = scene.CreateObject("MapModel").AddComponent<MiniMap>();
         map.WorldSize = new Vector2(MissionMap.Size.X, MissionMap.Size.Z);
@@ -145,6 +145,27 @@ public static class MissionScene
         SceneSetup.Ads(scene, AdsGameId);
 
         controller.camera = CameraRig(scene, controls, lighting);
+    }
+
+    /// <summary>The mission a load starts, as the missions manager will read it (a replay's job included), or -1 in free roam.</summary>
+    private static int Playing(Prefs prefs, int jobs)
+    {
+        if (prefs.read_int(PrefKeys.FreeMode, 0) == 1)
+        {
+            return -1;
+        }
+
+        var cleared = prefs.read_int(PrefKeys.LevelsCleared, 0);
+        var replay = JobReplay.Chosen(prefs, cleared, jobs, log: null);
+        return replay == JobReplay.NextJob ? cleared : replay;
+    }
+
+    /// <summary>The first mission's first point puts the objective first among its guide sentences.</summary>
+    private static void FirstObjective(SceneObject point)
+    {
+        var objective = point.AddComponent<MissionObjectiveText>();
+        objective.MC = point.GetComponent<MissionController>()!;
+        objective.objective = [MissionPlans.Objective];
     }
 
     private static Transform Spawn(Scene scene, string name, string at, string facing, Func<Vector2, float> ground)

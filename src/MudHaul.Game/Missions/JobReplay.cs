@@ -24,9 +24,10 @@ public sealed class JobReplay : Behaviour
 
     /// <summary>
     /// The mission a stored choice replays, or -1 for the next job: -1 or nothing stored plays the
-    /// next job; anything that is not a job already done plays the next job with a warning.
+    /// next job; anything that is not a job already done plays the next job with a warning (to
+    /// <paramref name="log"/>, when given: a scene looking ahead at what it will play says nothing).
     /// </summary>
-    public static int Chosen(Prefs prefs, int cleared, int jobs, Log log)
+    public static int Chosen(Prefs prefs, int cleared, int jobs, Log? log)
     {
         if (!prefs.Values.TryGetValue(PrefKeys.SelectedJob, out var stored))
         {
@@ -35,7 +36,7 @@ public sealed class JobReplay : Behaviour
 
         if (stored.Type != PrefType.Int)
         {
-            log.Warning("Stored \"" + PrefKeys.SelectedJob + "\" is not a job number (\"" + stored + "\"); the next job is played");
+            log?.Warning("Stored \"" + PrefKeys.SelectedJob + "\" is not a job number (\"" + stored + "\"); the next job is played");
             return NextJob;
         }
 
@@ -47,7 +48,7 @@ public sealed class JobReplay : Behaviour
 
         if (job < 0 || job >= cleared || job >= jobs)
         {
-            log.Warning("Job " + (job + 1L).ToString(CultureInfo.InvariantCulture) + " is not one done yet ("
+            log?.Warning("Job " + (job + 1L).ToString(CultureInfo.InvariantCulture) + " is not one done yet ("
                 + cleared.ToString(CultureInfo.InvariantCulture) + " done); the next job is played");
             return NextJob;
         }
