@@ -18,6 +18,7 @@ namespace MudHaul.Content.TimeTrial;
 /// Builds one course's layout under an object that stays off until the layout loader shows it:
 /// its sky, the truck's spawn, the route the autopilot drives, the checkpoint rings with the
 /// pointer, coins, coin and fuel awards, the fuel station, mud, water, the finish and the scenery.
+/// The layout is built the first time it is switched on.
 /// </summary>
 public static class TimeTrialLayout
 {
@@ -45,6 +46,14 @@ public static class TimeTrialLayout
     {
         var root = scene.CreateObject("Course" + course.Id, parent);
         root.SetActive(false);
+
+        // A run drives one course: the other three are never switched on, so they are never built.
+        root.DeferContent(r => Fill(scene, r, course, ground, shared));
+        return root;
+    }
+
+    private static void Fill(Scene scene, SceneObject root, TrialCourse course, GroundHeight ground, TimeTrialShared shared)
+    {
         var t = root.Transform;
         Vector3 At(Vector2 p) => new(p.X, ground(p), p.Y);
 
@@ -102,7 +111,6 @@ public static class TimeTrialLayout
         }
 
         Scenery(scene, t, course, At);
-        return root;
     }
 
     /// <summary>The route with extra points at most <paramref name="step"/> metres apart, so the autopilot hugs it over the hills.</summary>
