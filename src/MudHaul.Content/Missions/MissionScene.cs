@@ -51,15 +51,15 @@ public static class MissionScene
 
         // The controller comes first, so the truck is placed before anything else looks for it.
         var controller = scene.CreateObject("GameController").AddComponent<GameController>();
+        // Only the chosen truck is made now; the others wait until switched on.
         var trucksRoot = scene.CreateObject("Players");
         var trucks = new SceneObject[TruckTemplates.All.Count];
+        var stored = scene.Runtime.Prefs.read_int(PrefKeys.CarId, 0);
+        var driven = (uint)stored < (uint)trucks.Length ? stored : 0;
         for (var i = 0; i < trucks.Length; i++)
         {
-            trucks[i] = MissionTrucks.Build(scene, TruckTemplates.All[i]);
-            trucks[i].Transform.SetParent(trucksRoot.Transform, keepWorld: false);
+            trucks[i] = MissionTrucks.Build(scene, trucksRoot.Transform, TruckTemplates.All[i], i, later: i != driven);
         }
-
-        TruckCustomisation.FitAll(trucks);
 
         var managers = scene.CreateObject("MissionManagers");
         var fader = managers.AddComponent<FadeInFadeOut>();

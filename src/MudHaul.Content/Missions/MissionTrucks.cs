@@ -21,11 +21,34 @@ public static class MissionTrucks
     /// <summary>The arrow's colour: a bright amber that stands out from grass, mud and sky by its lightness, not its hue.</summary>
     public static readonly Color ArrowColor = GuideArrow.Amber;
 
-    public static SceneObject Build(Scene scene, TruckDesign design)
+    /// <summary>
+    /// Truck <paramref name="carId"/>, off, under <paramref name="parent"/>: made now or, when
+    /// <paramref name="later"/>, the first time it is switched on (a load drives one truck). Made
+    /// later, only its guidance arrow's place stands from the start, for the points that switch the arrow back on.
+    /// </summary>
+    public static SceneObject Build(Scene scene, Transform parent, TruckDesign design, int carId, bool later = false)
     {
-        var truck = scene.Instantiate(TruckTemplates.Create(design));
+        var truck = scene.CreateObject(design.Name, parent);
         truck.Tag = Tags.Player;
         truck.SetActive(false);
+        if (!later)
+        {
+            Fill(scene, truck, design, carId, null);
+            return truck;
+        }
+
+        var arrow = Parts.Node(scene, truck.Transform, ArrowName, ArrowAt(design));
+        truck.DeferContent(t => Fill(scene, t, design, carId, arrow));
+        return truck;
+    }
+
+    private static Vector3 ArrowAt(TruckDesign design) => new(0f, design.ChassisHeight + design.CabHeight + 2.2f, 0f);
+
+    /// <summary>The truck's content; <paramref name="arrowPlace"/>, when given, is the object its guidance arrow is built into.</summary>
+    private static void Fill(Scene scene, SceneObject truck, TruckDesign design, int carId, SceneObject? arrowPlace)
+    {
+        TruckTemplates.BuildInto(scene, truck, design);
+        truck.Tag = Tags.Player;
 
         // The template's one solid box fills the bed; it gives way to shapes cargo can ride on.
         var mine = new List<Collider>();
@@ -52,10 +75,12 @@ public static class MissionTrucks
         var anchor = Parts.Node(scene, truck.Transform, CargoBed.AnchorName, new Vector3(0f, floorTop + 0.02f, bedZ));
         anchor.SetActive(true);
 
-        var arrow = GuideArrow.Build(scene, truck.Transform, ArrowName, new Vector3(0f, frameTop + design.CabHeight + 2.2f, 0f), tiltDegrees: GuideArrow.MissionTilt);
+        var arrow = arrowPlace is null
+            ? GuideArrow.Build(scene, truck.Transform, ArrowName, ArrowAt(design), tiltDegrees: GuideArrow.MissionTilt)
+            : GuideArrow.BuildInto(scene, arrowPlace, tiltDegrees: GuideArrow.MissionTilt);
         var guide = truck.AddComponent<ArrowManager>();
         guide.arrow = arrow;
-        return truck;
+        TruckCustomisation.Fit(truck, carId);
     }
 
     private static void Solid(Scene scene, SceneObject truck, string name, Vector3 center, Vector3 size)

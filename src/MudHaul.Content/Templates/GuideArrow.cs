@@ -19,10 +19,12 @@ public static class GuideArrow
     /// <summary>The mission arrows' own tip back toward a camera behind (they turn only about their yaw).</summary>
     public const float MissionTilt = -35f;
 
-    public static SceneObject Build(Scene scene, Transform? parent, string name, Vector3 at, Color? color = null, float tiltDegrees = 0f)
-    {
-        var arrow = Parts.Node(scene, parent, name, at);
+    public static SceneObject Build(Scene scene, Transform? parent, string name, Vector3 at, Color? color = null, float tiltDegrees = 0f) =>
+        BuildInto(scene, Parts.Node(scene, parent, name, at), color, tiltDegrees);
 
+    /// <summary>The arrow's pieces under <paramref name="arrow"/>, an object already standing where the arrow goes.</summary>
+    public static SceneObject BuildInto(Scene scene, SceneObject arrow, Color? color = null, float tiltDegrees = 0f)
+    {
         var face = Parts.Node(scene, arrow.Transform, "Face", Vector3.Zero);
         face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tiltDegrees * Rotations.DegreesToRadians);
         face.Transform.LocalScale = new Vector3(1.25f);

@@ -70,7 +70,20 @@ public static class TruckTemplates
     /// <summary>Builds a truck template. Its own placement (a little above the spawn point) is kept when spawned.</summary>
     public static SceneObject Create(TruckDesign truck)
     {
-        var root = new SceneObject(truck.Name) { Tag = truck.Tags.Root };
+        var root = new SceneObject(truck.Name);
+        Build(null, root, truck);
+        return root;
+    }
+
+    /// <summary>
+    /// Builds the truck straight into <paramref name="root"/>, an object of <paramref name="scene"/>,
+    /// as a copy of <see cref="Create"/>'s template would be, without making the template to copy.
+    /// </summary>
+    public static void BuildInto(Scene scene, SceneObject root, TruckDesign truck) => Build(scene, root, truck);
+
+    private static void Build(Scene? scene, SceneObject root, TruckDesign truck)
+    {
+        root.Tag = truck.Tags.Root;
         root.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
 
         var body = root.AddComponent<RigidBody>();
@@ -83,7 +96,7 @@ public static class TruckTemplates
         var colliderObject = root;
         if (truck.Tags.Collider is { } colliderTag)
         {
-            colliderObject = Parts.Node(null, root.Transform, "Collider");
+            colliderObject = Parts.Node(scene, root.Transform, "Collider");
             colliderObject.Tag = colliderTag;
         }
 
@@ -103,7 +116,7 @@ public static class TruckTemplates
         controller.TowPull = truck.TowPull;
         controller.Limiter = limiter;
 
-        TruckModel.BuildBody(null, root, truck);
+        TruckModel.BuildBody(scene, root, truck);
 
         // Every tyre shares one material, so the mud and the wash reach all of them at once.
         var tyreMaterial = new Material(Palette.TyreClean);
@@ -114,7 +127,7 @@ public static class TruckTemplates
         {
             for (var side = 0; side < 2; side++)
             {
-                var wheel = BuildWheel(root.Transform, truck.Name, TruckModel.WheelLabel(axle, side), TruckModel.WheelMount(truck, axle, side), truck.WheelRadius, truck.TyreWidth, tyreMaterial, rimMaterial);
+                var wheel = BuildWheel(root.Transform, truck.Name, TruckModel.WheelLabel(axle, side), TruckModel.WheelMount(truck, axle, side), truck.WheelRadius, truck.TyreWidth, tyreMaterial, rimMaterial, scene);
                 (axle < truck.SteeredAxles ? front : rear).Add(wheel);
             }
         }
@@ -131,21 +144,20 @@ public static class TruckTemplates
         root.AddComponent<AudioSource>();
         root.AddComponent<TruckSounds>().TopSpeedKmh = truck.TopSpeedKmh;
 
-        var tow = Parts.Node(null, root.Transform, "TowPoint", new Vector3(0f, truck.TowHeight, truck.TowZ));
-        Parts.Box(null, tow.Transform, "TowBar", Vector3.Zero, new Vector3(0.15f, 0.15f, 0.5f), Palette.Chassis);
-        return root;
+        var tow = Parts.Node(scene, root.Transform, "TowPoint", new Vector3(0f, truck.TowHeight, truck.TowZ));
+        Parts.Box(scene, tow.Transform, "TowBar", Vector3.Zero, new Vector3(0.15f, 0.15f, 0.5f), Palette.Chassis);
     }
 
-    /// <summary>A wheel: the collider at the suspension mount, its tyre posed from it, and the rut digger.</summary>
-    public static WheelCollider BuildWheel(Transform parent, string owner, string label, Vector3 mount, float radius, float width, Material tyreMaterial, Material rimMaterial)
+    /// <summary>A wheel: the collider at the suspension mount, its tyre posed from it, and the rut digger (in a template, or in <paramref name="scene"/> when given).</summary>
+    public static WheelCollider BuildWheel(Transform parent, string owner, string label, Vector3 mount, float radius, float width, Material tyreMaterial, Material rimMaterial, Scene? scene = null)
     {
-        var node = Parts.Node(null, parent, "Wheel_" + label, mount);
+        var node = Parts.Node(scene, parent, "Wheel_" + label, mount);
         var wheel = node.AddComponent<WheelCollider>();
         wheel.Radius = radius;
         wheel.Width = width;
         wheel.SuspensionDistance = TruckDesign.SuspensionTravel;
 
-        var tyre = TruckModel.BuildWheel(null, node.Transform, owner, label, radius, width, tyreMaterial, rimMaterial);
+        var tyre = TruckModel.BuildWheel(scene, node.Transform, owner, label, radius, width, tyreMaterial, rimMaterial);
         var pose = node.AddComponent<WheelPose>();
         pose.Wheel = wheel;
         pose.Tyre = tyre.Transform;

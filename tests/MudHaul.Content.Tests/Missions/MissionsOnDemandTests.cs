@@ -67,6 +67,31 @@ public sealed class MissionsOnDemandTests
         Assert.Contains(played, line => line.Contains(nameof(MissionRoute), StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_truck_switched_on_later_is_made_as_it_is_when_chosen(int car)
+    {
+        string[] Made(int chosen)
+        {
+            using var s = new MissionSession(p => p.write_int(PrefKeys.CarId, chosen));
+            var truck = s.Controller.Players[car];
+            Assert.Equal(chosen != car, truck.HasDeferredContent);
+            if (chosen != car)
+            {
+                // Only the arrow's place stands, for the points that switch every truck's arrow back on.
+                Assert.Equal([MissionTrucks.ArrowName], truck.Transform.Children.Select(c => c.SceneObject.Name));
+            }
+
+            truck.SetActive(true);
+            Assert.NotNull(truck.GetComponent<ArrowManager>()!.arrow.GetComponentInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true));
+            return Describe(truck);
+        }
+
+        Assert.Equal(Made(car), Made((car + 1) % 3));
+    }
+
     [Fact]
     public void A_mission_the_load_did_not_make_is_made_when_switched_on_and_plays_to_its_reward()
     {
