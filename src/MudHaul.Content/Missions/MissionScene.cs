@@ -178,17 +178,20 @@ public static class MissionScene
         return point.Transform;
     }
 
-    /// <summary>The extra vehicles of certain missions, parked beside the way and switched on by the missions manager.</summary>
+    /// <summary>
+    /// The extra vehicles of certain missions, parked beside the way and switched on by the missions
+    /// manager: each is made, in its parking place, the first time a mission switches it on.
+    /// </summary>
     private static SceneObject[] MissionCars(Scene scene, Func<Vector2, float> ground)
     {
         var root = scene.CreateObject("MissionCars");
         SceneObject Park(string name, Vector2 at, float yaw, Func<Transform, Vector3, SceneObject> make)
         {
-            var car = make(root.Transform, MissionContent.Ground(at, ground));
-            car.Name = name;
-            car.Transform.LocalRotation = SceneMath.Yaw(yaw);
-            car.SetActive(false);
-            return car;
+            var place = Parts.Node(scene, root.Transform, name, MissionContent.Ground(at, ground));
+            place.Transform.LocalRotation = SceneMath.Yaw(yaw);
+            place.SetActive(false);
+            place.DeferContent(p => make(p.Transform, Vector3.Zero));
+            return place;
         }
 
         return
@@ -219,11 +222,10 @@ public static class MissionScene
         Zones.Fall(scene, root, new Vector3(pit.Center.X, MissionMap.GroundLevel - MissionMap.PitDepth, pit.Center.Y), pit.Size + new Vector2(4f));
         Zones.WorldEdgeFalls(scene, root, MissionMap.Size);
 
-        var clear = RouteClearance();
         Farm(scene, root, ground);
         Village(scene, root, ground);
         Quarry(scene, root, ground);
-        Scatter(scene, root, ground, clear);
+        Scatter(scene, root, ground);
     }
 
     private static void Farm(Scene scene, Transform root, Func<Vector2, float> ground)
@@ -273,12 +275,39 @@ public static class MissionScene
     }
 
     /// <summary>Trees and rocks over the country, thick in the forest, kept off the roads, the yards and every mission's drive.</summary>
-    private static void Scatter(Scene scene, Transform root, Func<Vector2, float> ground, List<(Vector2 A, Vector2 B)> clear)
+    private static void Scatter(Scene scene, Transform root, Func<Vector2, float> ground)
     {
-        var random = new GameRandom(4747);
         var scenery = scene.CreateObject("Scenery", root).Transform;
-        var placed = 0;
-        for (var tries = 0; tries < 2600 && placed < 300; tries++)
+        foreach (var p in Plantings.Value)
+        {
+            var at = MissionContent.Ground(p.At, ground);
+            if (p.Rock)
+            {
+                Props.Rock(scene, scenery, at, p.Size, p.Yaw);
+            }
+            else if (p.Solid)
+            {
+                Props.Tree(scene, scenery, at, p.Size, p.Pine ? Palette.Pine : Palette.Leaves, solid: true);
+            }
+            else
+            {
+                Props.LooseTree(scene, scenery, at, p.Size, p.Pine ? Palette.Pine : Palette.Leaves);
+            }
+        }
+    }
+
+    /// <summary>Where the scattered trees and rocks stand: the same every load, so worked out once.</summary>
+    private static readonly Lazy<Planting[]> Plantings = new(Plant);
+
+    /// <summary>One scattered tree (its height in <see cref="Size"/>) or rock (its size and turn).</summary>
+    private readonly record struct Planting(Vector2 At, bool Rock, float Size, float Yaw, bool Pine, bool Solid);
+
+    private static Planting[] Plant()
+    {
+        var clear = RouteClearance();
+        var random = new GameRandom(4747);
+        var plantings = new List<Planting>();
+        for (var tries = 0; tries < 2600 && plantings.Count < 300; tries++)
         {
             var w = new Vector2(random.Range(6f, MissionMap.Size.X - 6f), random.Range(6f, MissionMap.Size.Z - 6f));
             var inForest = MissionMap.Forest.Contains(w);
@@ -294,18 +323,19 @@ public static class MissionScene
                 continue;
             }
 
-            var at = MissionContent.Ground(w, ground);
-            if (placed % 7 == 6)
+            if (plantings.Count % 7 == 6)
             {
-                Props.Rock(scene, scenery, at, random.Range(1f, 2.4f), random.Range(0f, 360f));
+                var size = random.Range(1f, 2.4f);
+                plantings.Add(new Planting(w, Rock: true, size, random.Range(0f, 360f), Pine: false, Solid: false));
             }
             else
             {
-                Props.Tree(scene, scenery, at, random.Range(6f, 12f), inForest || random.Value < 0.4f ? Palette.Pine : Palette.Leaves, solid: inForest);
+                var height = random.Range(6f, 12f);
+                plantings.Add(new Planting(w, Rock: false, height, 0f, Pine: inForest || random.Value < 0.4f, Solid: inForest));
             }
-
-            placed++;
         }
+
+        return [.. plantings];
     }
 
     private static bool Near(List<(Vector2 A, Vector2 B)> segments, Vector2 p, float distance)

@@ -19,14 +19,25 @@ public static class Props
     public static SceneObject Tree(Scene scene, Transform parent, Vector3 ground, float height, Color leaves, bool solid = false)
     {
         var tree = Parts.Node(scene, parent, "Tree", ground);
-        Parts.Post(scene, tree.Transform, "Trunk", Vector3.Zero, height * 0.09f, height * 0.45f, Palette.Bark);
-        Parts.Cone(scene, tree.Transform, "Crown", new Vector3(0f, height * 0.3f, 0f), height * 0.45f, height * 0.7f, leaves);
+        TreeParts(scene, tree.Transform, Vector3.Zero, height, leaves);
         if (solid)
         {
             AddPost(tree, new Vector3(0f, height * 0.25f, 0f), height * 0.05f, height * 0.5f);
         }
 
         return tree;
+    }
+
+    /// <summary>
+    /// A tree that nothing bumps into, its trunk and crown straight under <paramref name="parent"/>
+    /// (an unturned, unscaled parent): drawn as <see cref="Tree"/>, made of one object fewer, for country scattered with hundreds.
+    /// </summary>
+    public static void LooseTree(Scene scene, Transform parent, Vector3 ground, float height, Color leaves) => TreeParts(scene, parent, ground, height, leaves);
+
+    private static void TreeParts(Scene scene, Transform parent, Vector3 foot, float height, Color leaves)
+    {
+        Parts.Post(scene, parent, "Trunk", foot, height * 0.09f, height * 0.45f, Palette.Bark);
+        Parts.Cone(scene, parent, "Crown", foot + new Vector3(0f, height * 0.3f, 0f), height * 0.45f, height * 0.7f, leaves);
     }
 
     /// <summary>A jungle tree: a tall bare trunk under a broad canopy of three overlapping leaf clumps.</summary>

@@ -44,6 +44,22 @@ public sealed class MissionsOnDemandTests
         }
     }
 
+    [Fact]
+    public void The_extra_vehicles_are_made_in_their_parking_places_when_a_mission_calls_for_them()
+    {
+        using var s = new MissionSession(p => p.write_int(PrefKeys.LevelsCleared, 7));
+        var cars = s.Manager.Missioncar;
+        Assert.All(cars, c => Assert.True(c.HasDeferredContent));
+
+        s.T.StepSeconds(0.6f);
+
+        // Mission 7 calls for the broken truck and the crane; the other two stay unmade.
+        Assert.Equal([false, false, true, true], cars.Select(c => c.ActiveInHierarchy).ToArray());
+        Assert.Equal([true, true, false, false], cars.Select(c => c.HasDeferredContent).ToArray());
+        Assert.All(cars[2..], c => Assert.NotNull(c.GetComponentInChildren<Engine.Rendering.MeshRenderer>()));
+        Assert.NotNull(cars[3].GetComponentInChildren<BoxCollider>());
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void A_mission_switched_on_later_is_made_as_it_is_when_played(int mission)
