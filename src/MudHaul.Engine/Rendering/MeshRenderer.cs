@@ -7,6 +7,7 @@ namespace MudHaul.Engine.Rendering;
 public sealed class MeshRenderer : Behaviour, ISceneAware
 {
     private Material? _material;
+    private Offset? _offset;
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
@@ -18,12 +19,18 @@ public sealed class MeshRenderer : Behaviour, ISceneAware
     }
 
     /// <summary>Extra placement of the mesh inside the object (a wheel's cylinder turned on its side).</summary>
-    public Matrix4x4 MeshOffset { get; set; } = Matrix4x4.Identity;
+    public Matrix4x4 MeshOffset
+    {
+        get => _offset?.Matrix ?? Matrix4x4.Identity;
+
+        // Almost every mesh sits as its object does: only the few that do not carry a matrix of their own.
+        set => _offset = value.IsIdentity ? null : new Offset(value);
+    }
 
     public bool CastShadows { get; set; } = true;
 
     /// <summary>Local-to-world matrix of the drawn mesh.</summary>
-    public Matrix4x4 MeshMatrix => MeshOffset * Transform.WorldMatrix;
+    public Matrix4x4 MeshMatrix => _offset is { } offset ? offset.Matrix * Transform.WorldMatrix : Transform.WorldMatrix;
 
     /// <summary>World-space axis-aligned bounds of the drawn mesh.</summary>
     public Bounds WorldBounds
@@ -57,4 +64,7 @@ public sealed class MeshRenderer : Behaviour, ISceneAware
     void ISceneAware.OnAddedToScene(Scene scene) => scene.GetSystem<RenderWorld>().Add(this);
 
     void ISceneAware.OnRemovedFromScene(Scene scene) => scene.GetSystem<RenderWorld>().Remove(this);
+
+    /// <summary>Never changed once made, so a copied renderer may share it.</summary>
+    private sealed record Offset(Matrix4x4 Matrix);
 }

@@ -208,7 +208,7 @@ public class ControlValueTests
                 new Rect(0f, 0f, overlay.ScreenWidth, overlay.ScreenHeight * 2 / 100),
                 overlay.ScreenWidth + "x" + overlay.ScreenHeight,
                 overlay.ScreenHeight * 2 / 60,
-                Rendering.Color.Black,
+                Engine.Rendering.Color.Black,
                 TextAlignment.UpperCenter);
     }
 }
