@@ -6,36 +6,30 @@ namespace MudHaul.Engine.Scenes;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots;
-    private readonly List<Behaviour> _updaters;
-    private readonly List<Behaviour> _lateUpdaters;
     private readonly List<Behaviour> _overlayDrawers = [];
-    private readonly List<Behaviour> _allBehaviours;
     private readonly List<ISceneGoal> _goals = [];
-    private readonly List<Behaviour> _pendingStart;
-    private readonly List<Behaviour> _pendingAdd;
     private readonly List<SceneObject> _pendingDestroyObjects = [];
     private readonly List<Component> _pendingDestroyComponents = [];
     private readonly List<ISceneSystem> _systems = [];
-    private readonly List<Behaviour> _startBuffer;
 
-    /// <summary>
-    /// A scene named <paramref name="name"/>; <paramref name="sizes"/> is what the last load of the same
-    /// scene grew its lists to, so a reload does not grow them again.
-    /// </summary>
+    // The big lists come from the scene before (see SceneLists); an unloaded scene gives them up.
+    private List<SceneObject> _roots = null!;
+    private List<Behaviour> _updaters = null!;
+    private List<Behaviour> _lateUpdaters = null!;
+    private List<Behaviour> _allBehaviours = null!;
+    private List<Behaviour> _pendingStart = null!;
+    private List<Behaviour> _pendingAdd = null!;
+    private List<Behaviour> _startBuffer = null!;
+    private bool _unloading;
+
+    /// <summary>A scene named <paramref name="name"/>, on the emptied <paramref name="lists"/> of the scene before it, or new ones.</summary>
     /// <param name="runtime">The runtime the scene runs in.</param>
     /// <param name="name">The scene's name in the build list.</param>
     /// <param name="buildIndex">Its build index (-1 for a scene outside the list).</param>
-    /// <param name="sizes">Starting capacities of the object and behaviour lists.</param>
-    internal Scene(Runtime runtime, string name, int buildIndex, SceneListSizes sizes = default)
+    /// <param name="lists">Empty lists to fill, handed on by the last scene that unloaded.</param>
+    internal Scene(Runtime runtime, string name, int buildIndex, SceneLists? lists = null)
     {
-        _roots = new List<SceneObject>(sizes.Roots);
-        _updaters = new List<Behaviour>(sizes.Updaters);
-        _lateUpdaters = new List<Behaviour>(sizes.LateUpdaters);
-        _allBehaviours = new List<Behaviour>(sizes.Behaviours);
-        _pendingStart = new List<Behaviour>(sizes.PendingStart);
-        _pendingAdd = new List<Behaviour>(sizes.PendingAdd);
-        _startBuffer = new List<Behaviour>(sizes.StartBuffer);
+        Use(lists ?? new SceneLists());
         Runtime = runtime;
         Name = name;
         BuildIndex = buildIndex;
@@ -56,10 +50,37 @@ public sealed class Scene
 
     public IReadOnlyList<ISceneSystem> Systems => _systems;
 
-    /// <summary>How far the scene's own lists grew (clearing keeps it), for the next load of the same scene.</summary>
-    internal SceneListSizes ListSizes => new(
-        _roots.Capacity, _updaters.Capacity, _lateUpdaters.Capacity, _allBehaviours.Capacity,
-        _pendingStart.Capacity, _pendingAdd.Capacity, _startBuffer.Capacity);
+    /// <summary>The scene's big lists, which the next scene takes over once this one has unloaded.</summary>
+    internal SceneLists Lists { get; private set; } = null!;
+
+    /// <summary>
+    /// Hands this unloaded scene's emptied lists on to the next scene and gives this one new empty
+    /// lists, so a leftover call on the old scene can never reach into the new one's.
+    /// </summary>
+    internal SceneLists GiveUpLists()
+    {
+        if (!IsUnloaded)
+        {
+            throw new InvalidOperationException($"Scene \"{Name}\" is still loaded: its lists are in use.");
+        }
+
+        var lists = Lists;
+        lists.Clear();
+        Use(new SceneLists());
+        return lists;
+    }
+
+    private void Use(SceneLists lists)
+    {
+        Lists = lists;
+        _roots = lists.Roots;
+        _updaters = lists.Updaters;
+        _lateUpdaters = lists.LateUpdaters;
+        _allBehaviours = lists.Behaviours;
+        _pendingStart = lists.PendingStart;
+        _pendingAdd = lists.PendingAdd;
+        _startBuffer = lists.StartBuffer;
+    }
 
     /// <summary>Creates an object at the top of the scene, or under <paramref name="parent"/> (local placement zero).</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
@@ -579,13 +600,30 @@ public sealed class Scene
             root.RefreshActive();
         }
 
-        foreach (var b in _allBehaviours.ToArray())
+        // The behaviours as they stand now, in a buffer the lists keep for this; an unload started
+        // from inside an unload takes a copy of its own.
+        var nested = _unloading;
+        _unloading = true;
+        var behaviours = nested ? new List<Behaviour>(_allBehaviours) : Lists.Teardown;
+        if (!nested)
         {
+            behaviours.Clear();
+            behaviours.AddRange(_allBehaviours);
+        }
+
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
             if (b.IsCreated && !b.IsDestroyed)
             {
                 b.IsDestroyed = true;
                 Runtime.Guard(b, "OnDestroy", static x => x.CallDestroy());
             }
+        }
+
+        if (!nested)
+        {
+            behaviours.Clear();
         }
 
         foreach (var system in _systems)

@@ -13,7 +13,7 @@ public sealed class SceneLoader
     private readonly Log _log;
     private SceneDefinition? _pending;
     private AsyncLoad? _async;
-    private readonly Dictionary<string, SceneListSizes> _listSizes = [];
+    private SceneLists? _spareLists;
 
     internal SceneLoader(Runtime runtime, BuildList buildList, Log log)
     {
@@ -131,7 +131,7 @@ public sealed class SceneLoader
         if (old is not null)
         {
             old.Unload();
-            _listSizes[old.Name] = old.ListSizes;
+            _spareLists = old.GiveUpLists();
         }
 
         // What the old scene held for itself in the store goes with it.
@@ -144,7 +144,8 @@ public sealed class SceneLoader
 
         // A scene switch is a quiet moment: fold the store's journal into its file now.
         _runtime.Prefs.Checkpoint();
-        var scene = new Scene(_runtime, definition.Name, definition.BuildIndex, _listSizes.GetValueOrDefault(definition.Name));
+        var scene = new Scene(_runtime, definition.Name, definition.BuildIndex, _spareLists);
+        _spareLists = null;
         ActiveScene = scene;
         try
         {

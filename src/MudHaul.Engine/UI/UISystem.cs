@@ -23,10 +23,8 @@ public sealed class UISystem : ISceneSystem
 {
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _sorted = [];
-    // How many nodes each scene gathered last time it ran, so its next load starts at that size.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> NodeCapacities = new();
-
-    private readonly List<UINode> _nodes = [];
+    // The scene's own node list once attached (it keeps its size from one scene to the next).
+    private List<UINode> _nodes = [];
     private readonly List<UIDrawItem> _draw = [];
     private readonly FocusNavigator _focus;
     private Scene? _scene;
@@ -135,21 +133,14 @@ public sealed class UISystem : ISceneSystem
     public void Attach(Scene scene)
     {
         _scene = scene;
-        if (_nodes.Count == 0 && NodeCapacities.TryGetValue(scene.Name, out var capacity) && capacity > _nodes.Capacity)
-        {
-            _nodes.Capacity = capacity;
-        }
+        _nodes = scene.Lists.UiNodes;
+        _nodes.Clear();
 
         scene.GetSystem<HeldControlFeed>().Owner = this;
     }
 
     public void Detach()
     {
-        if (_scene is not null)
-        {
-            NodeCapacities[_scene.Name] = _nodes.Capacity;
-        }
-
         _scene = null;
         _pressed = null;
         _hovered = null;
@@ -158,7 +149,10 @@ public sealed class UISystem : ISceneSystem
         PressStartedOnUI = false;
         _canvases.Clear();
         _sorted.Clear();
+
+        // The list goes on to the next scene with the others: this system keeps none of it.
         _nodes.Clear();
+        _nodes = [];
         _draw.Clear();
     }
 

@@ -75,4 +75,36 @@ public class SceneLoadingTests
         Assert.False(load.IsDone);
         Assert.Equal("MainMenu", t.Scene.Name);
     }
+
+    [Fact]
+    public void A_scene_takes_over_the_lists_of_the_scene_before_it_and_the_old_scene_reaches_none_of_them()
+    {
+        using var t = new TestRuntime();
+        var journal = new List<string>();
+        var old = t.Load(s =>
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                s.CreateObject("Old" + i).AddComponent<Probe>().Label = "old";
+            }
+        }, "Old");
+        t.Step(2);
+        var next = t.Load(s =>
+        {
+            var p = s.CreateObject("New").AddComponent<Probe>();
+            p.Label = "new";
+            p.Journal = journal;
+        }, "New");
+        Assert.True(next.Lists.Behaviours.Capacity >= 40, "the new scene did not get the old scene's lists");
+
+        // Something left over from the old scene builds into it after it went.
+        var stale = old.CreateObject("Stale").AddComponent<Probe>();
+        stale.Label = "stale";
+        stale.Journal = journal;
+        t.Step(3);
+
+        Assert.Equal(["New"], next.Roots.Select(r => r.Name));
+        Assert.DoesNotContain(journal, e => e.StartsWith("stale", StringComparison.Ordinal));
+        Assert.Equal(3, journal.Count(e => e == "new.update"));
+    }
 }
