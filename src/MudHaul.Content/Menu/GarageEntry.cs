@@ -1,6 +1,7 @@
 using System.Numerics;
 using MudHaul.Content.Common;
 using MudHaul.Content.Templates;
+using MudHaul.Engine.Scenes;
 using MudHaul.Game.Menu;
 
 namespace MudHaul.Content.Menu;
@@ -33,13 +34,26 @@ internal static class GarageEntry
 
         for (var i = 0; i < build.Manager.Models.Length; i++)
         {
-            TruckCustomisation.Fit(build.Manager.Models[i], i);
+            Fit(build.Manager.Models[i], i);
         }
 
         var showcase = scene.FindObjectOfType<ShowcaseTruck>(includeInactive: true);
         for (var i = 0; showcase is not null && i < showcase.Variants.Length; i++)
         {
-            TruckCustomisation.Fit(showcase.Variants[i], i);
+            Fit(showcase.Variants[i], i);
+        }
+    }
+
+    /// <summary>The loaders go on once the model is made (the showroom makes its models when first shown).</summary>
+    private static void Fit(SceneObject model, int carId)
+    {
+        if (model.HasDeferredContent)
+        {
+            model.DeferContent(m => TruckCustomisation.Fit(m, carId));
+        }
+        else
+        {
+            TruckCustomisation.Fit(model, carId);
         }
     }
 }

@@ -42,11 +42,11 @@ public static class MenuScene
         var variants = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
-            manager.Models[i] = Turning(TruckModel.Build(scene, stage, "Truck" + i, OnShow(i)));
-            manager.Trailers[i] = Turning(TrailerModel.Build(scene, stage, "Trailer" + i, TrailerTemplates.All[i]));
-            manager.Models[i].SetActive(false);
-            manager.Trailers[i].SetActive(false);
-            variants[i] = TruckModel.Build(scene, showcase.Transform, "ShowcaseTruck" + i, OnShow(i));
+            var design = OnShow(i);
+            var trailer = TrailerTemplates.All[i];
+            manager.Models[i] = Turning(OnDemand(scene, stage, "Truck" + i, r => TruckModel.BuildInto(scene, r, design)));
+            manager.Trailers[i] = Turning(OnDemand(scene, stage, "Trailer" + i, r => TrailerModel.BuildInto(scene, r, trailer)));
+            variants[i] = OnDemand(scene, showcase.Transform, "ShowcaseTruck" + i, r => TruckModel.BuildInto(scene, r, design));
         }
 
         showcase.AddComponent<ShowcaseTruck>().Variants = variants;
@@ -91,6 +91,18 @@ public static class MenuScene
 
     /// <summary>Truck <paramref name="index"/> as it is driven, on show (nothing in the menu looks for its tags).</summary>
     private static TruckDesign OnShow(int index) => TruckTemplates.All[index] with { Tags = TruckTags.OnShow };
+
+    /// <summary>
+    /// A model made the first time it is shown, switched off till then: a visit to the menu shows
+    /// one truck on the turntable and seldom pages through the showroom's six.
+    /// </summary>
+    private static SceneObject OnDemand(Scene scene, Transform parent, string name, Action<SceneObject> build)
+    {
+        var root = Parts.Node(scene, parent, name);
+        root.SetActive(false);
+        root.DeferContent(build);
+        return root;
+    }
 
     private static SceneObject Turning(SceneObject model)
     {

@@ -17,6 +17,13 @@ public static class TrailerModel
     public static SceneObject Build(Scene scene, Transform? parent, string name, TrailerDesign trailer)
     {
         var root = Parts.Node(scene, parent, name);
+        BuildInto(scene, root, trailer);
+        return root;
+    }
+
+    /// <summary>The model made under <paramref name="root"/>.</summary>
+    public static void BuildInto(Scene scene, SceneObject root, TrailerDesign trailer)
+    {
         BuildBody(scene, root, trailer);
         var tyre = new Material(Palette.TyreClean);
         var rim = new Material(Palette.Rim);
@@ -29,8 +36,6 @@ public static class TrailerModel
                 TruckModel.BuildWheel(scene, mount.Transform, TyreOwner, label, TrailerDesign.WheelRadius, TrailerDesign.TyreWidth, tyre, rim);
             }
         }
-
-        return root;
     }
 
     /// <summary>The owner part of the tyres' names: "Trailer_Tyre_L0", ... (the hitch gives them the truck's tyre material).</summary>

@@ -18,6 +18,13 @@ public static class TruckModel
     public static SceneObject Build(Scene scene, Transform? parent, string name, TruckDesign truck)
     {
         var root = Parts.Node(scene, parent, name);
+        BuildInto(scene, root, truck);
+        return root;
+    }
+
+    /// <summary>The model made under <paramref name="root"/>, which takes the design's root tag and paint slots.</summary>
+    public static void BuildInto(Scene scene, SceneObject root, TruckDesign truck)
+    {
         root.Tag = truck.Tags.Root;
         BuildBody(scene, root, truck);
         var tyre = new Material(Palette.TyreClean);
@@ -30,8 +37,6 @@ public static class TruckModel
                 BuildWheel(scene, mount.Transform, truck.Name, WheelLabel(axle, side), truck.WheelRadius, truck.TyreWidth, tyre, rim);
             }
         }
-
-        return root;
     }
 
     /// <summary>"L0", "R0", "L1", ...: side and axle, front axle first.</summary>
