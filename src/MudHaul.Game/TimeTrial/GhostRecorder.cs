@@ -6,7 +6,9 @@ namespace MudHaul.Game.TimeTrial;
 
 /// <summary>
 /// Records the player's vehicle a few times a second from the start of the run, for the ghost of a
-/// best run. The buffer is made once, so recording costs nothing per frame.
+/// best run. The buffer starts with room for a minute and doubles when a run outlasts it, up to
+/// <see cref="MaxSeconds"/>, so recording costs nothing in most frames and a scene load does not
+/// make twenty minutes of room for a run of one.
 /// </summary>
 public sealed class GhostRecorder : Behaviour
 {
@@ -15,6 +17,9 @@ public sealed class GhostRecorder : Behaviour
 
     public const float DefaultSampleInterval = 0.2f;
     public const float DefaultMaxSeconds = 20f * 60f;
+
+    /// <summary>Run seconds the buffer has room for at first.</summary>
+    public const float FirstSeconds = 60f;
 
     /// <summary>Run seconds between two poses.</summary>
     public float SampleInterval = DefaultSampleInterval;
@@ -65,7 +70,7 @@ public sealed class GhostRecorder : Behaviour
 
     protected override void OnStart()
     {
-        var capacity = Capacity(MaxSeconds, SampleInterval);
+        var capacity = Capacity(MathF.Min(MaxSeconds, FirstSeconds), SampleInterval);
         _positions = new Vector3[capacity];
         _rotations = new Quaternion[capacity];
     }
@@ -94,7 +99,7 @@ public sealed class GhostRecorder : Behaviour
         var time = (float)Clock.Time - manager!.startTime;
         while (Count * SampleInterval <= time)
         {
-            if (Count >= _positions.Length)
+            if (Count >= _positions.Length && !Grow())
             {
                 Overflowed = true;
                 return;
@@ -104,5 +109,20 @@ public sealed class GhostRecorder : Behaviour
             _rotations[Count] = _target.Rotation;
             Count++;
         }
+    }
+
+    /// <summary>Twice the room, or up to the longest run; false once the longest run is full.</summary>
+    private bool Grow()
+    {
+        var most = Capacity(MaxSeconds, SampleInterval);
+        if (_positions.Length >= most)
+        {
+            return false;
+        }
+
+        var size = Math.Min(most, Math.Max(2, _positions.Length * 2));
+        Array.Resize(ref _positions, size);
+        Array.Resize(ref _rotations, size);
+        return true;
     }
 }

@@ -7,6 +7,26 @@ namespace MudHaul.Game.Tests.TimeTrial;
 public class GhostTests
 {
     [Fact]
+    public void A_run_longer_than_the_first_buffer_is_recorded_pose_for_pose_up_to_the_longest_run_and_no_further()
+    {
+        using var f = new ItemsFixture(fuel: false, more: (_, fixture) => fixture.Recorder.MaxSeconds = 150f);
+        for (var frame = 0; frame <= 160 * 60; frame++)
+        {
+            f.Player.Transform.Position = new Vector3(f.Manager.RunSeconds, 0.5f, 0f);
+            f.T.Step();
+        }
+
+        // Room for a minute at first, grown twice on the way to two and a half minutes.
+        Assert.True(f.Recorder.Overflowed);
+        var track = f.Recorder.Track();
+        Assert.Equal(GhostRecorder.Capacity(150f, f.Recorder.SampleInterval), track.Count);
+        for (var i = 1; i < track.Count; i++)
+        {
+            Assert.InRange(track.Positions[i].X, (i * f.Recorder.SampleInterval) - 0.02f, (i * f.Recorder.SampleInterval) + 0.02f);
+        }
+    }
+
+    [Fact]
     public void A_recorded_run_is_stored_and_read_back_pose_for_pose()
     {
         var track = new GhostTrack(
