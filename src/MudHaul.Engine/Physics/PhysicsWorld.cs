@@ -85,6 +85,9 @@ public sealed class PhysicsWorld : ISceneSystem
 
     internal Jitter2.World? SolverWorld => _roster.Solver;
 
+    /// <summary>Every rigid body of the scene, switched off or not, in the order they came in: a short list where a search of the scene is long.</summary>
+    public IReadOnlyList<RigidBody> Bodies => _roster.Bodies;
+
     /// <summary>The nearest solid collider or terrain along a ray (trigger zones are not hit).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
         _rays.Cast(origin, direction, maxDistance, null, out hit, out _);

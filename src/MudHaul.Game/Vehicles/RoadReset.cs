@@ -38,7 +38,6 @@ public sealed class RoadReset : Behaviour
     private const float FadeOutSeconds = 0.35f;
 
     private readonly List<WheelCollider> _wheels = [];
-    private readonly List<SceneObject> _items = [];
     private readonly Dictionary<RigidBody, (Vector3 Position, Quaternion Rotation)> _cargo = [];
     private readonly List<Trailer> _trailers = [];
     private IDrivingGate? _gate;
@@ -238,12 +237,13 @@ public sealed class RoadReset : Behaviour
     /// <summary>Remembers where the loose cargo rides in the bed while it is there.</summary>
     private void KeepCargo(RigidBody body)
     {
-        _items.Clear();
-        Scene!.FindAllWithTag(Tags.Item, _items);
+        // Loose cargo is a body: the scene's few bodies are looked at, not its thousands of objects.
         var inverse = Quaternion.Inverse(body.Transform.Rotation);
-        foreach (var obj in _items)
+        var bodies = Scene!.GetSystem<PhysicsWorld>().Bodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            if (obj.GetComponent<RigidBody>() is not { IsKinematic: false } item || !obj.ActiveInHierarchy)
+            var item = bodies[i];
+            if (item.IsKinematic || item.IsDestroyed || !item.SceneObject.ActiveInHierarchy || !item.SceneObject.CompareTag(Tags.Item))
             {
                 continue;
             }
