@@ -6,7 +6,9 @@ namespace MudHaul.Engine.Scenes;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> _components = [];
+    // Exactly as long as the object has components, so it is itself the list Components hands out:
+    // most objects have one or two, and a list would add a wrapper and room for four to each.
+    private Component[] _components = [];
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private Action<SceneObject>? _deferredContent;
@@ -95,7 +97,7 @@ public sealed class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _components.Length; i++)
         {
             if (_components[i] is T match && !_components[i].IsDestroyed)
             {
@@ -116,7 +118,7 @@ public sealed class SceneObject
     public void GetComponents<T>(List<T> results)
         where T : class
     {
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _components.Length; i++)
         {
             if (_components[i] is T match && !_components[i].IsDestroyed)
             {
@@ -190,14 +192,29 @@ public sealed class SceneObject
     internal void AttachComponent(Component component)
     {
         component.Attach(this);
-        _components.Add(component);
+        var grown = new Component[_components.Length + 1];
+        _components.CopyTo(grown, 0);
+        grown[^1] = component;
+        _components = grown;
         if (Scene is not null)
         {
             Scene.OnComponentAdded(component);
         }
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        var at = Array.IndexOf(_components, component);
+        if (at < 0)
+        {
+            return;
+        }
+
+        var left = new Component[_components.Length - 1];
+        Array.Copy(_components, left, at);
+        Array.Copy(_components, at + 1, left, at, left.Length - at);
+        _components = left;
+    }
 
     internal void OnParentChanged()
     {
@@ -241,14 +258,14 @@ public sealed class SceneObject
             _activeInHierarchy = now;
             if (now)
             {
-                for (var i = 0; i < _components.Count; i++)
+                for (var i = 0; i < _components.Length; i++)
                 {
                     Scene!.OnComponentActivated(_components[i]);
                 }
             }
             else
             {
-                for (var i = 0; i < _components.Count; i++)
+                for (var i = 0; i < _components.Length; i++)
                 {
                     Scene?.OnComponentDeactivated(_components[i]);
                 }
