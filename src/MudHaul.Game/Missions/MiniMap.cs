@@ -28,16 +28,24 @@ public sealed class MiniMap : Behaviour
     private readonly List<Checkpoint> _checkpoints = [];
     private readonly List<KnockDownTarget> _targets = [];
     private int _markerCount;
+    private Vector2 _playerPosition;
+    private float _playerHeading;
+    private bool _hasPlayer;
+
+    // The frames the truck and the markers were last brought up to date in: each is worked out
+    // when a map reads it, so the markers cost nothing in a frame no map is drawn in (headless).
+    private long _playerFrame = -1;
+    private long _markersFrame = -1;
 
     /// <summary>The truck's position, world x, z.</summary>
-    public Vector2 PlayerPosition { get; private set; }
+    public Vector2 PlayerPosition => FreshPlayer()._playerPosition;
 
     /// <summary>The truck's heading in radians: 0 faces +z (north), positive turns towards +x (east).</summary>
-    public float PlayerHeading { get; private set; }
+    public float PlayerHeading => FreshPlayer()._playerHeading;
 
-    public bool HasPlayer { get; private set; }
+    public bool HasPlayer => FreshPlayer()._hasPlayer;
 
-    public ReadOnlySpan<MapMarker> Markers => _markers.AsSpan(0, _markerCount);
+    public ReadOnlySpan<MapMarker> Markers => FreshMarkers()._markers.AsSpan(0, _markerCount);
 
     protected override void OnStart()
     {
@@ -50,22 +58,34 @@ public sealed class MiniMap : Behaviour
             root.GetComponentsInChildren(_targets, includeInactive: true);
         }
 
-        Refresh();
+        _markersFrame = -1;
     }
 
-    protected override void OnLateUpdate() => Refresh();
+    private long Frame => SceneObject.Scene?.Runtime.Clock.FrameCount ?? 0;
 
-    private void Refresh()
+    private MiniMap FreshPlayer()
     {
-        if (Controller?.Player is { } player)
+        if (_playerFrame != Frame && Controller?.Player is { } player)
         {
+            _playerFrame = Frame;
             var p = player.Transform.Position;
             var f = player.Transform.Forward;
-            PlayerPosition = new Vector2(p.X, p.Z);
-            PlayerHeading = MathF.Atan2(f.X, f.Z);
-            HasPlayer = true;
+            _playerPosition = new Vector2(p.X, p.Z);
+            _playerHeading = MathF.Atan2(f.X, f.Z);
+            _hasPlayer = true;
         }
 
+        return this;
+    }
+
+    private MiniMap FreshMarkers()
+    {
+        if (_markersFrame == Frame)
+        {
+            return this;
+        }
+
+        _markersFrame = Frame;
         _markerCount = 0;
         foreach (var point in _points)
         {
@@ -100,6 +120,8 @@ public sealed class MiniMap : Behaviour
                 Add(target.Transform.Position, MapMarkerKind.Target);
             }
         }
+
+        return this;
     }
 
     private void Add(Vector3 at, MapMarkerKind kind)

@@ -97,6 +97,28 @@ public sealed class MissionSceneTests
     }
 
     [Fact]
+    public void The_map_shows_the_points_armed_now_and_drops_a_point_once_it_is_reached()
+    {
+        // Mission 7: a point in the field, then three fence posts to knock down, then back to the barn.
+        using var s = new MissionSession(p => p.write_int(PrefKeys.LevelsCleared, 7));
+        s.T.Step(2);
+        var map = s.Scene.FindObjectOfType<MiniMap>()!;
+        var first = s.Controller.target[7].Transform.Position;
+        MapMarkerKind[] Kinds() => [.. map.Markers.ToArray().Select(m => m.Kind).Order()];
+
+        Assert.Equal([MapMarkerKind.Point, MapMarkerKind.Target, MapMarkerKind.Target, MapMarkerKind.Target], Kinds());
+        Assert.Contains(map.Markers.ToArray(), m => m.Kind == MapMarkerKind.Point && Vector2.Distance(m.Position, Flat(first)) < 0.01f);
+        Assert.True(map.HasPlayer);
+        Assert.True(Vector2.Distance(map.PlayerPosition, Flat(s.Controller.Player!.Transform.Position)) < 0.01f);
+
+        s.Controller.Player!.Transform.Position = first + new Vector3(0f, 0.5f, 0f);
+        s.T.Step(5);
+
+        Assert.Equal([MapMarkerKind.Target, MapMarkerKind.Target, MapMarkerKind.Target], Kinds());
+        Assert.True(Vector2.Distance(map.PlayerPosition, Flat(s.Controller.Player!.Transform.Position)) < 0.01f);
+    }
+
+    [Fact]
     public void The_cargo_rides_loose_in_the_bed_of_the_chosen_truck()
     {
         using var s = new MissionSession(p => p.write_int("CarID", 1), autopilot: true);
