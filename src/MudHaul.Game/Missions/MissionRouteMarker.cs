@@ -36,6 +36,8 @@ public sealed class MissionRouteMarker : Behaviour
     private RoutePath? _path;
     private float[] _stopAlong = [];
     private Transform? _camera;
+    private VehicleController? _arrowTruck;
+    private ArrowManager? _arrow;
 
     /// <summary>The spot the marker points at now.</summary>
     public Vector3 Aim { get; private set; }
@@ -72,7 +74,7 @@ public sealed class MissionRouteMarker : Behaviour
             _camera = Scene?.FindWithTag(RenderWorld.MainCameraTag)?.Transform;
         }
 
-        var arrow = truck.GetComponentInChildren<ArrowManager>()?.arrow;
+        var arrow = ArrowOf(truck);
         var over = arrow is not null && arrow.ActiveInHierarchy ? arrow.Transform.Position : at + new Vector3(0f, Height, 0f);
         var right = _camera is not null ? Vector3.Cross(Vector3.UnitY, _camera.Forward) : truck.Transform.Right;
         right.Y = 0f;
@@ -83,6 +85,18 @@ public sealed class MissionRouteMarker : Behaviour
 
         Show(true);
         Marker!.Transform.SetPositionAndRotation(over, GuidePose.Facing(Bearing, over, _camera?.Position));
+    }
+
+    /// <summary>The mission arrow the truck carries, looked for again only when the truck changes.</summary>
+    private SceneObject? ArrowOf(VehicleController truck)
+    {
+        if (!ReferenceEquals(truck, _arrowTruck))
+        {
+            _arrowTruck = truck;
+            _arrow = truck.GetComponentInChildren<ArrowManager>(includeInactive: true);
+        }
+
+        return _arrow is { IsDestroyed: false } guide ? guide.arrow : null;
     }
 
     private bool IsNear(Vector3 at, Vector3 stop) => new Vector2(stop.X - at.X, stop.Z - at.Z).Length() <= LookAheadMetres;
