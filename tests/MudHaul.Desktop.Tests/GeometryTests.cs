@@ -147,6 +147,21 @@ public class GeometryTests
     }
 
     [Theory]
+    // A view drawn at half the window's size each way sees a chunk as if twice as far away.
+    [InlineData(0.6f, 1f, 0)]
+    [InlineData(0.6f, 0.5f, 1)]
+    [InlineData(1.2f, 0.5f, 2)]
+    [InlineData(2f, 0.75f, 2)]
+    // Never coarser than a quarter of the window's size would make it, whatever the caller says.
+    [InlineData(0.6f, 0.01f, 2)]
+    [InlineData(0.6f, 0f, 2)]
+    public void A_smaller_view_takes_coarser_ground_sooner(float chunkWidths, float pixelScale, int level)
+    {
+        const float chunkWorld = 32f;
+        Assert.Equal(level, TerrainMesh.LevelFor(TerrainMesh.SeenChunkWidths(chunkWidths * chunkWorld, chunkWorld, pixelScale), 0.6f));
+    }
+
+    [Theory]
     [InlineData(10, 10, 0, 1, 33, 9, 11)]
     [InlineData(0, 0, 0, 1, 33, 0, 1)]
     [InlineData(31, 32, 0, 1, 33, 30, 32)]

@@ -96,11 +96,11 @@ public class WindowProcessTests
     }
 
     [Fact]
-    public void A_smaller_resolution_softens_the_world_and_leaves_the_text_sharp()
+    public void A_smaller_resolution_draws_the_world_coarser_and_leaves_the_text_sharp()
     {
         using var game = GameProcess.InScratchHome();
         var shots = new Dictionary<int, PngImage>();
-        foreach (var percent in new[] { 100, 50 })
+        foreach (var percent in new[] { 100, 75, 50 })
         {
             var shot = Path.Combine(game.Home, "scale" + percent + ".png");
             var run = game.RunWindowed(null, "--scene", "TestBed", "--frames", "20", "--screenshot", shot, "--report", "--prefs", ":memory:", "--set", "RenderScale=" + percent);
@@ -113,11 +113,39 @@ public class WindowProcessTests
 
         // The props and the fence in the middle of the view; the test bed's panel top left.
         var world100 = shots[100].Sharpness(380, 330, 900, 470);
-        var world50 = shots[50].Sharpness(380, 330, 900, 470);
+        var world75 = shots[75].Sharpness(380, 330, 900, 470);
+        var flat100 = shots[100].FlatBlocks(380, 330, 900, 470);
+        var flat50 = shots[50].FlatBlocks(380, 330, 900, 470);
         var text100 = shots[100].Sharpness(30, 20, 360, 120);
-        var text50 = shots[50].Sharpness(30, 20, 360, 120);
-        Assert.True(world50 < world100 * 0.85, $"world edges {world100:0.00} -> {world50:0.00}");
-        Assert.True(Math.Abs(text50 - text100) < text100 * 0.05, $"text edges {text100:0.00} -> {text50:0.00}");
-        Assert.InRange(shots[50].MeanBrightness(0, 0, 1280, 720), shots[100].MeanBrightness(0, 0, 1280, 720) - 4, shots[100].MeanBrightness(0, 0, 1280, 720) + 4);
+
+        // Three quarters of the size is smoothed as it is stretched; half the size doubles every pixel.
+        Assert.True(world75 < world100 * 0.85, $"world edges {world100:0.00} -> {world75:0.00} at 75 %");
+        Assert.True(flat50 > 0.97 && flat100 < 0.7, $"flat two-by-two blocks {flat100:0.000} at 100 %, {flat50:0.000} at 50 %");
+        foreach (var percent in new[] { 75, 50 })
+        {
+            var text = shots[percent].Sharpness(30, 20, 360, 120);
+            Assert.True(Math.Abs(text - text100) < text100 * 0.05, $"text edges {text100:0.00} -> {text:0.00} at {percent} %");
+            var brightness = shots[percent].MeanBrightness(0, 0, 1280, 720);
+            Assert.InRange(brightness, shots[100].MeanBrightness(0, 0, 1280, 720) - 4, shots[100].MeanBrightness(0, 0, 1280, 720) + 4);
+        }
+    }
+
+    [Fact]
+    public void A_dimmer_over_the_whole_window_darkens_a_smaller_view_as_much_as_a_full_one()
+    {
+        // The level's objective card opens over a dimmer that covers the whole window.
+        using var game = GameProcess.InScratchHome();
+        var brightness = new Dictionary<int, double>();
+        foreach (var percent in new[] { 100, 50 })
+        {
+            var shot = Path.Combine(game.Home, "dim" + percent + ".png");
+            var run = game.RunWindowed(null, "--scene", "Gameplay", "--level", "1", "--frames", "30", "--screenshot", shot, "--prefs", ":memory:", "--set", "RenderScale=" + percent);
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            // Sky and hills to the right of the card, under the dimmer only.
+            brightness[percent] = PngImage.Load(shot).MeanBrightness(1060, 180, 1260, 320);
+        }
+
+        Assert.True(brightness[100] < 90, $"the dimmer is not over the view at 100 %: {brightness[100]:0.0}");
+        Assert.InRange(brightness[50], brightness[100] - 4, brightness[100] + 4);
     }
 }

@@ -14,6 +14,7 @@ internal sealed class ScaledView : IDisposable
     private RenderTexture2D _target;
     private int _width;
     private int _height;
+    private TextureFilter? _filter;
 
     /// <summary>The size the view is drawn at for a window and a percentage (at least one pixel each way).</summary>
     public static (int Width, int Height) SizeFor(int width, int height, int percent)
@@ -23,11 +24,20 @@ internal sealed class ScaledView : IDisposable
     }
 
     /// <summary>Starts drawing the view into the small target.</summary>
-    public void Begin(int width, int height)
+    public void Begin(int width, int height, int screenWidth, int screenHeight)
     {
         Resize(width, height);
+        SetFilter(FilterFor(width, height, screenWidth, screenHeight));
         Raylib.BeginTextureMode(_target);
     }
+
+    /// <summary>
+    /// How the view is smoothed when stretched. Exactly half the window each way doubles every
+    /// pixel, which needs no smoothing; a software rasteriser samples four texels per pixel when
+    /// smoothing, and over the whole window that is about a millisecond on two cores.
+    /// </summary>
+    public static TextureFilter FilterFor(int width, int height, int screenWidth, int screenHeight)
+        => width * 2 == screenWidth && height * 2 == screenHeight ? TextureFilter.Point : TextureFilter.Bilinear;
 
     /// <summary>Puts the small view over the whole window, smoothed; see-through edges of the view do not let the last frame through.</summary>
     public void End(int screenWidth, int screenHeight)
@@ -57,9 +67,18 @@ internal sealed class ScaledView : IDisposable
 
         Release();
         _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _filter = null;
         _width = width;
         _height = height;
+    }
+
+    private void SetFilter(TextureFilter filter)
+    {
+        if (_filter != filter)
+        {
+            Raylib.SetTextureFilter(_target.Texture, filter);
+            _filter = filter;
+        }
     }
 
     private void Release()

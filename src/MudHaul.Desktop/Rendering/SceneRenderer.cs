@@ -57,8 +57,11 @@ internal sealed class SceneRenderer : IDisposable
 
     public TerrainRenderer Terrain => _terrain;
 
-    /// <summary>Draws the world into the current target; false when the scene has no camera.</summary>
-    public bool Draw(Scene? scene, int width, int height, Vector3 shake, int quality)
+    /// <summary>
+    /// Draws the world into the current target; false when the scene has no camera. The pixel
+    /// scale is the target's size over the window's (below one when the view is stretched).
+    /// </summary>
+    public bool Draw(Scene? scene, int width, int height, Vector3 shake, int quality, float pixelScale = 1f)
     {
         Triangles = 0;
         DrawnObjects = 0;
@@ -92,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
 
         // Past the end of the fog nothing shows: it is the horizon's colour, like the sky behind it.
         var fogLimit = fog.Y > 0f ? lighting.FogEnd : float.PositiveInfinity;
-        Triangles += _terrain.Draw(scene, view, quality, fogLimit);
+        Triangles += _terrain.Draw(scene, view, quality, fogLimit, pixelScale);
         DrawRenderers(world.Renderers, camera, view, fogLimit);
         Triangles += _shafts.Draw(world.LightShafts, view);
         End3D();

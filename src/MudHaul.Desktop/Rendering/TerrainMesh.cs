@@ -110,7 +110,7 @@ internal sealed class TerrainMesh : IDisposable
     /// <summary>Milliseconds spent refilling and sending changed chunks in the last draw.</summary>
     public double LastRefreshMs { get; private set; }
 
-    public int Draw(LitShader lit, ViewSetup view, float cullDistance, float detailScale, ref int refreshBudget)
+    public int Draw(LitShader lit, ViewSetup view, float cullDistance, float detailScale, float pixelScale, ref int refreshBudget)
     {
         TakeChanges();
         var origin = Terrain.Origin;
@@ -149,7 +149,7 @@ internal sealed class TerrainMesh : IDisposable
         for (var v = 0; v < visible; v++)
         {
             var chunk = _chunks[_drawOrder[v]];
-            var lod = LevelFor(_drawDistance[v] / chunkWorld, detailScale);
+            var lod = LevelFor(SeenChunkWidths(_drawDistance[v], chunkWorld, pixelScale), detailScale);
             if (!chunk.Built[lod])
             {
                 Build(chunk, lod);
@@ -181,6 +181,14 @@ internal sealed class TerrainMesh : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// A chunk's distance in chunk widths as the level of detail sees it: with the view drawn at a
+    /// fraction of the window's size each way, a chunk covers as many pixels as one that much
+    /// further away at full size, so it gets that one's level.
+    /// </summary>
+    internal static float SeenChunkWidths(float distance, float chunkWorld, float pixelScale)
+        => distance / chunkWorld / Math.Clamp(pixelScale, 0.25f, 1f);
 
     /// <summary>Level of detail for a distance measured in chunk widths.</summary>
     /// <remarks>

@@ -39,7 +39,7 @@ internal sealed class TerrainRenderer : IDisposable
 
     public IReadOnlyList<TerrainMesh> Meshes => _meshes;
 
-    public int Draw(Scene scene, ViewSetup view, int quality, float fogLimit)
+    public int Draw(Scene scene, ViewSetup view, int quality, float fogLimit, float pixelScale)
     {
         // A terrain made after the scene started comes with a new object at the top of the scene
         // (or under one), so the objects are looked through again only when their number changes.
@@ -79,7 +79,7 @@ internal sealed class TerrainRenderer : IDisposable
 
             var before = mesh.Refreshes;
             var cull = MathF.Min(camera?.CullDistanceOf(mesh.Terrain.SceneObject.Layer) ?? view.Far, fogLimit);
-            triangles += mesh.Draw(_lit, view, cull, detail, ref budget);
+            triangles += mesh.Draw(_lit, view, cull, detail, pixelScale, ref budget);
             Refreshes += mesh.Refreshes - before;
             RefreshMs += mesh.LastRefreshMs;
         }

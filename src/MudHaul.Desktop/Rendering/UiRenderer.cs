@@ -26,6 +26,8 @@ internal sealed class UiRenderer
     private readonly Overlay _overlay = new();
     private readonly List<Rect> _taken = new(64);
     private IReadOnlyList<UIDrawItem> _lastList = [];
+    private UISystem? _laidOut;
+    private int _backdrops;
 
     private readonly MapRenderer _maps;
 
@@ -41,10 +43,16 @@ internal sealed class UiRenderer
     /// <summary>Screen rectangles the scene's UI and overlay labels use in the last frame (the banner keeps off them).</summary>
     public IReadOnlyList<Rect> Taken => _taken;
 
-    public void Draw(Scene? scene, int width, int height)
+    /// <summary>
+    /// Lays out this frame's UI and draws the plain fills at its bottom that cover the whole window
+    /// (a popup's dimmer) into the 3D view's smaller target, before it is stretched. A flat colour
+    /// loses nothing in the stretch, and in a software rasteriser a blend over the whole window
+    /// costs about as much as the 3D view at half size. <see cref="Draw"/> then leaves them out.
+    /// </summary>
+    public void DrawBackdrops(Scene? scene, int width, int height, int viewWidth, int viewHeight)
     {
-        Items = 0;
-        _lastList = [];
+        _backdrops = 0;
+        _laidOut = null;
         var ui = scene?.FindSystem<UISystem>();
         if (ui is null)
         {
@@ -53,12 +61,43 @@ internal sealed class UiRenderer
 
         ui.SetScreenSize(width, height);
         ui.RefreshDrawList();
+        _laidOut = ui;
+        var list = ui.DrawList;
+        while (_backdrops < list.Count && IsBackdrop(list[_backdrops], width, height))
+        {
+            var color = RlConvert.Color(list[_backdrops].Color);
+            Raylib.DrawRectangle(0, 0, viewWidth, viewHeight, color);
+            _backdrops++;
+        }
+    }
+
+    public void Draw(Scene? scene, int width, int height)
+    {
+        Items = 0;
+        _lastList = [];
+        var ui = scene?.FindSystem<UISystem>();
+        var laidOut = ui is not null && ReferenceEquals(ui, _laidOut);
+        var skip = laidOut ? _backdrops : 0;
+        _laidOut = null;
+        _backdrops = 0;
+        if (ui is null)
+        {
+            return;
+        }
+
+        if (!laidOut)
+        {
+            ui.SetScreenSize(width, height);
+            ui.RefreshDrawList();
+        }
+
         var scale = ui.Scale;
         var list = ui.DrawList;
         _lastList = list;
+        Items = skip;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < list.Count; i++)
+        for (var i = skip; i < list.Count; i++)
         {
             var item = list[i];
             switch (item.Graphic)
@@ -89,6 +128,13 @@ internal sealed class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>A plain, untextured, unshaped fill over the whole window.</summary>
+    private static bool IsBackdrop(UIDrawItem item, int width, int height)
+        => item.Graphic is UiImage { Sprite: null, Fill: ImageFill.None, Material: null } image
+            && image.SceneObject.GetComponent<MapView>() is null
+            && item.ScreenRect.X <= 0f && item.ScreenRect.Y <= 0f
+            && item.ScreenRect.Right >= width && item.ScreenRect.Bottom >= height;
 
     /// <summary>A gold ring just outside the focused control, so keys and the pad show where they are.</summary>
     private static void DrawFocusFrame(Rect rect, float scale)

@@ -243,16 +243,17 @@ internal sealed class WindowDriver : IFrameDriver
         var post = _effects!.Begin(camera, viewWidth, viewHeight, scaled);
         if (scaled && !post)
         {
-            _scaled!.Begin(viewWidth, viewHeight);
+            _scaled!.Begin(viewWidth, viewHeight, width, height);
         }
 
-        _scene!.Draw(scene, viewWidth, viewHeight, Shake(camera, runtime.Clock.UnscaledDeltaTime), _app.QualityLevel);
+        _scene!.Draw(scene, viewWidth, viewHeight, Shake(camera, runtime.Clock.UnscaledDeltaTime), _app.QualityLevel, viewHeight / (float)Math.Max(1, height));
         if (post)
         {
             _effects.End(_scene.Camera ?? camera!, _scene.View, _scene.SunDirection, width, height);
         }
         else if (scaled)
         {
+            _ui!.DrawBackdrops(scene, width, height, viewWidth, viewHeight);
             _scaled!.End(width, height);
         }
 

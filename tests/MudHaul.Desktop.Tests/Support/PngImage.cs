@@ -113,6 +113,28 @@ public sealed class PngImage
         return n == 0 ? 0 : sum / n;
     }
 
+    /// <summary>Share of the two-by-two blocks on even coordinates over a region whose four pixels are all the same colour.</summary>
+    public double FlatBlocks(int x0, int y0, int x1, int y1)
+    {
+        var flat = 0;
+        var n = 0;
+        for (var y = y0 & ~1; y + 1 < y1; y += 2)
+        {
+            for (var x = x0 & ~1; x + 1 < x1; x += 2)
+            {
+                var c = this[x, y];
+                if (c == this[x + 1, y] && c == this[x, y + 1] && c == this[x + 1, y + 1])
+                {
+                    flat++;
+                }
+
+                n++;
+            }
+        }
+
+        return n == 0 ? 0 : (double)flat / n;
+    }
+
     /// <summary>Mean squared brightness step between horizontal neighbours over a region: how crisp its edges are (a blurred edge spreads one big step into several small ones).</summary>
     public double Sharpness(int x0, int y0, int x1, int y1)
     {
