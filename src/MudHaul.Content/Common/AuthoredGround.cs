@@ -26,52 +26,23 @@ public static class AuthoredGround
     public static TerrainData Author(Func<Vector2, float> heightAt, Func<Vector2, (float Mud, float Track)> paintAt)
     {
         var data = new TerrainData(HeightmapResolution, Size, AlphamapResolution, LayerCount);
-        data.SetHeights(0, 0, Heights(heightAt));
-        data.SetAlphamaps(0, 0, Weights(paintAt));
+        var cellX = Size.X / (HeightmapResolution - 1);
+        var cellZ = Size.Z / (HeightmapResolution - 1);
+        GroundFill.Heights(data, (i, j) => heightAt(new Vector2(j * cellX, i * cellZ)) / Size.Y);
+        var texelX = Size.X / AlphamapResolution;
+        var texelZ = Size.Z / AlphamapResolution;
+        GroundFill.Weights(data, (i, j, layers) =>
+        {
+            var (mud, track) = paintAt(new Vector2((j + 0.5f) * texelX, (i + 0.5f) * texelZ));
+            layers[MudLayer] = mud;
+            layers[TrackLayer] = track;
+            layers[GrassLayer] = 1f - mud - track;
+        });
         return data;
     }
 
     /// <summary>Fresh ground for a scene: the authored ground, copied into arrays the runtime hands on from an unloaded scene.</summary>
     public static TerrainData CreateData(Scene scene, TerrainData authored) => scene.Runtime.TerrainMaps.CopyFor(scene, authored);
-
-    /// <summary>The height map: ground height in metres at each world x, z, as a share of the terrain's height.</summary>
-    public static float[,] Heights(Func<Vector2, float> heightAt)
-    {
-        var res = HeightmapResolution;
-        var heights = new float[res, res];
-        var cellX = Size.X / (res - 1);
-        var cellZ = Size.Z / (res - 1);
-        for (var i = 0; i < res; i++)
-        {
-            for (var j = 0; j < res; j++)
-            {
-                heights[i, j] = heightAt(new Vector2(j * cellX, i * cellZ)) / Size.Y;
-            }
-        }
-
-        return heights;
-    }
-
-    /// <summary>The texture weights: mud and track at each cell's middle, grass for the rest.</summary>
-    public static float[,,] Weights(Func<Vector2, (float Mud, float Track)> paintAt)
-    {
-        var res = AlphamapResolution;
-        var weights = new float[res, res, LayerCount];
-        var cellX = Size.X / res;
-        var cellZ = Size.Z / res;
-        for (var i = 0; i < res; i++)
-        {
-            for (var j = 0; j < res; j++)
-            {
-                var (mud, track) = paintAt(new Vector2((j + 0.5f) * cellX, (i + 0.5f) * cellZ));
-                weights[i, j, MudLayer] = mud;
-                weights[i, j, TrackLayer] = track;
-                weights[i, j, GrassLayer] = 1f - mud - track;
-            }
-        }
-
-        return weights;
-    }
 
     /// <summary>Smoothstep: 0 below <paramref name="edge0"/>, 1 above <paramref name="edge1"/>, easing between.</summary>
     public static float Smooth(float edge0, float edge1, float x)

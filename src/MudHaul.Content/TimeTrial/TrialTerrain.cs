@@ -1,4 +1,5 @@
 using System.Numerics;
+using MudHaul.Content.Common;
 using MudHaul.Content.Gameplay;
 using MudHaul.Engine.Scenes;
 using MudHaul.Engine.Terrain;
@@ -32,10 +33,8 @@ public static class TrialTerrain
     // Fixed data made once on first use (never written, only copied); each scene gets its own copy of the maps.
     private static readonly Lazy<TerrainData> Authored = new(() =>
     {
-        var (heights, alphas) = Build();
         var data = new TerrainData(HeightmapResolution, Size, AlphamapResolution, 3);
-        data.SetHeights(0, 0, heights);
-        data.SetAlphamaps(0, 0, alphas);
+        Build(data);
         return data;
     });
 
@@ -81,54 +80,37 @@ public static class TrialTerrain
 
     private static TrialCourse CourseAt(float x, float z) => TrialCourses.All[(x < 256f ? 0 : 1) + (z < 256f ? 0 : 2)];
 
-    private static (float[,] Heights, float[,,] Alphas) Build()
+    private static void Build(TerrainData data)
     {
-        var res = HeightmapResolution;
-        var heights = new float[res, res];
-        var cell = Size.X / (res - 1);
-        for (var i = 0; i < res; i++)
+        var cell = Size.X / (HeightmapResolution - 1);
+        GroundFill.Heights(data, (i, j) => HeightAt(j * cell, i * cell) / Size.Y);
+
+        var texel = Size.X / AlphamapResolution;
+        GroundFill.Weights(data, (i, j, layers) =>
         {
-            for (var j = 0; j < res; j++)
+            var x = (j + 0.5f) * texel;
+            var z = (i + 0.5f) * texel;
+            var course = CourseAt(x, z);
+            var p = new Vector2(x, z);
+            var track = 1f - Smooth((course.DistanceToRoute(p) - TrackHalfWidth) / 1.5f);
+            var mud = 0f;
+            foreach (var m in course.Mud)
             {
-                var x = j * cell;
-                var z = i * cell;
-                heights[i, j] = HeightAt(x, z) / Size.Y;
+                var at = course.At(m).Point;
+                mud = MathF.Max(mud, 1f - Smooth((Vector2.Distance(p, at) - (TimeTrialLayout.MudSize * 0.45f)) / 2f));
             }
-        }
 
-        var a = AlphamapResolution;
-        var alphas = new float[a, a, 3];
-        var texel = Size.X / a;
-        for (var i = 0; i < a; i++)
-        {
-            for (var j = 0; j < a; j++)
+            if (course.Theme == TrialTheme.Quarry)
             {
-                var x = (j + 0.5f) * texel;
-                var z = (i + 0.5f) * texel;
-                var course = CourseAt(x, z);
-                var p = new Vector2(x, z);
-                var track = 1f - Smooth((course.DistanceToRoute(p) - TrackHalfWidth) / 1.5f);
-                var mud = 0f;
-                foreach (var m in course.Mud)
-                {
-                    var at = course.At(m).Point;
-                    mud = MathF.Max(mud, 1f - Smooth((Vector2.Distance(p, at) - (TimeTrialLayout.MudSize * 0.45f)) / 2f));
-                }
-
-                if (course.Theme == TrialTheme.Quarry)
-                {
-                    // Bare rock and gravel in the pit.
-                    track = MathF.Max(track, 0.8f * (1f - Smooth((Vector2.Distance(p, TrialCourses.QuarryCentre) - PitFloorRadius) / (PitRimRadius - PitFloorRadius))));
-                }
-
-                mud = MathF.Min(mud, 1f);
-                track = MathF.Min(track, 1f - mud);
-                alphas[i, j, MudLayer] = mud;
-                alphas[i, j, TrackLayer] = track;
-                alphas[i, j, GrassLayer] = 1f - mud - track;
+                // Bare rock and gravel in the pit.
+                track = MathF.Max(track, 0.8f * (1f - Smooth((Vector2.Distance(p, TrialCourses.QuarryCentre) - PitFloorRadius) / (PitRimRadius - PitFloorRadius))));
             }
-        }
 
-        return (heights, alphas);
+            mud = MathF.Min(mud, 1f);
+            track = MathF.Min(track, 1f - mud);
+            layers[MudLayer] = mud;
+            layers[TrackLayer] = track;
+            layers[GrassLayer] = 1f - mud - track;
+        });
     }
 }
