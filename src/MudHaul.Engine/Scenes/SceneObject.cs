@@ -254,21 +254,19 @@ public sealed class SceneObject
             return;
         }
 
+        _activeInHierarchy = now;
+        if (now)
         {
-            _activeInHierarchy = now;
-            if (now)
+            for (var i = 0; i < _components.Length; i++)
             {
-                for (var i = 0; i < _components.Length; i++)
-                {
-                    Scene!.OnComponentActivated(_components[i]);
-                }
+                Scene!.OnComponentActivated(_components[i]);
             }
-            else
+        }
+        else
+        {
+            for (var i = 0; i < _components.Length; i++)
             {
-                for (var i = 0; i < _components.Length; i++)
-                {
-                    Scene?.OnComponentDeactivated(_components[i]);
-                }
+                Scene?.OnComponentDeactivated(_components[i]);
             }
         }
 
