@@ -316,8 +316,13 @@ internal sealed class FocusNavigator
 
     /// <summary>
     /// The nearest control whose centre lies that way: distance along the way, plus twice the gap
-    /// across it (none when the two overlap across), so a column or a row is followed first.
+    /// across it (none when the two overlap across). A control in the same row (or column) always
+    /// comes before one beside it, however close: a wide button in the row above can have its
+    /// centre just a little to the left, and a step left must not jump up to it.
     /// </summary>
+    /// <summary>Added to the score of a control out of the row or column being followed.</summary>
+    private const float OutOfLine = 1e6f;
+
     private int InDirection(IReadOnlyList<UINode> nodes, Rect from, Selectable focused, UINavigate way)
     {
         var pick = -1;
@@ -365,7 +370,7 @@ internal sealed class FocusNavigator
                 continue;
             }
 
-            var score = along + (2f * gap) + (0.1f * offset);
+            var score = (gap > 0f ? OutOfLine : 0f) + along + (2f * gap) + (0.1f * offset);
             if (score < best)
             {
                 best = score;

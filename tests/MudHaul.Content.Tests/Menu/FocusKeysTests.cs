@@ -79,6 +79,9 @@ public sealed class FocusKeysTests
         { "the course picker", "Down Down Enter", "FARM LOOP" },
         { "the showroom starts on the next truck", "Tab Tab Tab Enter", "ShowroomNext" },
         { "Esc from the showroom goes back to SHOWROOM", "Tab Tab Tab Enter Esc", "SHOWROOM" },
+        { "settings: down the left column to the resolution row", "Tab Tab Tab Tab Tab Tab Enter Left Down Down", "AUTO" },
+        { "settings: left along the resolution row, not up to the wider graphics row", "Tab Tab Tab Tab Tab Tab Enter Left Down Down Left", "50%" },
+        { "settings: left along the graphics row", "Tab Tab Tab Tab Tab Tab Enter Left Down Left", "MEDIUM" },
     };
 
     [Theory]
