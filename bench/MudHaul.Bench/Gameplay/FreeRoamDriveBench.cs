@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using MudHaul.Content;
-using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Storage;
 using MudHaul.Engine.Vehicles;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
@@ -29,10 +26,8 @@ public class FreeRoamDriveBench
     [GlobalSetup]
     public void Setup()
     {
-        var log = new Log();
-        var buildList = GameBuildList.Create();
-        _runtime = new Runtime(Prefs.InMemory(log), log, new HeadlessApplication(log), buildList);
-        _runtime.Launch.Headless = true;
+        _runtime = BenchRuntime.Headless();
+        var buildList = _runtime.SceneLoader.BuildList;
         _runtime.Launch.Set(AutopilotDriver.LaunchSwitch, true);
         _gameplay = buildList.Find(GameScenes.GameplayIndex)!;
     }

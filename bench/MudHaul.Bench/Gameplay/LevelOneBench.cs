@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using MudHaul.Content;
-using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Storage;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
 
@@ -30,11 +27,9 @@ public class LevelOneBench
     [GlobalSetup]
     public void Setup()
     {
-        var log = new Log();
-        var buildList = GameBuildList.Create();
-        _runtime = new Runtime(Prefs.InMemory(log), log, new HeadlessApplication(log), buildList);
+        _runtime = BenchRuntime.Headless();
+        var buildList = _runtime.SceneLoader.BuildList;
         _runtime.Launch.Set(AutopilotDriver.LaunchSwitch, true);
-        _runtime.Launch.Headless = true;
         _gameplay = buildList.Find(GameScenes.GameplayIndex)!;
     }
 

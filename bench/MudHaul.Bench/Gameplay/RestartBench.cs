@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using MudHaul.Content;
-using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Storage;
 using MudHaul.Game.Core;
 using MudHaul.Game.Level;
 
@@ -26,10 +23,8 @@ public class RestartBench
     [GlobalSetup]
     public void Setup()
     {
-        var log = new Log();
-        var buildList = GameBuildList.Create();
-        _runtime = new Runtime(Prefs.InMemory(log), log, new HeadlessApplication(log), buildList);
-        _runtime.Launch.Headless = true;
+        _runtime = BenchRuntime.Headless();
+        var buildList = _runtime.SceneLoader.BuildList;
         ClassWideState.ResetAll();
         _runtime.MakeCurrent();
         _runtime.Prefs.write_int(PrefKeys.CurrentLevel, 1);

@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using MudHaul.Content;
-using MudHaul.Engine.Platform;
 using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Storage;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
 
@@ -30,10 +27,8 @@ public class MissionAutopilotBench
     [GlobalSetup]
     public void Setup()
     {
-        var log = new Log();
-        var buildList = GameBuildList.Create();
-        _runtime = new Runtime(Prefs.InMemory(log), log, new HeadlessApplication(log), buildList);
-        _runtime.Launch.Headless = true;
+        _runtime = BenchRuntime.Headless();
+        var buildList = _runtime.SceneLoader.BuildList;
         _runtime.Launch.Set(MissionAutopilot.LaunchSwitch, true);
         _missions = buildList.Find(GameScenes.MissionsIndex)!;
     }

@@ -1,10 +1,6 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using System.Globalization;
-using MudHaul.Content;
-using MudHaul.Engine.Platform;
-using MudHaul.Engine.Scenes;
-using MudHaul.Engine.Storage;
 using MudHaul.Game.Autopilot;
 using MudHaul.Game.Core;
 
@@ -36,10 +32,8 @@ public static class SceneCycle
         var framesPerScene = (int)(sceneSeconds * 60.0);
         var totalFrames = (long)(minutes * 60.0 * 60.0);
 
-        var log = new Log();
-        var buildList = GameBuildList.Create();
-        var runtime = new Runtime(Prefs.InMemory(log), log, new HeadlessApplication(log), buildList);
-        runtime.Launch.Headless = true;
+        var runtime = BenchRuntime.Headless();
+        var buildList = runtime.SceneLoader.BuildList;
         runtime.Launch.Set(AutopilotDriver.LaunchSwitch, true);
         ClassWideState.ResetAll();
         runtime.MakeCurrent();
